@@ -1,0 +1,268 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Treadfire.Engine.Core;
+
+public sealed partial class Runtime
+{
+    private static readonly ConcurrentDictionary<Type, HookSet> HooksByType = new();
+    private readonly List<Behaviour> frameCalls = [];
+    private readonly List<Behaviour> stepCalls = [];
+    private readonly List<Behaviour> afterFrameCalls = [];
+    private readonly List<Behaviour> pendingStarts = [];
+    private readonly List<Behaviour> startBatch = [];
+    private bool callListsToCompact;
+
+    [Flags]
+    private enum HookSet
+    {
+        None = 0,
+        Frame = 1,
+        Step = 2,
+        AfterFrame = 4,
+    }
+
+    /// <summary>How many behaviours receive frame calls (live ones, active or not).</summary>
+    public int FrameCallCount => frameCalls.Count;
+
+    internal void BehaviourAttached(Behaviour behaviour)
+    {
+        if (building || !behaviour.Owner.IsActive) return;
+        CreateAndEnable(behaviour);
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.created || b.torn || !b.Owner.IsActive) return;
+        if (b.Enabled && !b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            b.WhenEnabled();
+            if (!b.started) pendingStarts.Add(b);
+        }
+        else if (!b.Enabled && b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            b.WhenDisabled();
+        }
+    }
+
+    internal void ChangeActive(SceneObject obj, bool active)
+    {
+        if (obj.IsDestroyed)
+        {
+            obj.SetActiveFlag(active);
+            return;
+        }
+        var wasActive = obj.IsActive;
+        if (!active)
+        {
+            if (wasActive && !building)
+            {
+                var affected = new List<Behaviour>();
+                CollectEnabled(obj, affected);
+                obj.SetActiveFlag(false);
+                foreach (var b in affected)
+                {
+                    b.enabledCalled = false;
+                    b.WhenDisabled();
+                }
+                StopRoutinesBelow(obj);
+            }
+            else
+            {
+                obj.SetActiveFlag(false);
+            }
+            return;
+        }
+        obj.SetActiveFlag(true);
+        if (!building && obj.IsActive) ActivateTree(obj);
+    }
+
+    /// <summary>Creates and enables every behaviour of an active tree that has not had those calls yet.</summary>
+    private void ActivateTree(SceneObject obj)
+    {
+        if (!obj.IsActive) return;
+        for (var i = 0; i < obj.behaviours.Count; i++)
+        {
+            if (!obj.IsActive) return;
+            CreateAndEnable(obj.behaviours[i]);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!obj.IsActive) return;
+            ActivateTree(children[i].Owner);
+        }
+    }
+
+    private void CreateAndEnable(Behaviour b)
+    {
+        if (b.torn) return;
+        if (!b.created)
+        {
+            b.created = true;
+            Register(b);
+            b.WhenCreated();
+        }
+        if (b.Enabled && !b.enabledCalled && b.Owner.IsActive)
+        {
+            b.enabledCalled = true;
+            b.WhenEnabled();
+        }
+        if (!b.started && b.enabledCalled && !pendingStarts.Contains(b)) pendingStarts.Add(b);
+    }
+
+    private void Register(Behaviour b)
+    {
+        var hooks = HooksByType.GetOrAdd(b.GetType(), FindHooks);
+        if ((hooks & HookSet.Frame) != 0) frameCalls.Add(b);
+        if ((hooks & HookSet.Step) != 0) stepCalls.Add(b);
+        if ((hooks & HookSet.AfterFrame) != 0) afterFrameCalls.Add(b);
+    }
+
+    private static HookSet FindHooks(Type type)
+    {
+        var set = HookSet.None;
+        if (Overrides(type, nameof(Behaviour.EveryFrame))) set |= HookSet.Frame;
+        if (Overrides(type, nameof(Behaviour.EveryPhysicsStep))) set |= HookSet.Step;
+        if (Overrides(type, nameof(Behaviour.AfterFrame))) set |= HookSet.AfterFrame;
+        return set;
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    private void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var b in startBatch)
+            {
+                if (b.started || !b.IsActiveAndEnabled || b.Owner.IsDestroyed) continue;
+                b.started = true;
+                b.BeforeFirstFrame();
+            }
+        }
+    }
+
+    private void CallEveryFrame()
+    {
+        var n = frameCalls.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = frameCalls[i];
+            if (b.started && b.IsActiveAndEnabled) b.EveryFrame();
+        }
+    }
+
+    private void CallEveryPhysicsStep()
+    {
+        var n = stepCalls.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = stepCalls[i];
+            if (b.started && b.IsActiveAndEnabled) b.EveryPhysicsStep();
+        }
+    }
+
+    private void CallAfterFrame()
+    {
+        var n = afterFrameCalls.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = afterFrameCalls[i];
+            if (b.started && b.IsActiveAndEnabled) b.AfterFrame();
+        }
+    }
+
+    /// <summary>Tears down what was destroyed this frame, then loads the scene asked for, if any.</summary>
+    private void FinishFrame()
+    {
+        TearDownPending();
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            SwitchScene(name);
+        }
+    }
+
+    private void TearDownPending()
+    {
+        while (pendingTeardown.Count > 0)
+        {
+            var batch = pendingTeardown.ToArray();
+            pendingTeardown.Clear();
+            foreach (var obj in batch) TearDown(obj);
+        }
+        if (callListsToCompact)
+        {
+            frameCalls.RemoveAll(static b => b.torn);
+            stepCalls.RemoveAll(static b => b.torn);
+            afterFrameCalls.RemoveAll(static b => b.torn);
+            callListsToCompact = false;
+        }
+        if (objectsToCompact)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            objectsToCompact = false;
+        }
+    }
+
+    private void TearDown(SceneObject root)
+    {
+        var all = new List<Behaviour>();
+        CollectAll(root, all);
+        foreach (var b in all)
+        {
+            if (b.enabledCalled && !b.torn)
+            {
+                b.enabledCalled = false;
+                b.WhenDisabled();
+            }
+        }
+        foreach (var b in all)
+        {
+            if (b.torn) continue;
+            b.torn = true;
+            callListsToCompact = true;
+            if (b.created) b.WhenDestroyed();
+            Timers.CancelAll(b);
+            Routines.StopAll(b);
+        }
+        CancelObjectTimers(root);
+        root.Transform.SetParent(null, keepWorldPose: true);
+    }
+
+    private void CancelObjectTimers(SceneObject obj)
+    {
+        Timers.CancelAll(obj);
+        foreach (var child in obj.Transform.Children) CancelObjectTimers(child.Owner);
+    }
+
+    private void StopRoutinesBelow(SceneObject obj)
+    {
+        foreach (var b in obj.behaviours) Routines.StopAll(b);
+        foreach (var child in obj.Transform.Children) StopRoutinesBelow(child.Owner);
+    }
+
+    private static void CollectEnabled(SceneObject obj, List<Behaviour> into)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var b in obj.behaviours)
+        {
+            if (b.enabledCalled && !b.torn) into.Add(b);
+        }
+        foreach (var child in obj.Transform.Children) CollectEnabled(child.Owner, into);
+    }
+
+    private static void CollectAll(SceneObject obj, List<Behaviour> into)
+    {
+        into.AddRange(obj.behaviours);
+        foreach (var child in obj.Transform.Children) CollectAll(child.Owner, into);
+    }
+}

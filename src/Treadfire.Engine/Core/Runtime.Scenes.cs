@@ -1,0 +1,75 @@
+namespace Treadfire.Engine.Core;
+
+public sealed partial class Runtime
+{
+    private readonly HashSet<SceneObject> keptAcrossLoads = [];
+    private readonly List<SceneObject> buildRoots = [];
+    private string? pendingScene;
+    private bool building;
+
+    /// <summary>True while a scene's builder runs; lifecycle calls wait until it has returned.</summary>
+    public bool IsBuildingScene => building;
+
+    /// <summary>Keeps <paramref name="obj"/>'s top-level object alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        keptAcrossLoads.Add(root);
+    }
+
+    public bool IsKeptAcrossLoads(SceneObject obj) => keptAcrossLoads.Contains(obj);
+
+    /// <summary>Loads the scene <paramref name="name"/> at the end of this frame.</summary>
+    /// <remarks>An unknown name writes one log line and changes nothing.</remarks>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write($"Scene \"{name}\" does not exist");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Loads the scene <paramref name="name"/> now; for start-up and tests, outside a frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        var build = Scenes.Builder(name);
+        pendingScene = null;
+        SwitchScene(name, build);
+    }
+
+    private void SwitchScene(string name) => SwitchScene(name, Scenes.Builder(name));
+
+    private void SwitchScene(string name, Action<Runtime> build)
+    {
+        foreach (var obj in objects.ToArray())
+        {
+            if (obj.Parent == null && !obj.IsDestroyed && !keptAcrossLoads.Contains(obj)) Destroy(obj);
+        }
+        keptAcrossLoads.RemoveWhere(static o => o.IsDestroyed);
+        TearDownPending();
+        foreach (var s in systems) s.SceneChanged();
+        ActiveSceneName = name;
+        stepAccumulator = 0f;
+        building = true;
+        buildRoots.Clear();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            building = false;
+        }
+        var roots = buildRoots.ToArray();
+        buildRoots.Clear();
+        foreach (var root in roots)
+        {
+            if (root.Parent == null && !root.IsDestroyed) ActivateTree(root);
+        }
+        TearDownPending();
+    }
+}

@@ -1,0 +1,125 @@
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Input;
+using Treadfire.Engine.Logging;
+using Treadfire.Engine.Routines;
+using Treadfire.Engine.Scenes;
+using Treadfire.Engine.Time;
+
+namespace Treadfire.Engine.Core;
+
+/// <summary>
+/// One running game: the live scene objects, the clock, timed calls, routines, scenes, random numbers, the log
+/// and the subsystems. The app (or a test) calls <see cref="Frame"/> once per frame.
+/// </summary>
+/// <remarks>
+/// Everything runs on the calling thread. Adds, destroys and scene loads requested during a frame take effect
+/// as described on each method; loops over behaviours never see a list change under them.
+/// </remarks>
+public sealed partial class Runtime : IDisposable
+{
+    /// <summary>The most physics steps one frame may run; beyond that the game slows down instead of stalling.</summary>
+    public const int MaxStepsPerFrame = 5;
+
+    private readonly List<EngineSystem> systems = [];
+    private readonly Dictionary<Type, EngineSystem> systemsByType = [];
+    private float stepAccumulator;
+
+    public Runtime(int seed = 0)
+    {
+        Clock = new Clock();
+        Timers = new TimedCallQueue(Clock);
+        Routines = new RoutineRunner(Clock);
+        Random = new GameRandom(seed);
+        Log = new GameLog();
+        Scenes = new SceneRegistry();
+        Input = new InputState();
+        Audio = new SilentAudio(Clock);
+    }
+
+    public Clock Clock { get; }
+
+    public TimedCallQueue Timers { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public GameRandom Random { get; }
+
+    public GameLog Log { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>This frame's input; the app or a script fills it before <see cref="Frame"/>.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Where sounds go; silent unless the app puts a sound device here.</summary>
+    public IAudioOutput Audio { get; set; }
+
+    /// <summary>The persistent data folder of this run, or null when nothing may be written.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>The name of the scene last loaded.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Set when the game asked to quit (the menu's quit button); the app ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The system of type <typeparamref name="T"/>, made on first use.</summary>
+    public T System<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = new T();
+        systemsByType[typeof(T)] = made;
+        systems.Add(made);
+        made.Attach(this);
+        return made;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> if it was made, else null.</summary>
+    public T? SystemIfMade<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Clock.BeginFrame(realDelta);
+        foreach (var s in systems) s.BeginFrame();
+        RunPendingStarts();
+        RunPhysicsSteps();
+        Timers.RunDue();
+        CallEveryFrame();
+        Routines.ResumeDue();
+        for (var i = 0; i < systems.Count; i++) systems[i].Frame();
+        CallAfterFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        FinishFrame();
+        Input.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        stepAccumulator += Clock.FrameTime;
+        var steps = 0;
+        while (stepAccumulator >= Clock.FixedStep - 1e-6f)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                stepAccumulator = 0f;
+                break;
+            }
+            stepAccumulator -= Clock.FixedStep;
+            steps++;
+            Clock.EnterPhysicsStep();
+            CallEveryPhysicsStep();
+            for (var i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.FixedStep);
+            Clock.LeavePhysicsStep();
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        foreach (var s in systems) (s as IDisposable)?.Dispose();
+    }
+}

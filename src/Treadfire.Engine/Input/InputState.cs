@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Treadfire.Engine.Input;
+
+/// <summary>
+/// The input of the current frame: keys, mouse, touches and the named axes. The app (or a scripted timeline, or
+/// a test) writes it before the frame; behaviours read it during the frame.
+/// </summary>
+/// <remarks>
+/// "Pressed" and "released" hold for exactly one frame. The axes "Horizontal" and "Vertical" come from WASD and
+/// the arrow keys, plus any stick value set with <see cref="SetStick"/>, clamped to -1..1.
+/// </remarks>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> released = [];
+    private readonly bool[] buttonsHeld = new bool[3];
+    private readonly bool[] buttonsPressed = new bool[3];
+    private readonly bool[] buttonsReleased = new bool[3];
+    private readonly List<Touch> touches = [];
+    private Vector2 stick;
+
+    /// <summary>Mouse position in window pixels, y downward.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>The window's size in pixels (the UI scales to it).</summary>
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    public bool WasReleased(Key key) => released.Contains(key);
+
+    public bool IsHeld(PointerButton button) => buttonsHeld[(int)button];
+
+    public bool WasPressed(PointerButton button) => buttonsPressed[(int)button];
+
+    public bool WasReleased(PointerButton button) => buttonsReleased[(int)button];
+
+    /// <summary>An axis value in -1..1; unknown names read 0.</summary>
+    public float Axis(string name) => name switch
+    {
+        Horizontal => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + stick.X, -1f, 1f),
+        Vertical => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) + stick.Y, -1f, 1f),
+        _ => 0f,
+    };
+
+    public void Press(Key key)
+    {
+        if (held.Add(key)) pressed.Add(key);
+    }
+
+    public void Release(Key key)
+    {
+        if (held.Remove(key)) released.Add(key);
+    }
+
+    /// <summary>Sets a key's state for this frame, recording a press or release when it changes.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (down) Press(key);
+        else Release(key);
+    }
+
+    public void Press(PointerButton button)
+    {
+        var i = (int)button;
+        if (buttonsHeld[i]) return;
+        buttonsHeld[i] = true;
+        buttonsPressed[i] = true;
+    }
+
+    public void Release(PointerButton button)
+    {
+        var i = (int)button;
+        if (!buttonsHeld[i]) return;
+        buttonsHeld[i] = false;
+        buttonsReleased[i] = true;
+    }
+
+    public void SetButton(PointerButton button, bool down)
+    {
+        if (down) Press(button);
+        else Release(button);
+    }
+
+    /// <summary>The left stick of a game pad (or a script), added to the key axes.</summary>
+    public void SetStick(Vector2 value) => stick = value;
+
+    public void SetTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    /// <summary>Ends the frame: one-frame flags clear, ended touches go.</summary>
+    public void EndFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        Array.Clear(buttonsPressed);
+        Array.Clear(buttonsReleased);
+        touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Cancelled);
+    }
+
+    private float KeyAxis(Key plus, Key plusAlt, Key minus, Key minusAlt)
+    {
+        var v = 0f;
+        if (held.Contains(plus) || held.Contains(plusAlt)) v += 1f;
+        if (held.Contains(minus) || held.Contains(minusAlt)) v -= 1f;
+        return v;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Treadfire.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}

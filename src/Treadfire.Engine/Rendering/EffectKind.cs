@@ -1,0 +1,10 @@
+namespace Treadfire.Engine.Rendering;
+
+public enum EffectKind
+{
+    MuzzleFlash,
+    Explosion,
+    Debris,
+    Smoke,
+    Sparkle,
+}

@@ -1,0 +1,86 @@
+namespace Treadfire.Engine.Time;
+
+/// <summary>
+/// Every pending timed call, ordered by due time; calls due at the same time run in the order they were made.
+/// </summary>
+public sealed class TimedCallQueue
+{
+    private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new();
+    private readonly PriorityQueue<TimedCall, (double Due, long Order)> realQueue = new();
+    private readonly Dictionary<object, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Clock clock;
+    private long nextOrder;
+
+    public TimedCallQueue(Clock clock) => this.clock = clock;
+
+    /// <summary>How many calls are waiting (cancelled ones may still be counted until their time comes).</summary>
+    public int Count => gameQueue.Count + realQueue.Count;
+
+    /// <summary>Schedules <paramref name="action"/>; an <paramref name="interval"/> above 0 repeats it.</summary>
+    public TimedCall Schedule(object? owner, float delay, float interval, Action action, bool realTime)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var now = realTime ? clock.RealTime : clock.Time;
+        var call = new TimedCall(owner, action, now + Math.Max(0f, delay), interval, realTime, nextOrder++);
+        (realTime ? realQueue : gameQueue).Enqueue(call, (call.Due, call.Order));
+        if (owner != null)
+        {
+            if (!byOwner.TryGetValue(owner, out var list))
+            {
+                list = [];
+                byOwner[owner] = list;
+            }
+            list.RemoveAll(static c => c.IsCancelled);
+            list.Add(call);
+        }
+        return call;
+    }
+
+    public void CancelAll(object owner)
+    {
+        if (!byOwner.Remove(owner, out var list)) return;
+        foreach (var call in list) call.Cancel();
+    }
+
+    /// <summary>Runs every call that is due now.</summary>
+    public void RunDue()
+    {
+        Run(gameQueue, clock.Time);
+        Run(realQueue, clock.RealTime);
+    }
+
+    public void Clear()
+    {
+        gameQueue.Clear();
+        realQueue.Clear();
+        byOwner.Clear();
+    }
+
+    private void Run(PriorityQueue<TimedCall, (double Due, long Order)> queue, double now)
+    {
+        while (queue.TryPeek(out var call, out var key) && key.Due <= now)
+        {
+            queue.Dequeue();
+            if (call.IsCancelled) continue;
+            if (call.IsRepeating)
+            {
+                call.Due += call.Interval;
+                call.Order = nextOrder++;
+                queue.Enqueue(call, (call.Due, call.Order));
+            }
+            else
+            {
+                call.Cancel();
+                Forget(call);
+            }
+            call.Action();
+        }
+    }
+
+    private void Forget(TimedCall call)
+    {
+        if (call.Owner == null || !byOwner.TryGetValue(call.Owner, out var list)) return;
+        list.Remove(call);
+        if (list.Count == 0) byOwner.Remove(call.Owner);
+    }
+}

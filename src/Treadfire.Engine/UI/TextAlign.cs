@@ -1,0 +1,8 @@
+namespace Treadfire.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,13 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>The main menu.</summary>
+public static class MenuScene
+{
+    public static void Build(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Create("Main Camera").Tag = Tags.MainCamera;
+    }
+}

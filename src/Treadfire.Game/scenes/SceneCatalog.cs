@@ -1,0 +1,15 @@
+using Treadfire.Engine.Scenes;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>Every scene of the game, by the name the game loads it by.</summary>
+public static class SceneCatalog
+{
+    public const string Menu = "Menu";
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(Menu, MenuScene.Build);
+    }
+}

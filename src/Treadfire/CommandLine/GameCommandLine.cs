@@ -1,0 +1,125 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Treadfire.CommandLine;
+
+/// <summary>The game's command line: every option, its checks, and what a bad value prints.</summary>
+public static class GameCommandLine
+{
+    /// <summary>The exit code for an unknown option or a bad value.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options.</summary>
+    /// <returns>What <paramref name="run"/> returned, 0 after --help, or <see cref="UsageError"/>.</returns>
+    public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"The first scene: one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",
+            DefaultValueFactory = _ => "Menu",
+            HelpName = "NAME",
+        };
+        scene.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (!sceneNames.Contains(value)) r.AddError($"--scene: there is no scene \"{value}\"; the scenes are {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}.");
+        });
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "The persistent data folder (default: TREADFIRE_DATA_DIR, else the platform's per-user data folder + Treadfire)",
+            HelpName = "DIR",
+        };
+        dataDir.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value)) r.AddError("--data-dir: the folder name is empty.");
+        });
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound device: fixed 1/60 s frames, as fast as possible" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit cleanly after N frames",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1) is { } n ? n : null,
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting (window mode)", HelpName = "FILE" };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random numbers",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue) ?? 0,
+        };
+        var input = new Option<string?>("--input") { Description = "Play a scripted input timeline (see the README)", HelpName = "FILE" };
+        input.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && !File.Exists(value)) r.AddError($"--input: the file \"{value}\" does not exist.");
+        });
+        var size = new Option<string>("--size")
+        {
+            Description = "Window size, WIDTHxHEIGHT",
+            DefaultValueFactory = _ => "1280x720",
+            HelpName = "WxH",
+        };
+        size.Validators.Add(r =>
+        {
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size: give the size as WIDTHxHEIGHT, each from 320 to 7680, for example 1280x720.");
+        });
+        var noAds = new Option<bool>("--no-ads") { Description = "Turn the advertising network off: no advertisement ever becomes ready" };
+
+        var root = new RootCommand("Treadfire: a tank battle game.") { scene, dataDir, headless, frames, screenshot, seed, input, size, noAds };
+        var exitCode = 0;
+        root.SetAction(result =>
+        {
+            TryParseSize(result.GetValue(size), out var width, out var height);
+            exitCode = run(new GameOptions
+            {
+                Scene = result.GetValue(scene) ?? "Menu",
+                DataDir = result.GetValue(dataDir),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Screenshot = result.GetValue(screenshot),
+                Seed = result.GetValue(seed),
+                InputScript = result.GetValue(input),
+                Width = width,
+                Height = height,
+                NoAds = result.GetValue(noAds),
+            });
+            return exitCode;
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine($"Treadfire: {e.Message}");
+            error.WriteLine("Run with --help to see every option.");
+            return UsageError;
+        }
+        var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return code;
+    }
+
+    private static int? WholeNumber(ArgumentResult result, string option, int minimum)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= minimum) return n;
+        result.AddError(minimum > int.MinValue
+            ? $"{option}: \"{text}\" is not a whole number of {minimum} or more."
+            : $"{option}: \"{text}\" is not a whole number.");
+        return null;
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+    }
+}

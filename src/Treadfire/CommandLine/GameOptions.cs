@@ -1,0 +1,27 @@
+namespace Treadfire.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public string Scene { get; init; } = "Menu";
+
+    /// <summary>The data folder given with --data-dir, or null for the environment or platform default.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit cleanly after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? InputScript { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool NoAds { get; init; }
+}

@@ -1,0 +1,18 @@
+using Treadfire.CommandLine;
+using Treadfire.Engine.Scenes;
+using Treadfire.Game;
+using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
+using Treadfire.Hosting;
+
+var names = new SceneRegistry();
+SceneCatalog.RegisterAll(names);
+return GameCommandLine.Run(args, names.Names.ToArray(), options =>
+{
+    var folder = DataFolder.Resolve(options.DataDir);
+    using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
+    runtime.LoadSceneNow(options.Scene);
+    if (options.Headless) return HeadlessHost.Run(runtime, options.Frames);
+    Console.Error.WriteLine("Treadfire: the window is not built yet; run with --headless.");
+    return 1;
+});
