@@ -41,7 +41,7 @@ public sealed class RoutineRunner
         {
             if (r.IsFinished) continue;
             var now = r.WaitsRealTime ? clock.RealTime : clock.Time;
-            if (clock.FrameCount >= r.ResumeFrame && r.ResumeAt <= now) r.Step(clock.Time, clock.RealTime, clock.FrameCount);
+            if (clock.FrameCount >= r.ResumeFrame && r.ResumeAt <= now + TimedCallQueue.Tolerance) r.Step(clock.Time, clock.RealTime, clock.FrameCount);
         }
         running.RemoveAll(static r => r.IsFinished);
     }

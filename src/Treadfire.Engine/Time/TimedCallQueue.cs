@@ -5,6 +5,9 @@ namespace Treadfire.Engine.Time;
 /// </summary>
 public sealed class TimedCallQueue
 {
+    /// <summary>Frame times are floats: a call due within this much of now counts as due, so 5 × 0.02 s reaches 0.1 s.</summary>
+    public const double Tolerance = 1e-5;
+
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new();
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> realQueue = new();
     private readonly Dictionary<object, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
@@ -58,7 +61,7 @@ public sealed class TimedCallQueue
 
     private void Run(PriorityQueue<TimedCall, (double Due, long Order)> queue, double now)
     {
-        while (queue.TryPeek(out var call, out var key) && key.Due <= now)
+        while (queue.TryPeek(out var call, out var key) && key.Due <= now + Tolerance)
         {
             queue.Dequeue();
             if (call.IsCancelled) continue;
