@@ -9,5 +9,6 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Create("Main Camera").Tag = Tags.MainCamera;
+        AdObjects.Add(runtime);
     }
 }
