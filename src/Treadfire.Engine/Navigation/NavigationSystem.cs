@@ -35,7 +35,7 @@ public sealed partial class NavigationSystem : EngineSystem
     public Func<float, float, float>? GroundHeight { get; set; }
 
     /// <summary>The most A* searches in one frame across all agents.</summary>
-    public int MaxPathSearchesPerFrame { get; set; } = 8;
+    public int MaxPathSearchesPerFrame { get; set; } = 4;
 
     /// <summary>How many agents must share a goal cell before it gets a flow field.</summary>
     public int FlowFieldMinAgents { get; set; } = 3;
