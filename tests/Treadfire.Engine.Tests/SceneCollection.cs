@@ -1,0 +1,4 @@
+namespace Treadfire.Engine.Tests;
+
+[CollectionDefinition("Scenes", DisableParallelization = true)]
+public sealed class SceneCollection;
