@@ -41,16 +41,10 @@ public sealed partial class PhysicsWorld
         {
             var link = moving[i];
             var rb = link.Owner!;
-            var body = link.Body;
+            FollowTransform(link);
             var t = link.Root.Transform;
             var position = t.Position;
             var rotation = t.Rotation;
-            if (t.Version != link.SeenVersion)
-            {
-                body.Position = position + Vector3.Transform(link.CenterOffset, rotation);
-                body.Orientation = rotation;
-                link.SeenVersion = t.Version;
-            }
             if (rb.IsKinematic) MoveKinematic(link, rb, position, rotation, dt);
             else DriveDynamic(link, rb, rotation, dt);
             rb.moveTarget = null;

@@ -122,8 +122,9 @@ public sealed class BodyTests
         scene.Step(10);
         rb.IsKinematic = true;
         var heldAt = rb.Transform.Position.Y;
-        scene.Step(25);
+        scene.Step(100);
         Assert.Equal(heldAt, rb.Transform.Position.Y, 4);
+        Assert.True(rb.IsSleeping, "a kinematic body at rest sleeps");
         Assert.Equal(Vector3.Zero, rb.Velocity);
 
         rb.IsKinematic = false;
