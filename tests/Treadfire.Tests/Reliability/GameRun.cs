@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Treadfire.Hosting;
+
+namespace Treadfire.Tests.Reliability;
+
+/// <summary>Runs the built game as its own process, the way a player starts it, and collects what it printed.</summary>
+internal static class GameRun
+{
+    /// <summary>A guard against a hung child, far longer than any run here takes.</summary>
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
+
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
+    }
+
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static Result Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(HeadlessHost).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("TREADFIRE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Guard))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit.");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Runs a command of the machine (chattr, mount) and tells whether it succeeded.</summary>
+    public static bool Tool(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(start)!;
+            process.StandardOutput.ReadToEnd();
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
