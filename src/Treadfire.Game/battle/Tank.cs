@@ -46,6 +46,9 @@ public sealed class Tank : Behaviour
     private Vector3 wantedPosition;
     private Quaternion wantedRotation;
 
+    // Several of the tank's colliders may meet the same object; it counts as one contact.
+    [NotCopied] private Dictionary<SceneObject, int> touching = [];
+
     /// <summary>Where each battle scene puts the player's tank.</summary>
     public static Vector3? StartPositionFor(string scene) => scene switch
     {
@@ -139,9 +142,20 @@ public sealed class Tank : Behaviour
         rb!.MoveRotation(wantedRotation);
     }
 
+    protected override void AfterCopied() => touching = [];
+
+    protected override void WhenTriggerLeft(SceneObject other)
+    {
+        if (!touching.TryGetValue(other, out var count)) return;
+        if (count <= 1) touching.Remove(other);
+        else touching[other] = count - 1;
+    }
+
     protected override void WhenTriggerEntered(SceneObject other)
     {
-        if (other.IsDestroyed || !other.IsActive) return;
+        touching.TryGetValue(other, out var count);
+        touching[other] = count + 1;
+        if (count > 0 || other.IsDestroyed || !other.IsActive) return;
         var tag = other.Tag;
         if (tag == MoneyTag)
         {
