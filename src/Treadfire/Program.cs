@@ -12,7 +12,5 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     var folder = DataFolder.Resolve(options.DataDir);
     using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
     runtime.LoadSceneNow(options.Scene);
-    if (options.Headless) return HeadlessHost.Run(runtime, options.Frames);
-    Console.Error.WriteLine("Treadfire: the window is not built yet; run with --headless.");
-    return 1;
+    return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options);
 });
