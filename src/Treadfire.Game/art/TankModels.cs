@@ -266,7 +266,7 @@ public static class TankModels
         var sound = root.Add<AudioSource>();
         sound.Volume = 0.6f;
         gun.m_ShootingAudio = sound;
-        gun.m_Fire = BattleSounds.Cannon;
+        gun.m_Fire = SoundBank.CannonShot;
     }
 
     /// <summary>A shell template: a small glowing ball that flies straight and reports what it passes through.</summary>
