@@ -60,6 +60,13 @@ internal sealed class BattleWorld : IDisposable
 
     public IReadOnlyList<string> Log => Runtime.Log.Lines;
 
+    /// <summary>The record the save file holds now.</summary>
+    public GameDataManager ReadSave()
+    {
+        Assert.True(Game.State.SaveFile.SaveFileReader.TryRead(File.ReadAllBytes(Path.Combine(Folder, DataManagement.FileName)), out var record));
+        return record!;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.Frame(Frame);
