@@ -36,6 +36,9 @@ public sealed class Spinner : Behaviour
     /// <summary>True from a paid press until the prize is granted.</summary>
     public bool IsSpinning => spinning;
 
+    /// <summary>Steps of the current spin turned so far.</summary>
+    public int StepsTaken => stepsTaken;
+
     /// <summary>The wheel angle: its turn about z in degrees, 0 to 360.</summary>
     public float Angle => Transform.LocalEulerAngles.Z;
 

@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Logging;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Ads;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
@@ -35,6 +36,9 @@ internal sealed class MenuWorld : IDisposable
     /// <summary>How many click sounds played so far.</summary>
     public int Clicks => ClickManager.instance?.m_ShootingAudio?.TimesPlayed ?? 0;
 
+    /// <summary>The advertisements shown so far (every placement is ready at once).</summary>
+    public RecordingAdNetwork Ads { get; } = new();
+
     public static MenuWorld Build(Action<Runtime> scene)
     {
         ForgetInstances();
@@ -44,8 +48,10 @@ internal sealed class MenuWorld : IDisposable
         world.Runtime.Scenes.Register("Test", r =>
         {
             PersistentObjects.Add(r);
+            AdObjects.Add(r);
             scene(r);
         });
+        AdServices.Install(world.Runtime, world.Ads);
         foreach (var name in LoadedScenes) world.Runtime.Scenes.Register(name, _ => { });
         world.Runtime.LoadSceneNow("Test");
         return world;
@@ -91,6 +97,7 @@ internal sealed class MenuWorld : IDisposable
         TransitionScenes.instance = null;
         TankSelectionManager.instance = null;
         TankListsMove.instance = null;
+        AdControllor.instance = null;
     }
 
     public void Dispose()
