@@ -1,4 +1,5 @@
 using Treadfire.CommandLine;
+using Treadfire.Engine.Input.Scripting;
 using Treadfire.Engine.Scenes;
 using Treadfire.Game;
 using Treadfire.Game.Ads;
@@ -10,11 +11,13 @@ var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>
 {
+    InputScriptPlayer? script = null;
+    if (options.InputScript != null && !InputScriptFile.TryLoad(options.InputScript, Console.Error, out script)) return GameCommandLine.UsageError;
     var folder = DataFolder.Resolve(options.DataDir);
     using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     runtime.LoadSceneNow(options.Scene);
-    if (options.Headless) return HeadlessHost.Run(runtime, options.Frames);
+    if (options.Headless) return HeadlessHost.Run(runtime, options.Frames, script);
     Console.Error.WriteLine("Treadfire: the window is not built yet; run with --headless.");
     return 1;
 });

@@ -10,6 +10,5 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(runtime);
         PersistentObjects.Add(runtime);
         runtime.Create("Main Camera").Tag = Tags.MainCamera;
-        AdObjects.Add(runtime);
     }
 }

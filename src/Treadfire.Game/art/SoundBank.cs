@@ -3,7 +3,7 @@ using Treadfire.Engine.Audio;
 namespace Treadfire.Game.Art;
 
 /// <summary>The game's sounds, made from plain tones at start-up.</summary>
-public static class Sounds
+public static class SoundBank
 {
     public const int SampleRate = 44100;
 
