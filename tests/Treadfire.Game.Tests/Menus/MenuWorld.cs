@@ -48,7 +48,6 @@ internal sealed class MenuWorld : IDisposable
         world.Runtime.Scenes.Register("Test", r =>
         {
             PersistentObjects.Add(r);
-            AdObjects.Add(r);
             scene(r);
         });
         AdServices.Install(world.Runtime, world.Ads);
