@@ -37,11 +37,11 @@ public static class GiftPassPanel
         sign.Owner.SetActive(false);
         manager.unlockedReward = sign.Owner;
 
-        var message = Widgets.Text(box, "Gift Message", "", 28, Widgets.Bottom, new Vector2(0, -16), new Vector2(1100, 40), new Rgba(255, 214, 90));
+        var message = Widgets.Text(box, "Gift Message", "", 26, Widgets.Bottom, new Vector2(0, -6), new Vector2(1100, 34), new Rgba(255, 214, 90));
         message.Owner.SetActive(false);
         manager.alreadyClaimed = message;
 
-        var grid = Widgets.Rect(box, "Rewards", Widgets.Top, new Vector2(0, 160), new Vector2(Columns * CardSize.X + (Columns - 1) * 12, 4 * CardSize.Y + 3 * 10)).Owner;
+        var grid = Widgets.Rect(box, "Rewards", Widgets.Top, new Vector2(0, 150), new Vector2(Columns * CardSize.X + (Columns - 1) * 12, 4 * CardSize.Y + 3 * 10)).Owner;
         var claims = new List<Button>();
         for (var n = 1; n <= GiftPassManager.RewardCount; n++) claims.Add(Card(grid, manager, n));
         manager.claimButtons = [.. claims];
