@@ -21,7 +21,7 @@ public static class MenuScene
         BuildStage(runtime);
         var controllerObject = runtime.Create("Menu Controller");
         var music = controllerObject.Add<AudioSource>();
-        music.Clip = MenuMusic.Loop;
+        music.Clip = SoundBank.MenuMusic;
         music.Loop = true;
         music.Volume = 0.5f;
         music.PlayWhenEnabled = true;

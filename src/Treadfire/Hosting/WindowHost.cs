@@ -1,9 +1,9 @@
-using Treadfire.Engine.Input.Scripting;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Audio;
 using Treadfire.CommandLine;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Input.Scripting;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -77,8 +77,8 @@ public static class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             input.Poll(runtime.Input);
-            var size = runtime.Input.WindowSize;
             script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
+            var size = runtime.Input.WindowSize;
             runtime.Frame(Raylib.GetFrameTime());
             audio?.Update();
             Raylib.BeginDrawing();

@@ -5,7 +5,7 @@ namespace Treadfire.Tests.EndToEnd;
 
 /// <summary>
 /// The menus played from a new save in a real window with the mouse alone (a scripted input file clicking
-/// controls by name): menu, prize wheel, gift pass, garage, environment selection, an unlock and a battle start.
+/// controls by name): menu, prize wheel, gift pass, garage, environment selection, an unlock, a battle and back.
 /// </summary>
 [Collection("Window")]
 public sealed class MenuLoopTests : IDisposable
@@ -34,7 +34,7 @@ public sealed class MenuLoopTests : IDisposable
             return;
         }
         var shots = Path.Combine(folder, "shots");
-        string[] screens = ["menu", "wheel", "gift", "garage", "environments", "unlock"];
+        string[] screens = ["menu", "wheel", "gift", "garage", "environments", "unlock", "battle", "pause", "back"];
         var keep = Environment.GetEnvironmentVariable("TREADFIRE_KEEP_SHOTS");
         var script = Path.Combine(folder, "loop.txt");
         File.WriteAllLines(script,
@@ -57,10 +57,19 @@ public sealed class MenuLoopTests : IDisposable
             $"frame 138 screenshot \"{Shot("unlock")}\"",
             "frame 140 click \"Yes Unlock Button\"",
             "frame 150 click \"Play Environment 2\"",
+            "frame 200 press \"SHOOT BTN\"",
+            "frame 200 joystick 0.3 1.0",
+            $"frame 260 screenshot \"{Shot("battle")}\"",
+            "frame 330 release \"SHOOT BTN\"",
+            "frame 330 joystick 0 0",
+            "frame 335 click \"Pause BTN\"",
+            $"frame 345 screenshot \"{Shot("pause")}\"",
+            "frame 350 click \"Home BTN\"",
+            $"frame 390 screenshot \"{Shot("back")}\"",
         ]);
 
         var run = AppProcess.Run(
-            ["--frames", "175", "--size", "960x540", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", "400", "--size", "960x540", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
