@@ -23,6 +23,15 @@ public sealed class UiRect : Behaviour
 
     public bool Stretch { get; set; }
 
+    /// <summary>
+    /// How far the widget is turned on the screen, in degrees counterclockwise: its transform's turn about z.
+    /// </summary>
+    /// <remarks>
+    /// The widget and everything below it are drawn turned about the centre of the widget's rectangle (a prize
+    /// wheel, a dial). Layout and pointer hit-testing ignore the turn: give turned widgets nothing to press.
+    /// </remarks>
+    public float TurnDegrees => Transform.LocalEulerAngles.Z;
+
     /// <summary>The canvas this widget belongs to: the nearest one at or above it.</summary>
     public UiCanvas? Canvas
     {

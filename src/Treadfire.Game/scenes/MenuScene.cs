@@ -1,12 +1,17 @@
 using System.Numerics;
+using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Art;
+using Treadfire.Game.Menus;
 
 namespace Treadfire.Game.Scenes;
 
-/// <summary>The main menu.</summary>
+/// <summary>
+/// The main menu: the selected tank on the selected environment's stage, the balances, the level badge, the ways
+/// to play and to the garage, and the prize-wheel, gift-pass and sound panels.
+/// </summary>
 public static class MenuScene
 {
     public static void Build(Runtime runtime)
@@ -14,103 +19,94 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(runtime);
         PersistentObjects.Add(runtime);
         BuildStage(runtime);
-        BuildCanvas(runtime);
+        var controllerObject = runtime.Create("Menu Controller");
+        var music = controllerObject.Add<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayWhenEnabled = true;
+        var menu = controllerObject.Add<TransitionScenes>();
+        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(GarageTanks.Template)];
+        menu.environments = [.. Enumerable.Range(0, 4).Select(i => Dioramas.Build(runtime, i, TransitionScenes.TankPreviewPosition))];
+        BuildCanvas(runtime, menu);
+        BuildPanels(runtime, menu);
+        menu.loadingImg = MenuWidgets.Loading(runtime);
     }
 
-    /// <summary>The 3D backdrop: a yard with the selected tank turning on a stand.</summary>
     private static void BuildStage(Runtime runtime)
     {
-        var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(-2.5f, 4.2f, -11.5f));
+        var pose = TransitionScenes.TankPreviewPosition;
+        var camera = ModelBuilder.Root(runtime, "Main Camera", pose + new Vector3(-1.5f, 4.6f, -13.5f));
         camera.Tag = Tags.MainCamera;
-        camera.Add<CameraView>().FieldOfView = 38f;
-        camera.Transform.LookAt(new Vector3(1.2f, 1.4f, 0), Vector3.UnitY);
+        camera.Add<CameraView>().FieldOfView = 40f;
+        camera.Transform.LookAt(pose + new Vector3(1.8f, 1.2f, 0), Vector3.UnitY);
 
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0.6f));
         light.SunColor = new Rgba(255, 240, 215);
-        light.AmbientColor = new Rgba(92, 104, 132);
-        light.SkyTop = new Rgba(62, 120, 210);
-        light.SkyHorizon = new Rgba(200, 220, 238);
-        light.FogColor = new Rgba(200, 220, 238);
-        light.FogStart = 18f;
-        light.FogEnd = 95f;
-
-        var yard = ModelBuilder.Root(runtime, "Yard");
-        ModelBuilder.Ground(yard, "Ground", new Vector2(300, 300), new Rgba(118, 150, 88));
-        ModelBuilder.Ground(yard, "Pad", new Vector2(16, 16), new Rgba(150, 150, 146), top: 0.02f, thickness: 0.2f);
-
-        var stand = ModelBuilder.Root(runtime, "Turntable");
-        ModelBuilder.Part(stand, "Base", MeshShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(8.6f, 0.4f, 8.6f), new Rgba(70, 74, 84), SurfaceKind.Metal);
-        ModelBuilder.Part(stand, "Rim", MeshShape.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(8.9f, 0.16f, 8.9f), new Rgba(230, 180, 50), SurfaceKind.Shiny);
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4f;
-            ModelBuilder.Part(stand, "Lamp " + i, MeshShape.Sphere, new Vector3(MathF.Cos(a) * 4.45f, 0.22f, MathF.Sin(a) * 4.45f), new Vector3(0.22f, 0.22f, 0.22f), new Rgba(255, 240, 170), SurfaceKind.Emissive);
-        }
-        var tank = ModelBuilder.Root(runtime, "Tank", new Vector3(0, 0.4f, 0), new Vector3(0, 160, 0));
-        TankModel.Build(tank, TankModel.Paint.Olive);
-        tank.Add<SlowSpin>().DegreesPerSecond = 14f;
-
-        AddProps(yard);
+        light.AmbientColor = new Rgba(96, 106, 134);
+        light.SkyTop = new Rgba(52, 104, 196);
+        light.SkyHorizon = new Rgba(196, 216, 238);
+        light.FogColor = new Rgba(196, 216, 238);
+        light.FogStart = 30f;
+        light.FogEnd = 140f;
+        var backdrop = ModelBuilder.Root(runtime, "Backdrop", pose);
+        ModelBuilder.Ground(backdrop, "Far Ground", new Vector2(400, 400), new Rgba(112, 140, 96), top: -1.2f);
     }
 
-    private static void AddProps(SceneObject yard)
-    {
-        var crate = new Rgba(170, 120, 70);
-        ModelBuilder.Part(yard, "Crate 1", MeshShape.Cube, new Vector3(-7.5f, 0.7f, 3.5f), new Vector3(1.4f, 1.4f, 1.4f), crate, rotationDegrees: new Vector3(0, 18, 0));
-        ModelBuilder.Part(yard, "Crate 2", MeshShape.Cube, new Vector3(-7.2f, 2.0f, 3.4f), new Vector3(1.1f, 1.2f, 1.1f), crate.Scaled(1.08f), rotationDegrees: new Vector3(0, -10, 0));
-        ModelBuilder.Part(yard, "Crate 3", MeshShape.Cube, new Vector3(-9.2f, 0.6f, 2.0f), new Vector3(1.2f, 1.2f, 1.2f), crate.Scaled(0.9f), rotationDegrees: new Vector3(0, 40, 0));
-        for (var i = 0; i < 3; i++)
-        {
-            ModelBuilder.Part(yard, "Barrel " + i, MeshShape.Cylinder, new Vector3(6.8f + i * 1.1f, 0.65f, 4.5f - i * 0.3f), new Vector3(0.9f, 1.3f, 0.9f), new Rgba(200, 60, 40), SurfaceKind.Shiny);
-        }
-        var random = new Random(7);
-        for (var i = 0; i < 26; i++)
-        {
-            var angle = i / 26f * MathF.PI * 2f;
-            var distance = 24f + random.NextSingle() * 30f;
-            var at = new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance + 14f);
-            var tree = ModelBuilder.Group(yard, "Tree " + i, at);
-            var height = 3f + random.NextSingle() * 3f;
-            ModelBuilder.Part(tree, "Trunk", MeshShape.Cylinder, new Vector3(0, height * 0.2f, 0), new Vector3(0.5f, height * 0.4f, 0.5f), new Rgba(110, 80, 50));
-            ModelBuilder.Part(tree, "Crown", MeshShape.Cone, new Vector3(0, height * 0.65f, 0), new Vector3(height * 0.6f, height * 0.9f, height * 0.6f), new Rgba(52, 112, 62));
-        }
-        for (var i = 0; i < 5; i++)
-        {
-            var hill = new Vector3(-80f + i * 40f, -6f, 110f + (i % 2) * 20f);
-            ModelBuilder.Part(yard, "Hill " + i, MeshShape.Sphere, hill, new Vector3(70f, 34f, 50f), new Rgba(98, 132, 80));
-        }
-    }
-
-    private static void BuildCanvas(Runtime runtime)
+    private static void BuildCanvas(Runtime runtime, TransitionScenes menu)
     {
         var canvas = Widgets.Canvas(runtime, "Menu Canvas").Owner;
-        var barColour = new Rgba(16, 22, 36, 190);
+        (menu.moneyText, menu.gemText) = MenuWidgets.Wallet(canvas);
 
-        var wallet = Widgets.Panel(canvas, "Wallet", Widgets.TopRight, new Vector2(-24, 20), new Vector2(420, 64), barColour).Owner;
-        Widgets.Icon(wallet, "Coin Icon", "coin", Widgets.Left, new Vector2(14, 0), 46);
-        Widgets.Text(wallet, "Money Text", "0", 32, Widgets.Left, new Vector2(68, 0), new Vector2(140, 50), Rgba.White, TextAlign.Left);
-        Widgets.Icon(wallet, "Gem Icon", "gem", Widgets.Left, new Vector2(222, 0), 44);
-        Widgets.Text(wallet, "Gem Text", "0", 32, Widgets.Left, new Vector2(274, 0), new Vector2(130, 50), Rgba.White, TextAlign.Left);
-
-        var level = Widgets.Panel(canvas, "Level Panel", Widgets.TopLeft, new Vector2(24, 20), new Vector2(380, 96), barColour).Owner;
-        Widgets.Icon(level, "Rank Badge", "badge-2", Widgets.Left, new Vector2(12, 0), 76);
-        Widgets.Text(level, "Level Text", "LEVEL 1", 30, Widgets.TopLeft, new Vector2(100, 10), new Vector2(260, 40), Rgba.Gold, TextAlign.Left);
-        Widgets.Bar(level, "Level Bar", Widgets.TopLeft, new Vector2(100, 54), new Vector2(260, 26), new Rgba(90, 210, 110), 0.6f);
-
-        Widgets.Text(canvas, "Title", "TREADFIRE", 76, Widgets.Top, new Vector2(0, 118), new Vector2(700, 90), new Rgba(255, 214, 90));
-        Widgets.Text(canvas, "Subtitle", "Tank Battles", 30, Widgets.Top, new Vector2(0, 196), new Vector2(500, 40), new Rgba(235, 240, 250));
-
-        var actions = Widgets.Panel(canvas, "Actions Panel", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(360, 250), barColour).Owner;
-        Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), new Rgba(70, 190, 90), 50, "play");
-        Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), new Rgba(60, 130, 220), 38, "tank");
-
-        string[] side = ["gear", "gift", "wheel", "sound-on"];
-        for (var i = 0; i < side.Length; i++)
+        var level = Widgets.Panel(canvas, "Level Panel", Widgets.TopLeft, new Vector2(24, 20), new Vector2(300, 100), MenuWidgets.Bar).Owner;
+        var ranks = new List<SceneObject>();
+        var texts = new List<Label>();
+        for (var i = 0; i < 4; i++)
         {
-            var b = Widgets.Button(canvas, side[i] + " Button", "", Widgets.Left, new Vector2(24, -60 + i * 96), new Vector2(80, 80), new Rgba(40, 52, 80, 230), icon: side[i]);
-            b.Owner.Get<Picture>()!.Shape = PictureShape.Circle;
+            var badge = Widgets.Icon(level, $"Rank {i + 1}", $"badge-{i + 1}", Widgets.Left, new Vector2(10, 0), 84);
+            texts.Add(Widgets.Text(badge.Owner, "Rank Level Text", "1", 26, Widgets.Centre, new Vector2(0, 4), new Vector2(70, 36), Rgba.White));
+            ranks.Add(badge.Owner);
         }
-        Widgets.Text(canvas, "Hint", "Press PLAY to choose a battlefield", 24, Widgets.Bottom, new Vector2(-180, -30), new Vector2(600, 36), new Rgba(235, 240, 250, 220));
+        menu.levelRanks = [.. ranks];
+        Widgets.Text(level, "Level Caption", "PLAYER LEVEL", 22, Widgets.TopLeft, new Vector2(104, 16), new Vector2(190, 30), new Rgba(255, 214, 90), TextAlign.Left);
+        texts.Add(Widgets.Text(level, "Level Text", "1", 44, Widgets.TopLeft, new Vector2(104, 44), new Vector2(190, 48), Rgba.White, TextAlign.Left));
+        menu.levelRanksText = [.. texts];
+
+        Widgets.Text(canvas, "Title", "TREADFIRE", 72, Widgets.Top, new Vector2(0, 26), new Vector2(600, 84), new Rgba(255, 214, 90));
+
+        var side = Widgets.Rect(canvas, "Side Buttons", Widgets.Left, new Vector2(30, 40), new Vector2(100, 460)).Owner;
+        MenuWidgets.RoundButton(side, "Gift Pass Button", "gift", "GIFT PASS", Widgets.Top, new Vector2(0, 0), new Rgba(200, 90, 170)).OnClick(menu, m => m.OpenGiftPass());
+        MenuWidgets.RoundButton(side, "Spinner Button", "wheel", "LUCKY WHEEL", Widgets.Top, new Vector2(0, 124), new Rgba(230, 150, 40)).OnClick(menu, m => m.OpenSpinnerPanel());
+        MenuWidgets.RoundButton(side, "Sound Button", "sound-on", "SOUND", Widgets.Top, new Vector2(0, 248), new Rgba(60, 130, 220)).OnClick(menu, m => m.OpenSoundSettings());
+        MenuWidgets.RoundButton(side, "Quit Button", "close", "QUIT", Widgets.Top, new Vector2(0, 372), new Rgba(150, 60, 60)).OnClick(menu, m => m.QuitBtn());
+
+        var actions = Widgets.Panel(canvas, "Actions Panel", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(360, 250), MenuWidgets.Bar).Owner;
+        Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, "play").OnClick(menu, m => m.GoToGameplay());
+        Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, "tank").OnClick(menu, m => m.GoToChooseTank());
+        menu.Owner.Add<MenuCaption>().caption = Widgets.Text(canvas, "Preview Caption", "", 26, Widgets.Bottom, new Vector2(-150, -34), new Vector2(560, 40), MenuWidgets.Text);
+    }
+
+    private static void BuildPanels(Runtime runtime, TransitionScenes menu)
+    {
+        var canvas = Widgets.Canvas(runtime, "Menu Panels", 10).Owner;
+        menu.spinnerPanel = PrizeWheelPanel.Build(canvas, menu);
+        menu.giftPass = GiftPassPanel.Build(canvas, menu);
+        BuildSoundPanel(canvas, menu);
+    }
+
+    private static void BuildSoundPanel(SceneObject canvas, TransitionScenes menu)
+    {
+        var (cover, box) = MenuWidgets.Modal(canvas, "Sound Panel", new Vector2(520, 320), "SOUND");
+        menu.soundPanel = cover;
+        MenuWidgets.Close(box, "Close Sound Button").OnClick(menu, m => m.CloseSoundSettings());
+        Widgets.Text(box, "Music Caption", "MUSIC", 34, Widgets.Left, new Vector2(50, 20), new Vector2(200, 50), MenuWidgets.Text, TextAlign.Left);
+        // The button shown while the music plays switches it off, and the other way round.
+        menu.soundIsOff = Widgets.Button(box, "Music Off Button", "ON", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Go, 34, "sound-on");
+        menu.soundIsOff.OnClick(menu, m => m.SoundOff());
+        menu.soundIsOn = Widgets.Button(box, "Music On Button", "OFF", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Muted, 34, "sound-off");
+        menu.soundIsOn.OnClick(menu, m => m.SoundOn());
+        menu.soundIsOn.Owner.SetActive(false);
+        Widgets.Text(box, "Sound Hint", "Tap to switch the menu music", 22, Widgets.Bottom, new Vector2(0, -28), new Vector2(460, 30), new Rgba(190, 200, 220));
     }
 }

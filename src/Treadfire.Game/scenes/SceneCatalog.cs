@@ -14,6 +14,8 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Menu, MenuScene.Build);
+        registry.Register(GarageScene.Name, GarageScene.Build);
+        registry.Register(EnvironmentScene.Name, EnvironmentScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(Gameplay2Scene.Name, Gameplay2Scene.Build);
         registry.Register(Gameplay3Scene.Name, Gameplay3Scene.Build);

@@ -85,6 +85,10 @@ public static class WindowHost
             scene.Draw(runtime, size);
             ui.Draw(runtime, size);
             var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n);
+            foreach (var file in script?.TakePendingScreenshots() ?? [])
+            {
+                if (!Screenshot.Capture(file, runtime)) result = ScreenshotFailed;
+            }
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
             if (last) break;
@@ -94,7 +98,10 @@ public static class WindowHost
 
     private static RaylibAudio? OpenAudio(Runtime runtime)
     {
+        // The game logs its own single line when there is no device; keep the library's warning out.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             var device = new RaylibAudio();

@@ -35,9 +35,11 @@ public sealed class UiRenderer
     {
         if (!obj.IsActive) return;
         var rect = obj.Get<UiRect>();
+        var turned = false;
         if (rect is { Enabled: true })
         {
             var area = rect.ScreenRectIn(windowSize);
+            turned = BeginTurn(rect, area);
             var picture = obj.Get<Picture>();
             if (picture is { Enabled: true }) DrawPicture(picture, obj.Get<Button>(), area, scale, time);
             var joystick = obj.Get<FixedJoystick>();
@@ -46,6 +48,21 @@ public sealed class UiRenderer
             if (label is { Enabled: true }) DrawLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
         }
         foreach (var child in obj.Transform.Children) DrawTree(child.Owner, scale, windowSize, time);
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    /// <summary>Turns what follows about the widget's centre when its transform is turned about z.</summary>
+    private static bool BeginTurn(UiRect rect, ScreenRect area)
+    {
+        var degrees = rect.TurnDegrees;
+        if (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f) return false;
+        var centre = area.Center;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        // The screen's y runs down, so a counterclockwise turn is a negative one here.
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+        return true;
     }
 
     private static Rgba StateColour(Rgba colour, Button? button)

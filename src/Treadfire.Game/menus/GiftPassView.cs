@@ -1,0 +1,28 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Game.State;
+
+namespace Treadfire.Game.Menus;
+
+/// <summary>Dresses the gift pass's claim buttons for the player's level: green to claim, grey and locked below the level.</summary>
+public sealed class GiftPassView : Behaviour
+{
+    public static readonly Rgba Ready = new(70, 190, 90);
+    public static readonly Rgba Locked = new(90, 100, 124);
+
+    public Button[] claimButtons = [];
+
+    protected override void EveryFrame()
+    {
+        var level = DataManagement.instance?.levelPlayer ?? 0;
+        for (var i = 0; i < claimButtons.Length && i < GiftReward.All.Length; i++)
+        {
+            var button = claimButtons[i];
+            if (button == null || !button.Owner.ActiveSelf) continue;
+            var reached = level >= GiftReward.All[i].RequiredLevel;
+            if (button.Owner.Get<Picture>() is { } picture) picture.Color = reached ? Ready : Locked;
+            if (button.Owner.FindChild("Text")?.Get<Label>() is { } caption) caption.Text = reached ? "CLAIM" : "LOCKED";
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.State;
+
+namespace Treadfire.Game.Menus;
+
+/// <summary>Keeps a money and a gem label on the live balances every frame (for screens whose controller sets them only at start).</summary>
+public sealed class WalletView : Behaviour
+{
+    public Label? moneyText;
+    public Label? gemText;
+
+    public void Show(Label? money, Label? gems)
+    {
+        moneyText = money;
+        gemText = gems;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (DataManagement.instance is not { } data) return;
+        if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
+        if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
+    }
+}

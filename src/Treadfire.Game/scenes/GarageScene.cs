@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
+using Treadfire.Game.Menus;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>
+/// The garage ("ChooseTank"): the 21 tanks on a turntable, stepped through with arrows, their price tags and
+/// buttons, the buy and not-enough-money panels, the four upgrades and the ways back to the menu and on to play.
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = "ChooseTank";
+
+    public static void Build(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        PersistentObjects.Add(runtime);
+        var lists = BuildStage(runtime);
+        var manager = runtime.Create("Garage Controller").Add<TankSelectionManager>();
+        var view = manager.Owner.Add<GarageView>();
+        view.lists = lists;
+        var canvas = Widgets.Canvas(runtime, "Garage Canvas").Owner;
+        (manager.moneyText, manager.gemText) = MenuWidgets.Wallet(canvas);
+        manager.Owner.Add<WalletView>().Show(manager.moneyText, manager.gemText);
+        Widgets.Text(canvas, "Title", "GARAGE", 60, Widgets.Top, new Vector2(0, 24), new Vector2(400, 72), new Rgba(255, 214, 90));
+        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, "home").OnClick(manager, m => m.GoToMenu());
+        Widgets.Button(canvas, "Left Button", "", Widgets.Left, new Vector2(24, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-left").OnClick(lists, l => l.Left());
+        Widgets.Button(canvas, "Right Button", "", Widgets.Right, new Vector2(-360, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-right").OnClick(lists, l => l.Right());
+        Widgets.Button(canvas, "Play Button", "PLAY", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(300, 96), MenuWidgets.Go, 46, "play").OnClick(manager, m => m.GoToGameplay());
+        BuildCards(canvas, manager, view);
+        BuildUpgrades(canvas, manager, view);
+        BuildJoystick(canvas);
+        BuildPanels(runtime, manager);
+        manager.loadingImg = MenuWidgets.Loading(runtime);
+    }
+
+    private static TankLists BuildStage(Runtime runtime)
+    {
+        var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(-1.0f, 5.2f, -13.5f));
+        camera.Tag = Tags.MainCamera;
+        camera.Add<CameraView>().FieldOfView = 38f;
+        camera.Transform.LookAt(new Vector3(1.9f, 1.0f, 0), Vector3.UnitY);
+
+        var light = runtime.Create("Lighting").Add<SceneLighting>();
+        light.SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.7f));
+        light.AmbientColor = new Rgba(100, 106, 130);
+        light.SkyTop = new Rgba(40, 52, 84);
+        light.SkyHorizon = new Rgba(120, 132, 160);
+        light.FogColor = new Rgba(120, 132, 160);
+        light.FogStart = 30f;
+        light.FogEnd = 120f;
+
+        var hall = ModelBuilder.Root(runtime, "Hall");
+        ModelBuilder.Ground(hall, "Floor", new Vector2(120, 120), new Rgba(88, 92, 104));
+        ModelBuilder.Part(hall, "Back Wall", MeshShape.Cube, new Vector3(0, 6, 22), new Vector3(80, 14, 1), new Rgba(70, 76, 92));
+        for (var i = -3; i <= 3; i++)
+        {
+            ModelBuilder.Part(hall, "Stripe " + i, MeshShape.Cube, new Vector3(i * 10, 0.02f, 8), new Vector3(1.2f, 0.05f, 30), new Rgba(230, 180, 50));
+        }
+
+        var turntable = ModelBuilder.Root(runtime, "Turntable");
+        ModelBuilder.Part(turntable, "Base", MeshShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(8.6f, 0.4f, 8.6f), new Rgba(70, 74, 84), SurfaceKind.Metal);
+        ModelBuilder.Part(turntable, "Rim", MeshShape.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(8.9f, 0.16f, 8.9f), new Rgba(230, 180, 50), SurfaceKind.Shiny);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            ModelBuilder.Part(turntable, "Lamp " + i, MeshShape.Sphere, new Vector3(MathF.Cos(a) * 4.45f, 0.22f, MathF.Sin(a) * 4.45f), new Vector3(0.22f, 0.22f, 0.22f), new Rgba(255, 240, 170), SurfaceKind.Emissive);
+        }
+        turntable.Add<TankListsMove>();
+        var lineUp = ModelBuilder.Group(turntable, "Tank Line-up", new Vector3(0, 0.4f, 0), new Vector3(0, 150, 0));
+        for (var k = 0; k < TankCatalog.Count; k++) GarageTanks.Paint(ModelBuilder.Group(lineUp, GarageTanks.DisplayName(k)), k);
+        return lineUp.Add<TankLists>();
+    }
+
+    private static void BuildCards(SceneObject canvas, TankSelectionManager manager, GarageView view)
+    {
+        var panel = Widgets.Panel(canvas, "Tank Panel", Widgets.Bottom, new Vector2(-150, -24), new Vector2(520, 170), MenuWidgets.Bar).Owner;
+        view.name = Widgets.Text(panel, "Tank Name", "TANK 1", 34, Widgets.Top, new Vector2(0, 10), new Vector2(480, 44), Rgba.White);
+        var cards = new List<SceneObject>();
+        var captions = new List<Label>();
+        var buttons = new List<Picture>();
+        var tags = new List<Picture>();
+        var marks = new List<Picture>();
+        for (var k = 0; k < TankCatalog.Count; k++)
+        {
+            var card = Widgets.Rect(panel, $"Tank Card {k + 1}", Widgets.Bottom, Vector2.Zero, new Vector2(500, 116)).Owner;
+            var number = k;
+            var button = Widgets.Button(card, $"Tank Button {k + 1}", "SELECT", Widgets.BottomRight, new Vector2(-14, -14), new Vector2(220, 70), MenuWidgets.Go, 32);
+            button.OnClick(manager, m => m.TankSelected(number));
+            captions.Add(button.Owner.FindChild("Text")!.Get<Label>()!);
+            buttons.Add(button.Owner.Get<Picture>()!);
+            var mark = Widgets.Panel(card, $"Select Mark {k + 1}", Widgets.BottomLeft, new Vector2(14, -88), new Vector2(230, 26), new Rgba(255, 255, 255, 30));
+            mark.CatchesPointer = false;
+            Widgets.Text(mark.Owner, "Mark Text", "TAP TO DRIVE IT", 20, Widgets.Centre, Vector2.Zero, new Vector2(220, 26), new Rgba(200, 210, 230));
+            marks.Add(mark);
+            if (k == 0)
+            {
+                Widgets.Text(card, "Starter Text", "YOUR FIRST TANK", 22, Widgets.BottomLeft, new Vector2(14, -22), new Vector2(230, 30), new Rgba(190, 200, 220), TextAlign.Left);
+            }
+            else
+            {
+                var tag = Widgets.Panel(card, $"Price Tag {k + 1}", Widgets.BottomLeft, new Vector2(14, -14), new Vector2(230, 70), new Rgba(50, 40, 20, 230));
+                tag.Border = new Rgba(255, 214, 90, 200);
+                tag.CatchesPointer = false;
+                Widgets.Icon(tag.Owner, "Price Coin", "coin", Widgets.Left, new Vector2(10, 0), 46);
+                Widgets.Text(tag.Owner, "Price Text", TankCatalog.PriceOf(k).ToString("N0", CultureInfo.InvariantCulture), 32, Widgets.Left, new Vector2(64, 0), new Vector2(160, 50), Rgba.Gold, TextAlign.Left);
+                tags.Add(tag);
+            }
+            cards.Add(card);
+        }
+        manager.priceTagMoney = [.. tags];
+        manager.select = [.. marks];
+        view.selectMarks = manager.select;
+        view.cards = [.. cards];
+        view.captions = [.. captions];
+        view.buttons = [.. buttons];
+    }
+
+    private static void BuildUpgrades(SceneObject canvas, TankSelectionManager manager, GarageView view)
+    {
+        var panel = Widgets.Panel(canvas, "Upgrades Panel", Widgets.Right, new Vector2(-24, -30), new Vector2(320, 420), MenuWidgets.Bar).Owner;
+        Widgets.Text(panel, "Upgrades Title", "UPGRADES", 34, Widgets.Top, new Vector2(0, 10), new Vector2(300, 44), new Rgba(255, 214, 90));
+        Widgets.Text(panel, "Upgrades Hint", "for TANK 1 or TANK 2 in use", 19, Widgets.Top, new Vector2(0, 52), new Vector2(300, 26), new Rgba(190, 200, 220));
+        (string Name, string Caption, Action<TankSelectionManager> Act, Rgba Colour)[] upgrades =
+        [
+            ("Fire Rate 1 Button", "TANK 1 FIRE", m => m.TankUpgradeRedV0(), new Rgba(210, 70, 60)),
+            ("Speed 1 Button", "TANK 1 SPEED", m => m.TankUpgradeGreenV0(), new Rgba(60, 170, 80)),
+            ("Fire Rate 2 Button", "TANK 2 FIRE", m => m.TankUpgradeRedV1(), new Rgba(210, 70, 60)),
+            ("Speed 2 Button", "TANK 2 SPEED", m => m.TankUpgradeGreenV1(), new Rgba(60, 170, 80)),
+        ];
+        for (var i = 0; i < upgrades.Length; i++)
+        {
+            var (name, caption, act, colour) = upgrades[i];
+            var button = Widgets.Button(panel, name, caption, Widgets.Top, new Vector2(0, 86 + i * 62), new Vector2(290, 54), colour, 22);
+            button.OnClick(manager, act);
+            var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
+            label.Offset = new Vector2(-40, 0);
+            Widgets.Icon(button.Owner, "Cost Coin", "coin", Widgets.Right, new Vector2(-76, 0), 28);
+            Widgets.Text(button.Owner, "Cost", "5000", 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+        }
+        manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));
+        manager.green = Pips(panel, "Speed", 366, new Rgba(80, 210, 100));
+        manager.purple = Pips(panel, "Armour", 392, new Rgba(170, 90, 220));
+        view.stats = Widgets.Text(canvas, "Stats Text", "", 19, Widgets.Right, new Vector2(-24, 200), new Vector2(320, 30), MenuWidgets.Text);
+    }
+
+    private static Picture[] Pips(SceneObject panel, string name, float y, Rgba colour)
+    {
+        Widgets.Text(panel, name + " Marks Caption", name.ToUpperInvariant(), 18, Widgets.TopLeft, new Vector2(18, y - 2), new Vector2(100, 24), new Rgba(190, 200, 220), TextAlign.Left);
+        var pips = new Picture[4];
+        for (var i = 0; i < pips.Length; i++)
+        {
+            var slot = Widgets.Panel(panel, $"{name} Slot {i}", Widgets.TopLeft, new Vector2(120 + i * 46, y), new Vector2(40, 18), new Rgba(255, 255, 255, 30));
+            slot.CatchesPointer = false;
+            pips[i] = Widgets.Panel(slot.Owner, $"{name} Mark {i}", Widgets.Centre, Vector2.Zero, new Vector2(40, 18), colour);
+            pips[i].CatchesPointer = false;
+        }
+        return pips;
+    }
+
+    private static void BuildJoystick(SceneObject canvas)
+    {
+        var stickRect = Widgets.Rect(canvas, "Turn Joystick", Widgets.BottomLeft, new Vector2(40, -40), new Vector2(170, 170));
+        stickRect.Owner.Add<FixedJoystick>();
+        var handle = Widgets.Panel(stickRect.Owner, TankListsPressing.HandleName, Widgets.Centre, Vector2.Zero, new Vector2(64, 64), new Rgba(255, 255, 255, 40), PictureShape.Circle);
+        handle.Owner.Add<TankListsPressing>();
+        Widgets.Text(canvas, "Turn Caption", "TURN", 22, Widgets.BottomLeft, new Vector2(95, -14), new Vector2(60, 26), MenuWidgets.Text);
+    }
+
+    private static void BuildPanels(Runtime runtime, TankSelectionManager manager)
+    {
+        var canvas = Widgets.Canvas(runtime, "Garage Panels", 10).Owner;
+        var (buy, buyBox) = MenuWidgets.Modal(canvas, "Purchase Panel", new Vector2(560, 300), "BUY THIS TANK?");
+        Widgets.Text(buyBox, "Purchase Text", "It is yours for good, ready for battle.", 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), MenuWidgets.Text);
+        manager.yesPurchaseTank = Widgets.Button(buyBox, "Yes Purchase Button", "BUY", Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), MenuWidgets.Go, 36, "check");
+        // The confirm button closes the panel too, so a purchase cannot be paid twice.
+        manager.yesPurchaseTank.OnClick(manager, m => m.BuyThisWeapon());
+        Widgets.Button(buyBox, "No Purchase Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), MenuWidgets.Warn, 36, "close").OnClick(manager, m => m.NoBuyThisWeapon());
+        manager.purchase = buy;
+
+        var (poor, poorBox) = MenuWidgets.Modal(canvas, "Need Money Panel", new Vector2(560, 300), "NOT ENOUGH MONEY");
+        Widgets.Icon(poorBox, "Need Coin", "coin", Widgets.Centre, new Vector2(-200, -10), 60);
+        Widgets.Text(poorBox, "Need Money Text", "Win battles to earn money,\nthen come back for this tank.", 24, Widgets.Centre, new Vector2(30, -10), new Vector2(420, 70), MenuWidgets.Text);
+        Widgets.Button(poorBox, "OK Money Button", "OK", Widgets.Bottom, new Vector2(0, -30), new Vector2(220, 80), MenuWidgets.Blue, 36).OnClick(manager, m => m.NoBuyMoney());
+        MenuWidgets.Close(poorBox, "Close Money Button").OnClick(manager, m => m.NoBuyMoney());
+        manager.PromoteTobuyCoins = poor;
+    }
+}

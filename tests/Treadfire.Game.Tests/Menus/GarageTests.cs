@@ -1,0 +1,252 @@
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Menus;
+
+namespace Treadfire.Game.Tests.Menus;
+
+[Collection("Scenes")]
+public sealed class GarageTests
+{
+    private sealed class Garage : IDisposable
+    {
+        public Garage()
+        {
+            World = MenuWorld.Build(r =>
+            {
+                Manager = r.Create("Garage").Add<TankSelectionManager>();
+                Manager.moneyText = MenuWorld.Text(r, "Money");
+                Manager.gemText = MenuWorld.Text(r, "Gems");
+                Manager.priceTagMoney = [.. Enumerable.Range(1, 20).Select(i => MenuWorld.Image(r, $"Price {i}"))];
+                Manager.purchase = MenuWorld.Hidden(r, "Purchase");
+                Manager.yesPurchaseTank = MenuWorld.Press(r, "Yes", Manager.purchase.Transform);
+                Manager.yesPurchaseTank.OnClick(Manager, m => m.BuyThisWeapon());
+                Manager.PromoteTobuyCoins = MenuWorld.Hidden(r, "Need Money");
+                Manager.select = [.. Enumerable.Range(0, 21).Select(i => MenuWorld.Image(r, $"Select {i}"))];
+                Manager.red = [MenuWorld.Image(r, "Red 0"), MenuWorld.Image(r, "Red 1"), MenuWorld.Image(r, "Red 2")];
+                Manager.green = [MenuWorld.Image(r, "Green 0"), MenuWorld.Image(r, "Green 1")];
+                Manager.purple = [MenuWorld.Image(r, "Purple 0")];
+                Manager.loadingImg = MenuWorld.Image(r, "Loading");
+                Manager.loadingImg.Owner.SetActive(false);
+            });
+        }
+
+        public MenuWorld World { get; }
+
+        public TankSelectionManager Manager { get; private set; } = null!;
+
+        public bool PurchaseOpen => Manager.purchase!.ActiveSelf;
+
+        public bool NeedMoneyOpen => Manager.PromoteTobuyCoins!.ActiveSelf;
+
+        public void Start(int money, int selected = 0)
+        {
+            World.Data.money = money;
+            World.Data.selectedPlayer = selected;
+            World.Data.Save();
+            World.Frame();
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    public static TheoryData<int, int> Prices() => new()
+    {
+        { 1, 20000 }, { 2, 20000 }, { 3, 30000 }, { 4, 40000 }, { 5, 80000 }, { 6, 80000 }, { 7, 80000 },
+        { 8, 100000 }, { 9, 80000 }, { 10, 150000 }, { 11, 300000 }, { 12, 100000 }, { 13, 60000 },
+        { 14, 200000 }, { 15, 350000 }, { 16, 350000 }, { 17, 350000 }, { 18, 350000 }, { 19, 350000 }, { 20, 350000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prices))]
+    public void TappingATankNotOwned_OffersItAtItsPrice_AndAskForMoneyOneShort(int tank, int price)
+    {
+        using var garage = new Garage();
+        garage.Start(money: price - 1);
+        var clicks = garage.World.Clicks;
+
+        garage.Manager.TankSelected(tank);
+        Assert.True(garage.NeedMoneyOpen);
+        Assert.False(garage.PurchaseOpen);
+
+        garage.Manager.NoBuyMoney();
+        Assert.False(garage.NeedMoneyOpen);
+        garage.World.Data.money = price;
+        garage.Manager.TankSelected(tank);
+        Assert.True(garage.PurchaseOpen);
+        Assert.False(garage.NeedMoneyOpen);
+        Assert.Equal(1, garage.World.Clicks - clicks);
+        Assert.Equal(1, garage.Manager.yesPurchaseTank!.RuntimeActionCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Prices))]
+    public void ConfirmingAPurchase_PaysOnce_HidesThePriceTag_ClosesThePanel_AndDoesNotSelect(int tank, int price)
+    {
+        using var garage = new Garage();
+        garage.Start(money: price + 123);
+        garage.Manager.TankSelected(tank);
+
+        garage.Manager.yesPurchaseTank!.Click();
+        garage.Manager.yesPurchaseTank.Click();
+
+        Assert.Equal(123, garage.World.Data.money);
+        Assert.True(garage.World.Data.players![tank]);
+        Assert.False(garage.Manager.priceTagMoney[tank - 1].Owner.ActiveSelf);
+        Assert.True(garage.Manager.priceTagMoney[tank == 1 ? 1 : 0].Owner.ActiveSelf);
+        Assert.False(garage.PurchaseOpen);
+        Assert.Equal(0, garage.World.Data.selectedPlayer);
+        var saved = garage.World.Saved();
+        Assert.Equal(123, saved.money);
+        Assert.True(saved.players![tank]);
+        Assert.Equal(0, saved.selectedPlayer);
+    }
+
+    [Fact]
+    public void APurchaseOfferedThenReplaced_BuysOnlyTheLastTankOffered()
+    {
+        using var garage = new Garage();
+        garage.Start(money: 100000);
+        garage.Manager.TankSelected(3);
+        garage.Manager.NoBuyThisWeapon();
+        garage.Manager.TankSelected(1);
+        garage.Manager.yesPurchaseTank!.Click();
+
+        Assert.True(garage.World.Data.players![1]);
+        Assert.False(garage.World.Data.players[3]);
+        Assert.Equal(80000, garage.World.Data.money);
+    }
+
+    [Theory]
+    [InlineData(0, "V1 is ON")]
+    [InlineData(1, "V2 is On")]
+    [InlineData(7, null)]
+    public void TappingAnOwnedTank_SelectsIt_WithASound_SavesIt_AndHidesItsSelectMark(int tank, string? line)
+    {
+        using var garage = new Garage();
+        garage.World.Data.players![1] = true;
+        garage.World.Data.players[7] = true;
+        garage.Start(money: 0, selected: tank == 0 ? 7 : 0);
+        var clicks = garage.World.Clicks;
+
+        garage.Manager.TankSelected(tank);
+
+        Assert.Equal(tank, garage.World.Data.selectedPlayer);
+        Assert.Equal(tank, garage.World.Saved().selectedPlayer);
+        Assert.Equal(1, garage.World.Clicks - clicks);
+        Assert.False(garage.Manager.select[tank].Owner.ActiveSelf);
+        Assert.Equal(20, garage.Manager.select.Count(s => s.Owner.ActiveSelf));
+        Assert.Equal(line == null ? 0 : 1, line == null ? garage.World.Runtime.Log.Lines.Count(l => l.StartsWith('V')) : garage.World.LogCount(line));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void TappingTheSelectedTank_NeitherSoundsNorSaves(int tank)
+    {
+        using var garage = new Garage();
+        garage.World.Data.players![5] = true;
+        garage.Start(money: 999, selected: tank);
+        var clicks = garage.World.Clicks;
+        var stamp = File.GetLastWriteTimeUtc(garage.World.SavePath);
+        var bytes = garage.World.SaveBytes();
+        garage.World.Data.money = 5;
+
+        garage.Manager.TankSelected(tank);
+
+        Assert.Equal(clicks, garage.World.Clicks);
+        Assert.Equal(bytes, garage.World.SaveBytes());
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(garage.World.SavePath));
+        Assert.True(garage.Manager.select[tank].Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningTheGarage_HidesPriceTagsOfOwnedTanks_AndEveryUpgradeMark()
+    {
+        using var garage = new Garage();
+        garage.World.Data.players![4] = true;
+        garage.World.Data.players[20] = true;
+        garage.Start(money: 0);
+
+        var shown = garage.Manager.priceTagMoney.Select((p, i) => (p, tank: i + 1)).Where(x => x.p.Owner.ActiveSelf).Select(x => x.tank);
+        Assert.Equal(Enumerable.Range(1, 19).Where(t => t != 4), shown);
+        Assert.All(garage.Manager.red.Concat(garage.Manager.green).Concat(garage.Manager.purple), m => Assert.False(m.Owner.ActiveSelf));
+        Assert.Same(garage.World.Data.players, garage.Manager.tanks);
+    }
+
+    public enum Upgrade { RedV0, GreenV0, RedV1, GreenV1 }
+
+    [Theory]
+    // upgrade, selected tank, money, fire rate, speed, expected log (null: none), upgraded
+    [InlineData(Upgrade.RedV0, 0, 5000, 0.25f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.RedV0, 0, 5000, 0.2f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.RedV0, 0, 5000, 0.15f, 1f, TankSelectionManager.ShortOfMoney, false)]
+    [InlineData(Upgrade.RedV0, 0, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
+    [InlineData(Upgrade.RedV0, 1, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
+    [InlineData(Upgrade.GreenV0, 0, 5000, 0.25f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.GreenV0, 0, 4999, 0.25f, 3.5f, TankSelectionManager.ShortOfMoney, false)]
+    [InlineData(Upgrade.GreenV0, 0, 4999, 0.25f, 1f, null, false)]
+    [InlineData(Upgrade.GreenV0, 2, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
+    [InlineData(Upgrade.RedV1, 1, 5000, 0.05f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.RedV1, 1, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
+    [InlineData(Upgrade.RedV1, 0, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
+    [InlineData(Upgrade.GreenV1, 1, 5000, 0.25f, 7f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.GreenV1, 1, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
+    [InlineData(Upgrade.GreenV1, 0, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
+    public void Upgrades_SpendMoneyOnTheSharedValues_OnlyForTheirTank(
+        Upgrade upgrade, int selected, int money, float fireRate, float speed, string? line, bool upgraded)
+    {
+        using var garage = new Garage();
+        garage.World.Data.players![1] = true;
+        garage.World.Data.players[2] = true;
+        garage.World.Data.fireRate = fireRate;
+        garage.World.Data.velocity = speed;
+        garage.Start(money, selected);
+        var isRed = upgrade is Upgrade.RedV0 or Upgrade.RedV1;
+
+        Action act = upgrade switch
+        {
+            Upgrade.RedV0 => garage.Manager.TankUpgradeRedV0,
+            Upgrade.GreenV0 => garage.Manager.TankUpgradeGreenV0,
+            Upgrade.RedV1 => garage.Manager.TankUpgradeRedV1,
+            _ => garage.Manager.TankUpgradeGreenV1,
+        };
+        act();
+
+        var data = garage.World.Data;
+        Assert.Equal(upgraded ? money - 5000 : money, data.money);
+        Assert.Equal(upgraded && isRed ? fireRate - 0.1f : fireRate, data.fireRate, 5);
+        Assert.Equal(upgraded && !isRed ? speed + 0.5f : speed, data.velocity, 5);
+        Assert.Equal(data.fireRate, garage.Manager.fireRate);
+        Assert.Equal(data.velocity, garage.Manager.velocity);
+        var marks = isRed ? garage.Manager.red : garage.Manager.green;
+        Assert.Equal(
+            marks.Select((_, i) => upgraded && i % 2 == 0),
+            marks.Select(m => m.Owner.ActiveSelf));
+        var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE")).ToList();
+        Assert.Equal(line == null ? [] : [line], lines);
+        if (upgraded) Assert.Equal(data.money, garage.World.Saved().money);
+    }
+
+    [Fact]
+    public void LeavingTheGarage_ShowsTheLoadingPicture_AndLoadsTheMenuOrTheEnvironmentSelection()
+    {
+        using var garage = new Garage();
+        garage.Start(money: 0);
+        garage.World.Runtime.Clock.Scale = 0f;
+        garage.Manager.GoToGameplay();
+        Assert.True(garage.Manager.loadingImg!.Owner.ActiveSelf);
+        Assert.Equal(1f, garage.World.Runtime.Clock.Scale);
+        garage.World.Frame();
+        Assert.Equal("ChooseScene", garage.World.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void GoingBackToTheMenu_LoadsTheMenu()
+    {
+        using var garage = new Garage();
+        garage.Start(money: 0);
+        garage.Manager.GoToMenu();
+        garage.World.Frame();
+        Assert.Equal("Menu", garage.World.Runtime.ActiveSceneName);
+    }
+}
