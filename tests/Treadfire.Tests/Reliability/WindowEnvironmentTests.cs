@@ -1,0 +1,64 @@
+using Treadfire.Game.State;
+using Treadfire.Game.State.SaveFile;
+using Treadfire.Hosting;
+
+namespace Treadfire.Tests.Reliability;
+
+/// <summary>
+/// Window runs on a machine short of a display or a sound device: a clear message and a clean exit without a
+/// display, one log line and a silent game without sound, and the player's save untouched either way.
+/// </summary>
+[Collection("Window")]
+public sealed class WindowEnvironmentTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("treadfire-winenv-").FullName;
+
+    private static readonly byte[] Progress = new SaveFileWriter().Write(new GameDataManager
+    {
+        money = 9876,
+        gems = 55,
+        levelPlayer = 4,
+        levelProgress = 20f,
+        players = [true, true],
+        weapons = [true],
+        environment = [true, false, false, false],
+        fireRate = 0.25f,
+        velocity = 1f,
+    }).ToArray();
+
+    private string SavePath => Path.Combine(folder, DataManagement.FileName);
+
+    [Fact]
+    public void WithoutADisplay_TheWindowRunExitsCleanly_AndTheSaveIsUntouched()
+    {
+        File.WriteAllBytes(SavePath, Progress);
+
+        var run = GameRun.Start(
+            ["--frames", "600", "--data-dir", folder],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = "/dev/null" });
+
+        Assert.True(run.ExitCode == WindowHost.NoDisplay, run.ToString());
+        Assert.Contains("no display", run.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(Progress, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void WithoutASoundDevice_TheWindowRunSaysSoOnce_AndPlaysOnSilently()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
+            return;
+        }
+        File.WriteAllBytes(SavePath, Progress);
+
+        // An empty sound configuration: the sound library finds no device at all.
+        var run = GameRun.Start(["--frames", "90", "--size", "640x360", "--no-ads", "--data-dir", folder], new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Output.Split('\n'), l => l.Trim() == WindowHost.NoSoundMessage);
+        Assert.Equal(Progress, File.ReadAllBytes(SavePath));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
