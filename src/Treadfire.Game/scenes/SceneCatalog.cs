@@ -7,9 +7,13 @@ public static class SceneCatalog
 {
     public const string Menu = "Menu";
 
+    /// <summary>A measuring scene of 1000 lit cubes for the renderer benchmark.</summary>
+    public const string StressCubes = "Stress Cubes";
+
     public static void RegisterAll(SceneRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Menu, MenuScene.Build);
+        registry.Register(StressCubes, StressCubesScene.Build);
     }
 }
