@@ -103,7 +103,10 @@ public static class WindowHost
 
     private static RaylibAudio? OpenAudio(Runtime runtime)
     {
+        // The game logs its own single line when there is no device; keep the library's warning out.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             var device = new RaylibAudio();

@@ -71,7 +71,12 @@ public sealed class LitShader : IDisposable
 
     public void UseSurface(SurfaceKind kind)
     {
-        if (kind == currentSurface) return;
+        if (kind != currentSurface) SetSurface(kind);
+        UseMode(kind == SurfaceKind.Emissive ? ModeEmissive : ModeLit);
+    }
+
+    private void SetSurface(SurfaceKind kind)
+    {
         currentSurface = kind;
         var s = kind switch
         {
@@ -80,7 +85,6 @@ public sealed class LitShader : IDisposable
             _ => new Vector3(0.06f, 8f, 0f),
         };
         Set(surface, s);
-        UseMode(kind == SurfaceKind.Emissive ? ModeEmissive : ModeLit);
     }
 
     public void Dispose()

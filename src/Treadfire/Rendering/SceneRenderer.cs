@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         var top = Space.ToColor(lighting.SkyTop);
         var low = Space.ToColor(lighting.SkyHorizon);
         var gradientTop = horizon - h * 0.9f;
-        Raylib.DrawRectangle(0, 0, w, h, low);
+        // The frame was cleared to the horizon colour; only the sky above it needs painting.
         if (gradientTop > 0) Raylib.DrawRectangle(0, 0, w, (int)gradientTop + 1, top);
         Raylib.DrawRectangleGradientV(0, (int)gradientTop, w, (int)(horizon - gradientTop) + 1, top, low);
     }
