@@ -1,12 +1,14 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Game.Battle;
 
 /// <summary>
 /// Turns a mouse or touch drag into per-frame swipe and tap flags. Positions are screen pixels with y growing
-/// upward, so dragging up the screen is a swipe up.
+/// upward, so dragging up the screen is a swipe up. A press that lands on a UI control (a button, the joystick)
+/// belongs to that control and starts no drag and no tap.
 /// </summary>
 public sealed class SwipesControllers : Behaviour
 {
@@ -34,7 +36,7 @@ public sealed class SwipesControllers : Behaviour
         var input = Runtime.Input;
         tap = swipeLeft = swipeRight = swipeUp = swipeDown = false;
 
-        if (input.WasPressed(PointerButton.Left))
+        if (input.WasPressed(PointerButton.Left) && !OverControl(input.MousePosition))
         {
             tap = isDragging = true;
             startTouch = ScreenPoint(input, input.MousePosition);
@@ -47,7 +49,7 @@ public sealed class SwipesControllers : Behaviour
         if (input.TouchCount > 0)
         {
             var first = input.Touches[0];
-            if (first.Phase == TouchPhase.Began)
+            if (first.Phase == TouchPhase.Began && !OverControl(first.Position))
             {
                 tap = isDragging = true;
                 startTouch = ScreenPoint(input, first.Position);
@@ -84,6 +86,8 @@ public sealed class SwipesControllers : Behaviour
             }
         }
     }
+
+    private bool OverControl(Vector2 windowPixel) => Runtime.System<UiSystem>().HitTest(windowPixel) != null;
 
     private void Reset()
     {

@@ -10,6 +10,9 @@ public static class SceneCatalog
     /// <summary>A measuring scene of 1000 lit cubes for the renderer benchmark.</summary>
     public const string StressCubes = "Stress Cubes";
 
+    /// <summary>A test track for the wheeled vehicles and the swipe lanes, reached only by name.</summary>
+    public const string ProvingGround = "Proving Ground";
+
     public static void RegisterAll(SceneRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -21,5 +24,6 @@ public static class SceneCatalog
         registry.Register(Gameplay3Scene.Name, Gameplay3Scene.Build);
         registry.Register(Gameplay4Scene.Name, Gameplay4Scene.Build);
         registry.Register(StressCubes, StressCubesScene.Build);
+        registry.Register(ProvingGround, ProvingGroundScene.Build);
     }
 }

@@ -27,6 +27,7 @@ public sealed class InputPoller
 
     private readonly Dictionary<int, Vector2> lastTouches = [];
     private readonly List<EngineTouch> touches = [];
+    private readonly HashSet<KeyboardKey> devicesDown = [];
 
     /// <summary>The game's key for a device key, or <see cref="Key.None"/> for keys the game does not read.</summary>
     public static Key Translate(KeyboardKey device) => ByDevice.GetValueOrDefault(device, Key.None);
@@ -41,7 +42,7 @@ public sealed class InputPoller
         PollPad(input);
     }
 
-    private static void PollKeys(InputState input)
+    private void PollKeys(InputState input)
     {
         // A key pressed and let go inside one frame is only in the queue: give it a press and a release.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -53,7 +54,15 @@ public sealed class InputPoller
                 input.Release(key);
             }
         }
-        foreach (var (key, device) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(device));
+        // Only changes of the device go in, so a key an input script holds stays held until the real key moves.
+        foreach (var (key, device) in KeyMap)
+        {
+            var down = Raylib.IsKeyDown(device);
+            if (devicesDown.Contains(device) == down) continue;
+            if (down) devicesDown.Add(device);
+            else devicesDown.Remove(device);
+            input.SetKey(key, down);
+        }
     }
 
     private static void PollMouse(InputState input)

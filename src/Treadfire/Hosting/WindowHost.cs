@@ -33,6 +33,7 @@ public static class WindowHost
             : null;
     }
 
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached, playing <paramref name="script"/> if given.</summary>
     public static int Run(Runtime runtime, GameOptions options, InputScriptPlayer? script = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -79,7 +80,8 @@ public static class WindowHost
             input.Poll(runtime.Input);
             script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
             var size = runtime.Input.WindowSize;
-            runtime.Frame(Raylib.GetFrameTime());
+            // A scripted run counts in frames, so it takes fixed frames to repeat the same way on any machine.
+            runtime.Frame(script != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
             audio?.Update();
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 
 namespace Treadfire.Game.Tests.Battle;
@@ -104,5 +106,26 @@ public sealed class SwipeTests
         runtime.Input.SetTouches([new Touch(0, Start + new Vector2(-200, 0), TouchPhase.Ended)]);
         runtime.Frame(1f / 60f);
         Assert.False(controls.isDragging);
+    }
+    [Theory]
+    [InlineData(140, 580, false)]
+    [InlineData(400, 400, true)]
+    public void ADragThatBeginsOnTheJoystick_BelongsToIt_AndSwipesNothing(float x, float y, bool swipes)
+    {
+        var (runtime, controls, _) = LaneScene();
+        var canvas = Widgets.Canvas(runtime, "Controls").Owner;
+        var stick = Widgets.Rect(canvas, "Joystick", Widgets.BottomLeft, new Vector2(40, -40), new Vector2(200, 200)).Owner.Add<FixedJoystick>();
+        runtime.Frame(1f / 60f);
+
+        runtime.Input.MousePosition = new Vector2(x, y);
+        runtime.Input.Press(PointerButton.Left);
+        runtime.Frame(1f / 60f);
+        Assert.Equal(swipes, controls.Tap);
+        runtime.Input.MousePosition = new Vector2(x + 200, y);
+        runtime.Frame(1f / 60f);
+
+        Assert.Equal(swipes, controls.SwipeRight);
+        Assert.Equal(swipes, controls.isDragging);
+        Assert.Equal(!swipes, stick.IsHeld);
     }
 }
