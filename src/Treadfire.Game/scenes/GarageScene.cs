@@ -44,7 +44,7 @@ public static class GarageScene
         var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(-1.0f, 5.2f, -13.5f));
         camera.Tag = Tags.MainCamera;
         camera.Add<CameraView>().FieldOfView = 38f;
-        camera.Transform.LookAt(new Vector3(1.9f, 1.0f, 0), Vector3.UnitY);
+        camera.Transform.LookAt(new Vector3(1.9f, 1.0f, 0), WorldAxis.Up);
 
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.7f));

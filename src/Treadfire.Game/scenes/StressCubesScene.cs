@@ -18,7 +18,7 @@ public static class StressCubesScene
         var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(0, 38, -52));
         camera.Tag = Tags.MainCamera;
         camera.Add<CameraView>().FieldOfView = 50f;
-        camera.Transform.LookAt(new Vector3(0, 0, 6), Vector3.UnitY);
+        camera.Transform.LookAt(new Vector3(0, 0, 6), WorldAxis.Up);
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.FogStart = 60f;
         light.FogEnd = 160f;
