@@ -8,6 +8,7 @@ public static class MenuScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        PersistentObjects.Add(runtime);
         runtime.Create("Main Camera").Tag = Tags.MainCamera;
     }
 }

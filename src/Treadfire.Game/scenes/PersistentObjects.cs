@@ -1,0 +1,47 @@
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Game.Art;
+using Treadfire.Game.State;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>
+/// The objects every scene holds that outlive it: the game state and the click sound. Every scene adds them;
+/// the first ones made stay for the whole run and the later copies remove themselves.
+/// </summary>
+public static class PersistentObjects
+{
+    public static void Add(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        AddDataManagement(runtime);
+        AddClickManager(runtime);
+    }
+
+    /// <summary>The game state object with the values a first run starts from.</summary>
+    public static DataManagement AddDataManagement(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var data = runtime.Create(DataManagement.ObjectName).Add<DataManagement>();
+        data.money = 0;
+        data.levelPlayer = 1;
+        data.levelProgress = 0f;
+        data.selectedWeapon = 0;
+        data.selectedPlayer = 0;
+        data.selectedEnvironment = 0;
+        data.selectedGiftPass = 0;
+        data.fireRate = 0.25f;
+        data.velocity = 1f;
+        return data;
+    }
+
+    public static ClickManager AddClickManager(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var obj = runtime.Create(ClickManager.ObjectName);
+        var click = obj.Add<ClickManager>();
+        click.m_ShootingAudio = obj.Add<AudioSource>();
+        click.m_Fire = Sounds.Click;
+        return click;
+    }
+}

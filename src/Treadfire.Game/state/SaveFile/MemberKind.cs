@@ -1,0 +1,9 @@
+namespace Treadfire.Game.State.SaveFile;
+
+internal enum MemberKind
+{
+    Bool,
+    Int32,
+    Single,
+    BoolArray,
+}

@@ -1,0 +1,78 @@
+using System.Formats.Nrbf;
+
+namespace Treadfire.Game.State.SaveFile;
+
+/// <summary>
+/// Reads a <see cref="GameDataManager"/> back from an MS-NRBF stream through the safe decoder, which builds
+/// records and never loads a type. Any conforming writer's output is accepted: the class is matched by its
+/// name whatever library it names, members are found by name, arrays by the ids they are referenced by.
+/// </summary>
+internal static class SaveFileReader
+{
+    /// <summary>No save of ours comes near this; anything larger is not a save file.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Decodes <paramref name="bytes"/>; false (never an exception) for anything that is not a whole, valid record.</summary>
+    public static bool TryRead(byte[] bytes, out GameDataManager? record) => TryRead(bytes, bytes.Length, out record);
+
+    /// <summary>Decodes the first <paramref name="count"/> bytes of <paramref name="buffer"/>.</summary>
+    public static bool TryRead(byte[] buffer, int count, out GameDataManager? record)
+    {
+        record = null;
+        if (count <= 0 || count > MaxFileBytes || !NrbfDecoder.StartsWithPayloadHeader(buffer.AsSpan(0, count))) return false;
+        try
+        {
+            using var stream = new MemoryStream(buffer, 0, count, writable: false);
+            var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+            if (root is not ClassRecord data || data.TypeName.Name != SaveFileWriter.ClassName) return false;
+            record = ToRecord(data, count);
+            return record != null;
+        }
+        catch (Exception)
+        {
+            // The decoder reports a damaged stream through many exception types; a damaged save is never fatal.
+            record = null;
+            return false;
+        }
+    }
+
+    private static GameDataManager? ToRecord(ClassRecord data, int streamLength)
+    {
+        foreach (var m in SaveFileLayout.Members)
+        {
+            if (!data.HasMember(m.Name)) return null;
+        }
+        var r = new GameDataManager
+        {
+            isGameStartedFromFirstTime = data.GetBoolean("isGameStartedFromFirstTime"),
+            isGameStartedFromMenu = data.GetBoolean("isGameStartedFromMenu"),
+            money = data.GetInt32("money"),
+            gems = data.GetInt32("gems"),
+            levelPlayer = data.GetInt32("levelPlayer"),
+            levelProgress = data.GetSingle("levelProgress"),
+            selectedWeapon = data.GetInt32("selectedWeapon"),
+            selectedPlayer = data.GetInt32("selectedPlayer"),
+            selectedEnvironment = data.GetInt32("selectedEnvironment"),
+            selectedGiftPass = data.GetInt32("selectedGiftPass"),
+            fireRate = data.GetSingle("fireRate"),
+            velocity = data.GetSingle("velocity"),
+        };
+        return BoolArray(data, "weapons", streamLength, out r.weapons)
+            && BoolArray(data, "players", streamLength, out r.players)
+            && BoolArray(data, "environment", streamLength, out r.environment)
+            && BoolArray(data, "giftPass", streamLength, out r.giftPass)
+            ? r
+            : null;
+    }
+
+    /// <summary>An absent (null) member is fine; a present one must be a one-dimensional bool array the stream could hold.</summary>
+    private static bool BoolArray(ClassRecord data, string member, int streamLength, out bool[]? array)
+    {
+        array = null;
+        var found = data.GetArrayRecord(member);
+        if (found == null) return true;
+        if (found is not SZArrayRecord<bool> bools || bools.Length > streamLength) return false;
+        array = bools.GetArray();
+        return true;
+    }
+}
