@@ -1,0 +1,4 @@
+namespace Treadfire.Game.Tests;
+
+[CollectionDefinition("Scenes", DisableParallelization = true)]
+public sealed class SceneCollection;

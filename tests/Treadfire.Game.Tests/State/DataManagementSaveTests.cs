@@ -1,0 +1,162 @@
+using Treadfire.Game.State;
+
+namespace Treadfire.Game.Tests.State;
+
+[Collection("Scenes")]
+public sealed class DataManagementSaveTests
+{
+    private static readonly DateTime LongAgo = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void Save_WritesNothing_WhileTheFileAlreadyHoldsTheSameState()
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+        var bytes = File.ReadAllBytes(world.SavePath);
+        // Date the file back and let the game read it again, so that any rewrite would show in its time.
+        File.SetLastWriteTimeUtc(world.SavePath, LongAgo);
+        data.Load();
+
+        for (var i = 0; i < 10; i++)
+        {
+            data.Save();
+            data.Load();
+        }
+
+        Assert.Equal(LongAgo, File.GetLastWriteTimeUtc(world.SavePath));
+        Assert.Equal(bytes, File.ReadAllBytes(world.SavePath));
+    }
+
+    [Theory]
+    [InlineData("a number")]
+    [InlineData("an entry of an array")]
+    public void Save_WritesTheFile_WhenTheStateChanged(string change)
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+        File.SetLastWriteTimeUtc(world.SavePath, LongAgo);
+        data.Load();
+        data.Save();
+
+        if (change == "a number") data.money = 9;
+        else data.weapons![5] = true;
+        data.Save();
+
+        Assert.NotEqual(LongAgo, File.GetLastWriteTimeUtc(world.SavePath));
+        var file = world.ReadFile();
+        Assert.Equal(data.money, file.money);
+        Assert.Equal(data.weapons, file.weapons);
+        Assert.False(File.Exists(world.SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Save_WritesAgain_WhenTheFileWasChangedOrRemovedBehindIt()
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+        data.gems = 321;
+        data.Save();
+
+        File.WriteAllBytes(world.SavePath, [1, 2, 3]);
+        data.Save();
+        Assert.Equal(321, world.ReadFile().gems);
+
+        File.Delete(world.SavePath);
+        data.Save();
+        Assert.Equal(321, world.ReadFile().gems);
+    }
+
+    [Fact]
+    public void Load_GivesAFreshRecordEachTime_AndSeesChangesMadeBehindIt()
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+
+        data.Load();
+        var first = data.gameData!;
+        first.players![7] = true;
+        data.Load();
+        var second = data.gameData!;
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.players, second.players);
+        Assert.NotSame(data.players, second.players);
+        Assert.False(second.players![7]);
+        Assert.Equal(100, second.gems);
+
+        var other = world.ReadFile();
+        other.gems = 555;
+        File.WriteAllBytes(world.SavePath, new Treadfire.Game.State.SaveFile.SaveFileWriter().Write(other).ToArray());
+        File.SetLastWriteTimeUtc(world.SavePath, LongAgo);
+        data.Load();
+
+        Assert.Equal(555, data.gameData!.gems);
+        Assert.Equal(100, data.gems);
+    }
+
+    [Fact]
+    public void Load_LeavesTheRecordAsItWas_WhenTheFileCannotBeRead()
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+        var record = data.gameData;
+
+        File.WriteAllBytes(world.SavePath, [0, 1, 2]);
+        data.Load();
+        Assert.Same(record, data.gameData);
+
+        File.Delete(world.SavePath);
+        data.Load();
+        Assert.Same(record, data.gameData);
+        Assert.Empty(world.DamagedCopies);
+    }
+
+    public static TheoryData<string> Obstacles => ["a folder where the save goes", "a folder where the temporary file goes"];
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void FailingSave_IsReportedOnce_AndKeepsTheOldSaveAndTheLiveState(string obstacle)
+    {
+        using var world = new StateWorld().Start();
+        var data = world.Data;
+        data.money = 10;
+        data.Save();
+        var saved = File.ReadAllBytes(world.SavePath);
+        if (obstacle == "a folder where the save goes")
+        {
+            File.Delete(world.SavePath);
+            Directory.CreateDirectory(world.SavePath);
+        }
+        else
+        {
+            Directory.CreateDirectory(world.SavePath + ".tmp");
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            data.money = 11 + i;
+            data.Save();
+        }
+
+        Assert.Equal(30, data.money);
+        Assert.Single(world.Log);
+        Assert.Contains(DataManagement.FileName, world.Log[0], StringComparison.Ordinal);
+        if (obstacle == "a folder where the save goes") Assert.True(Directory.Exists(world.SavePath));
+        else Assert.Equal(saved, File.ReadAllBytes(world.SavePath));
+    }
+
+    [Fact]
+    public void StartUp_WithAFolderWhereTheSaveGoes_PlaysOnWithANewGame()
+    {
+        using var world = new StateWorld();
+        Directory.CreateDirectory(world.SavePath);
+
+        world.Start();
+        world.Data.Save();
+
+        Assert.Equal(100, world.Data.gems);
+        Assert.True(Directory.Exists(world.SavePath));
+        Assert.Empty(world.DamagedCopies);
+        Assert.Single(world.Log);
+    }
+}
