@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Treadfire.Engine.Navigation;
+
+public sealed partial class NavigationSystem
+{
+    private float[] posX = [];
+    private float[] posY = [];
+    private float[] posZ = [];
+    private float[] nextX = [];
+    private float[] nextZ = [];
+    private int[] bucketStart = [];
+    private int[] bucketOrder = [];
+    private int[] agentBucket = [];
+    private int bucketsX;
+    private int bucketsZ;
+    private float bucketSize;
+
+    private void GatherPositions()
+    {
+        var n = agents.Count;
+        if (posX.Length < n)
+        {
+            var size = Math.Max(n, posX.Length * 2);
+            posX = new float[size];
+            posY = new float[size];
+            posZ = new float[size];
+            nextX = new float[size];
+            nextZ = new float[size];
+            bucketOrder = new int[size];
+            agentBucket = new int[size];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var p = agents[i].Transform.Position;
+            posX[i] = p.X;
+            posY[i] = p.Y;
+            posZ[i] = p.Z;
+        }
+    }
+
+    private void Steer(NavGrid level, float dt)
+    {
+        var n = agents.Count;
+        for (var i = 0; i < n; i++) SteerOne(agents[i], i, level, dt);
+        if (n > 1 && Separation > 0f) PushApart();
+        for (var i = 0; i < n; i++) Place(agents[i], i, level, dt);
+    }
+
+    /// <summary>Works out the agent's new velocity and where it would be without the others around it.</summary>
+    private void SteerOne(NavAgent agent, int i, NavGrid level, float dt)
+    {
+        var position = new Vector3(posX[i], posY[i], posZ[i]);
+        var desired = Vector3.Zero;
+        if (Wants(agent) && agent.HasPath)
+        {
+            var target = Target(agent, level, position, out var final);
+            var toDestination = FlatDistance(position, agent.Destination);
+            var toTarget = target - position;
+            toTarget.Y = 0f;
+            var distance = toTarget.Length();
+            var speed = agent.Speed;
+            if (final)
+            {
+                var left = toDestination - agent.StoppingDistance;
+                speed = left <= 1e-3f ? 0f : MathF.Min(speed, MathF.Min(MathF.Sqrt(2f * agent.Acceleration * left), left / dt));
+            }
+            if (distance > 1e-5f && speed > 0f) desired = toTarget / distance * speed;
+        }
+        else if (agent.HasDestination && agent.route == NavAgent.AgentRoute.None && !agent.IsStopped)
+        {
+            agent.RemainingDistance = float.PositiveInfinity;
+        }
+        else if (!agent.HasDestination)
+        {
+            agent.RemainingDistance = 0f;
+        }
+        var change = desired - agent.Velocity;
+        change.Y = 0f;
+        var most = agent.Acceleration * dt;
+        if (change.LengthSquared() > most * most) change = Vector3.Normalize(change) * most;
+        var velocity = agent.Velocity + change;
+        velocity.Y = 0f;
+        agent.Velocity = velocity;
+        nextX[i] = posX[i] + velocity.X * dt;
+        nextZ[i] = posZ[i] + velocity.Z * dt;
+    }
+
+    /// <summary>The point to head for this frame; <paramref name="final"/> when it is the destination itself.</summary>
+    private Vector3 Target(NavAgent agent, NavGrid level, Vector3 position, out bool final)
+    {
+        if (agent.route == NavAgent.AgentRoute.Field)
+        {
+            if (--agent.recheckIn <= 0 || agent.fieldVersion != agent.field!.Version && (agent.recheckIn & 1) == 0 ||
+                !agent.waypointIsDestination && FlatDistance(position, agent.waypoint) < level.CellSize * 0.75f)
+            {
+                RefreshWaypoint(agent, level, position);
+            }
+            final = agent.waypointIsDestination;
+            agent.RemainingDistance = final ? FlatDistance(position, agent.Destination) : FieldRemaining(agent, level, position);
+            return final ? agent.Destination : agent.waypoint;
+        }
+        var corners = agent.corners;
+        var last = corners.Count - 1;
+        while (agent.cornerIndex < last && FlatDistance(position, corners[agent.cornerIndex]) < level.CellSize * 0.6f) agent.cornerIndex++;
+        final = agent.cornerIndex == last && agent.pathComplete;
+        if (final) corners[last] = agent.Destination;
+        agent.RemainingDistance = PathRemaining(agent, position);
+        return corners[agent.cornerIndex];
+    }
+
+    /// <summary>Pushes overlapping agents apart, each by its share of the overlap, using a spatial hash of this frame's positions.</summary>
+    private void PushApart()
+    {
+        FillBuckets();
+        var n = agents.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var agent = agents[i];
+            if (agent.IsStopped) continue;
+            var b = agentBucket[i];
+            var bx = b % bucketsX;
+            var bz = b / bucketsX;
+            var pushX = 0f;
+            var pushZ = 0f;
+            for (var z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, bucketsZ - 1); z++)
+            {
+                for (var x = Math.Max(bx - 1, 0); x <= Math.Min(bx + 1, bucketsX - 1); x++)
+                {
+                    var bucket = x + z * bucketsX;
+                    for (var k = bucketStart[bucket]; k < bucketStart[bucket + 1]; k++)
+                    {
+                        var j = bucketOrder[k];
+                        if (j == i) continue;
+                        var reach = agent.Radius + agents[j].Radius;
+                        var dx = posX[i] - posX[j];
+                        var dz = posZ[i] - posZ[j];
+                        var d2 = dx * dx + dz * dz;
+                        if (d2 >= reach * reach) continue;
+                        var d = MathF.Sqrt(d2);
+                        if (d < 1e-4f)
+                        {
+                            // Exactly on top of each other: split along a direction fixed by the pair's order.
+                            var angle = (i < j ? i : j) * 2.3999632f + (i < j ? 0f : MathF.PI);
+                            (dz, dx) = MathF.SinCos(angle);
+                            d = 1f;
+                        }
+                        var share = (reach - MathF.Max(d, 1e-4f)) * 0.5f * Separation / d;
+                        pushX += dx * share;
+                        pushZ += dz * share;
+                    }
+                }
+            }
+            nextX[i] += pushX;
+            nextZ[i] += pushZ;
+        }
+    }
+
+    private void FillBuckets()
+    {
+        var n = agents.Count;
+        var largest = 0f;
+        for (var i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
+        var level = grid!;
+        bucketSize = MathF.Max(2f * largest, 0.5f);
+        bucketsX = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Width / bucketSize));
+        bucketsZ = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Depth / bucketSize));
+        var count = bucketsX * bucketsZ;
+        if (bucketStart.Length < count + 1) bucketStart = new int[count + 1];
+        Array.Clear(bucketStart, 0, count + 1);
+        for (var i = 0; i < n; i++)
+        {
+            var bx = Math.Clamp((int)((posX[i] - level.Bounds.MinX) / bucketSize), 0, bucketsX - 1);
+            var bz = Math.Clamp((int)((posZ[i] - level.Bounds.MinZ) / bucketSize), 0, bucketsZ - 1);
+            var b = bx + bz * bucketsX;
+            agentBucket[i] = b;
+            bucketStart[b + 1]++;
+        }
+        for (var b = 0; b < count; b++) bucketStart[b + 1] += bucketStart[b];
+        // Filling each bucket from its end leaves slot b + 1 holding the start of bucket b; shift down one.
+        for (var i = n - 1; i >= 0; i--) bucketOrder[--bucketStart[agentBucket[i] + 1]] = i;
+        for (var b = 0; b < count; b++) bucketStart[b] = bucketStart[b + 1];
+        bucketStart[count] = n;
+    }
+
+    /// <summary>Moves the agent to its new point, sliding along walls, and turns it toward its motion.</summary>
+    private void Place(NavAgent agent, int i, NavGrid level, float dt)
+    {
+        var from = new Vector3(posX[i], posY[i], posZ[i]);
+        var to = level.ClampInside(new Vector3(nextX[i], from.Y, nextZ[i]));
+        if (level.IsWalkable(from) && !level.IsWalkable(to))
+        {
+            var velocity = agent.Velocity;
+            if (level.IsWalkable(new Vector3(to.X, from.Y, from.Z)))
+            {
+                to.Z = from.Z;
+                velocity.Z = 0f;
+            }
+            else if (level.IsWalkable(new Vector3(from.X, from.Y, to.Z)))
+            {
+                to.X = from.X;
+                velocity.X = 0f;
+            }
+            else
+            {
+                to = from;
+                velocity = Vector3.Zero;
+            }
+            agent.Velocity = velocity;
+        }
+        if (GroundHeight != null) to.Y = GroundHeight(to.X, to.Z);
+        var delta = to - from;
+        if (delta != Vector3.Zero)
+        {
+            if (agent.MoveBy != null) agent.MoveBy(delta);
+            else agent.Transform.Position = to;
+        }
+        Turn(agent, from, dt);
+    }
+
+    private static void Turn(NavAgent agent, Vector3 position, float dt)
+    {
+        var facing = agent.Velocity;
+        if (facing.X * facing.X + facing.Z * facing.Z < 0.01f)
+        {
+            if (!agent.HasDestination || FlatDistance(position, agent.Destination) > agent.StoppingDistance + agent.Radius * 2f) return;
+            facing = agent.Destination - position;
+            if (facing.X * facing.X + facing.Z * facing.Z < 1e-6f) return;
+        }
+        var forward = agent.Transform.Forward;
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var wanted = MathF.Atan2(facing.X, facing.Z);
+        var diff = MathF.IEEERemainder(wanted - current, 2f * MathF.PI);
+        if (MathF.Abs(diff) < 1e-4f) return;
+        var most = agent.AngularSpeed * (MathF.PI / 180f) * dt;
+        var yaw = current + Math.Clamp(diff, -most, most);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        if (agent.TurnTo != null) agent.TurnTo(rotation);
+        else agent.Transform.Rotation = rotation;
+    }
+}

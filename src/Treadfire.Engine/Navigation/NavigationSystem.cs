@@ -1,0 +1,195 @@
+using System.Runtime.InteropServices;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Navigation;
+
+/// <summary>
+/// Moves every enabled <see cref="NavAgent"/> once a frame over the scene's walkable grid. Get it with
+/// <c>runtime.System&lt;NavigationSystem&gt;()</c>.
+/// </summary>
+/// <remarks>
+/// The grid comes from the scene's <see cref="NavSurface"/> (or a 200 m square around the origin when there is
+/// none) and every <see cref="NavBlocker"/> and obstacle source, built when first needed and again after
+/// <see cref="Rebuild"/> or a scene load. Agents bound for the same cell share one flow field: when at least
+/// <see cref="FlowFieldMinAgents"/> agents want one cell, its field is filled (at most once a frame) and every
+/// agent whose goal is within <see cref="FieldReuseCells"/> of it follows that field. Other agents search A*
+/// paths, at most <see cref="MaxPathSearchesPerFrame"/> a frame, first asked first served.
+/// </remarks>
+public sealed partial class NavigationSystem : EngineSystem
+{
+    /// <summary>The side of the square used when a scene has no surface.</summary>
+    public const float FallbackSize = 200f;
+
+    private readonly List<NavAgent> agents = [];
+    private readonly List<Func<IEnumerable<NavObstacle>>> obstacleSources = [];
+    private readonly List<FlowField> fields = [];
+    private readonly Queue<NavAgent> searchQueue = new();
+    private readonly Dictionary<int, int> demand = [];
+    private NavGrid? grid;
+    private bool rebuildAsked;
+    private bool gridGivenByHand;
+    private int gridVersion;
+    private long frameNumber;
+
+    /// <summary>The ground height under (x, z); when null, agents keep the height they have.</summary>
+    public Func<float, float, float>? GroundHeight { get; set; }
+
+    /// <summary>The most A* searches in one frame across all agents.</summary>
+    public int MaxPathSearchesPerFrame { get; set; } = 8;
+
+    /// <summary>How many agents must share a goal cell before it gets a flow field.</summary>
+    public int FlowFieldMinAgents { get; set; } = 3;
+
+    /// <summary>How many cells (in either axis) an agent's goal may be from a field's goal for the agent to follow that field.</summary>
+    public int FieldReuseCells { get; set; } = 2;
+
+    /// <summary>How many flow fields are kept at once; the one used least recently gives way.</summary>
+    public int MaxFlowFields { get; set; } = 4;
+
+    /// <summary>How strongly overlapping agents are pushed apart each frame (0 to 1 of the overlap).</summary>
+    public float Separation { get; set; } = 0.5f;
+
+    /// <summary>The agents being moved, in the order they were enabled (with gaps filled from the end).</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>A* searches run in the last frame.</summary>
+    public int PathSearchesThisFrame { get; private set; }
+
+    /// <summary>A* searches run since the system was made.</summary>
+    public long PathSearches { get; private set; }
+
+    /// <summary>Flow fields filled in the last frame (0 or 1).</summary>
+    public int FieldBuildsThisFrame { get; private set; }
+
+    /// <summary>Flow fields filled since the system was made.</summary>
+    public long FieldBuilds { get; private set; }
+
+    /// <summary>The walkable grid, built now if it is missing or a rebuild was asked for.</summary>
+    public NavGrid Grid
+    {
+        get
+        {
+            if (grid == null || rebuildAsked) BuildGrid();
+            return grid!;
+        }
+    }
+
+    /// <summary>Builds the grid again from the scene on its next use (after the level changed).</summary>
+    public void Rebuild()
+    {
+        rebuildAsked = true;
+        gridGivenByHand = false;
+    }
+
+    /// <summary>Uses <paramref name="given"/> as the walkable grid until the next <see cref="Rebuild"/> or scene load.</summary>
+    public void UseGrid(NavGrid given)
+    {
+        ArgumentNullException.ThrowIfNull(given);
+        grid = given;
+        gridGivenByHand = true;
+        rebuildAsked = false;
+        GridChanged();
+    }
+
+    /// <summary>Adds more obstacles to every grid built from now on (static level geometry, for example).</summary>
+    /// <remarks>The source is asked each time the grid is built; it stays across scene loads.</remarks>
+    public void AddObstacleSource(Func<IEnumerable<NavObstacle>> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        obstacleSources.Add(source);
+        rebuildAsked = rebuildAsked || grid != null;
+    }
+
+    internal void Add(NavAgent agent)
+    {
+        if (agent.systemIndex >= 0) return;
+        agent.systemIndex = agents.Count;
+        agent.route = NavAgent.AgentRoute.None;
+        agent.goalDirty = true;
+        agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent)
+    {
+        var index = agent.systemIndex;
+        if (index < 0 || index >= agents.Count || agents[index] != agent) return;
+        var last = agents[^1];
+        agents[index] = last;
+        last.systemIndex = index;
+        agents.RemoveAt(agents.Count - 1);
+        agent.systemIndex = -1;
+        agent.searchQueued = false;
+    }
+
+    protected internal override void SceneChanged()
+    {
+        grid = null;
+        gridGivenByHand = false;
+        rebuildAsked = false;
+        fields.Clear();
+        searchQueue.Clear();
+        GroundHeight = null;
+    }
+
+    protected internal override void Frame()
+    {
+        PathSearchesThisFrame = 0;
+        FieldBuildsThisFrame = 0;
+        var dt = Runtime.Clock.FrameTime;
+        if (agents.Count == 0 || dt <= 0f) return;
+        frameNumber++;
+        var level = Grid;
+        GatherPositions();
+        TallyGoals(level);
+        FillWantedField(level);
+        ChooseRoutes();
+        RunSearches(level);
+        Steer(level, dt);
+    }
+
+    private void BuildGrid()
+    {
+        rebuildAsked = false;
+        if (gridGivenByHand && grid != null) return;
+        var obstacles = new List<NavObstacle>();
+        foreach (var blocker in Runtime.FindAllBehaviours<NavBlocker>())
+        {
+            if (blocker.IsActiveAndEnabled) obstacles.Add(blocker.ToObstacle());
+        }
+        foreach (var source in obstacleSources) obstacles.AddRange(source());
+        var surface = Runtime.FindBehaviour<NavSurface>();
+        grid = surface != null
+            ? surface.BuildGrid(obstacles)
+            : NavGrid.Build(new NavBounds(-FallbackSize / 2, -FallbackSize / 2, FallbackSize / 2, FallbackSize / 2), 0.5f, obstacles, 0.5f);
+        GridChanged();
+    }
+
+    private void GridChanged()
+    {
+        gridVersion++;
+        fields.Clear();
+        foreach (var agent in agents)
+        {
+            agent.goalDirty = true;
+            agent.route = NavAgent.AgentRoute.None;
+        }
+    }
+
+    /// <summary>Counts how many moving agents want each goal cell.</summary>
+    private void TallyGoals(NavGrid level)
+    {
+        demand.Clear();
+        foreach (var agent in agents)
+        {
+            if (agent.goalDirty)
+            {
+                agent.goalDirty = false;
+                agent.goalCell = agent.HasDestination ? level.NearestOpen(level.CellIndexOf(agent.Destination)) : -1;
+            }
+            if (!Wants(agent)) continue;
+            CollectionsMarshal.GetValueRefOrAddDefault(demand, agent.goalCell, out _)++;
+        }
+    }
+
+    private static bool Wants(NavAgent agent) => agent.HasDestination && !agent.IsStopped && agent.goalCell >= 0;
+}
