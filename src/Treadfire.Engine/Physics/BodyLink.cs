@@ -1,0 +1,54 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>
+/// One body of the physics library and the scene object whose pose it shares: a <see cref="RigidBody"/> with
+/// the colliders at or below its object, or one static collider of the level.
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(JBody body, SceneObject root, RigidBody? owner)
+    {
+        Body = body;
+        Root = root;
+        Owner = owner;
+    }
+
+    public JBody Body { get; }
+
+    /// <summary>The object whose transform follows (or leads) the body.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The rigid body component, or null for static level geometry.</summary>
+    public RigidBody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public List<WheelCollider> Wheels { get; } = [];
+
+    public bool IsStatic => Owner == null;
+
+    /// <summary>Static, or kinematic: contacts never move it. Read from the collision filter, on worker threads.</summary>
+    public volatile bool Immovable;
+
+    /// <summary>The transform version last written or read, to spot objects moved by code.</summary>
+    public int SeenVersion = -1;
+
+    /// <summary>Where the body's origin (its centre of mass) sits relative to the object's origin, in the body's frame.</summary>
+    public Vector3 CenterOffset;
+
+    /// <summary>The smallest half-extent of the body's shapes, to decide when it moves fast enough to need sweeps.</summary>
+    public float SmallestHalfExtent = float.MaxValue;
+
+    /// <summary>Set when the body was removed from the world; the link is dead.</summary>
+    public bool Removed;
+
+    // Velocities taken before the wheels push, so that every wheel of a vehicle sees the same motion.
+    public Vector3 SnapshotVelocity;
+    public Vector3 SnapshotAngularVelocity;
+    public int GroundedWheels;
+    public long SnapshotStep = -1;
+}

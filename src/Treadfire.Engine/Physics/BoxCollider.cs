@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>A box volume: <see cref="Size"/> is its full extent along the object's local axes.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Full width, height and depth before the object's scale; each at least 0.001.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            value = Vector3.Max(value, new Vector3(0.001f));
+            if (size == value) return;
+            size = value;
+            Rebuild();
+        }
+    }
+
+    internal override RigidBodyShape MakePrimitive(Vector3 scale)
+    {
+        var s = Vector3.Max(size * Vector3.Abs(scale), new Vector3(0.001f));
+        return new BoxShape(s.X, s.Y, s.Z);
+    }
+}

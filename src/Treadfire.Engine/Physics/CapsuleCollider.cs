@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>A capsule standing along the object's local y axis: a cylinder with a half ball at each end.</summary>
+/// <remarks>
+/// <see cref="Height"/> is the whole length, ends included; a height below twice the radius gives a ball.
+/// The radius takes the larger of the x and z scales, the height the y scale.
+/// </remarks>
+public sealed class CapsuleCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    /// <summary>The radius before the object's scale; at least 0.001.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            value = MathF.Max(value, 0.001f);
+            if (radius == value) return;
+            radius = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The full length from end to end before the object's scale.</summary>
+    public float Height
+    {
+        get => height;
+        set
+        {
+            value = MathF.Max(value, 0f);
+            if (height == value) return;
+            height = value;
+            Rebuild();
+        }
+    }
+
+    internal override RigidBodyShape MakePrimitive(Vector3 scale)
+    {
+        var a = Vector3.Abs(scale);
+        var r = MathF.Max(radius * MathF.Max(a.X, a.Z), 0.001f);
+        var length = MathF.Max(height * a.Y - 2f * r, 0f);
+        return length <= 0f ? new SphereShape(r) : new CapsuleShape(r, length);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>
+/// A solid or trigger volume on a scene object. With a <see cref="RigidBody"/> on the object or above it the
+/// collider becomes a shape of that body (a tank's hull, turret and tracks make one body); without one it is
+/// static level geometry that only moves when code moves its object.
+/// </summary>
+/// <remarks>
+/// A trigger pushes nothing: it reports <see cref="Behaviour.WhenTriggerEntered"/> and
+/// <see cref="Behaviour.WhenTriggerLeft"/> to the behaviours of both objects involved, once per pair of colliders.
+/// A disabled collider takes part in nothing, and the pairs it was in leave at once. Sizes follow the object's
+/// lossy scale; the shape is built when the collider is enabled and rebuilt when a size property changes.
+/// </remarks>
+public abstract class Collider : Behaviour
+{
+    private static int lastId;
+
+    private bool isTrigger;
+    private Vector3 center;
+
+    [NotCopied] internal ColliderShape? shape;
+    [NotCopied] internal BodyLink? link;
+    [NotCopied] internal int pairCount;
+    [NotCopied] internal int id;
+    [NotCopied] internal Vector3 builtScale;
+
+    /// <summary>Reports overlaps instead of colliding.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The volume's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The body this collider belongs to, or null for static geometry and while disabled.</summary>
+    public RigidBody? AttachedBody => link?.Owner;
+
+    /// <summary>True while the collider is part of the physics world.</summary>
+    public bool IsInWorld => link != null;
+
+    /// <summary>A number unique to this collider in the process; pairs are ordered by it.</summary>
+    internal int Id => id;
+
+    /// <summary>Whether the shape is a trigger right now; read by the collision filter.</summary>
+    internal volatile bool triggerLive;
+
+    /// <summary>The primitive at its size for the given lossy scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape MakePrimitive(Vector3 scale);
+
+    /// <summary>The nearest rigid body at or above this object, or null.</summary>
+    internal RigidBody? FindBody()
+    {
+        for (var o = Owner; o != null; o = o.Parent)
+        {
+            var body = o.Get<RigidBody>();
+            if (body != null) return body;
+        }
+        return null;
+    }
+
+    protected internal override void WhenEnabled()
+    {
+        if (id == 0) id = Interlocked.Increment(ref lastId);
+        Runtime.System<PhysicsWorld>().AddCollider(this);
+    }
+
+    protected internal override void WhenDisabled() => ownerObject?.Runtime?.SystemIfMade<PhysicsWorld>()?.RemoveCollider(this);
+
+    protected internal override void WhenDestroyed() => ownerObject?.Runtime?.SystemIfMade<PhysicsWorld>()?.RemoveCollider(this);
+
+    protected internal override void AfterCopied()
+    {
+        shape = null;
+        link = null;
+        pairCount = 0;
+        id = 0;
+        triggerLive = false;
+    }
+
+    /// <summary>Puts a changed size into the world at once.</summary>
+    protected void Rebuild()
+    {
+        if (link == null) return;
+        var physics = Runtime.System<PhysicsWorld>();
+        physics.RemoveCollider(this);
+        physics.AddCollider(this);
+    }
+}

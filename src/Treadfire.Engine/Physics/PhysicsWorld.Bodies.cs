@@ -1,0 +1,191 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> adoptBuffer = [];
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.link != null || !rb.IsActiveAndEnabled || disposed) return;
+        if (DeferIfStepping(() => AddBody(rb))) return;
+        var body = world.CreateRigidBody();
+        var link = new BodyLink(body, rb.Owner, rb);
+        body.Tag = link;
+        rb.link = link;
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var centre = t.TransformPoint(rb.CenterOfMass);
+        link.CenterOffset = Vector3.Transform(centre - position, Quaternion.Inverse(rotation));
+        body.Position = centre;
+        body.Orientation = rotation;
+        link.SeenVersion = t.Version;
+        ApplySettings(link);
+        moving.Add(link);
+        AdoptColliders(rb, link);
+        RefreshMass(rb);
+        if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        var link = rb.link;
+        if (link == null) return;
+        if (DeferIfStepping(() => RemoveBody(rb))) return;
+        for (var i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = link.Colliders[i];
+            TriggersGone(c);
+            c.link = null;
+            c.shape = null;
+        }
+        link.Colliders.Clear();
+        link.Removed = true;
+        rb.link = null;
+        SwapRemove(moving, link);
+        if (!disposed) world.Remove(link.Body);
+    }
+
+    internal void RebuildBody(RigidBody rb)
+    {
+        if (rb.link == null) return;
+        RemoveBody(rb);
+        AddBody(rb);
+    }
+
+    internal void RefreshSettings(RigidBody rb)
+    {
+        if (rb.link != null) ApplySettings(rb.link);
+    }
+
+    internal void RefreshMass(RigidBody rb)
+    {
+        if (rb.link is { Removed: false } link) link.Body.SetMassInertia(rb.Mass);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.link != null || !c.IsActiveAndEnabled || disposed) return;
+        if (DeferIfStepping(() => AddCollider(c))) return;
+        var rb = c.FindBody();
+        if (rb != null)
+        {
+            // A body that is not in the world yet takes its colliders when it joins.
+            if (rb.link is not { Removed: false } link) return;
+            AttachCollider(c, link);
+            RefreshMass(rb);
+            return;
+        }
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var t = c.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        var staticLink = new BodyLink(body, c.Owner, null) { Immovable = true, SeenVersion = t.Version };
+        body.Tag = staticLink;
+        statics.Add(staticLink);
+        AttachCollider(c, staticLink);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var link = c.link;
+        if (link == null) return;
+        if (DeferIfStepping(() => RemoveCollider(c))) return;
+        TriggersGone(c);
+        link.Colliders.Remove(c);
+        var shape = c.shape;
+        c.link = null;
+        c.shape = null;
+        if (link.Removed || disposed) return;
+        if (link.IsStatic)
+        {
+            link.Removed = true;
+            SwapRemove(statics, link);
+            world.Remove(link.Body);
+            return;
+        }
+        if (shape != null) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        RefreshMass(link.Owner!);
+    }
+
+    private void AttachCollider(Collider c, BodyLink link)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var primitive = c.MakePrimitive(scale);
+        Vector3 translation;
+        Quaternion relative;
+        if (link.IsStatic)
+        {
+            translation = c.Center * scale;
+            relative = Quaternion.Identity;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(link.Body.Orientation);
+            translation = Vector3.Transform(t.TransformPoint(c.Center) - (Vector3)link.Body.Position, inverse);
+            relative = Quaternion.Normalize(inverse * t.Rotation);
+        }
+        var shape = new ColliderShape(c, primitive, translation, JMatrix.CreateFromQuaternion(relative));
+        c.shape = shape;
+        c.link = link;
+        c.builtScale = scale;
+        c.triggerLive = c.IsTrigger;
+        link.Colliders.Add(c);
+        link.SmallestHalfExtent = MathF.Min(link.SmallestHalfExtent, HalfExtent(primitive));
+        link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void AdoptColliders(RigidBody rb, BodyLink link)
+    {
+        adoptBuffer.Clear();
+        CollectColliders(rb.Owner, adoptBuffer);
+        foreach (var c in adoptBuffer)
+        {
+            if (!c.IsActiveAndEnabled || c.FindBody() != rb) continue;
+            if (c.link != null) RemoveCollider(c);
+            AttachCollider(c, link);
+        }
+        adoptBuffer.Clear();
+    }
+
+    private static void CollectColliders(SceneObject obj, List<Collider> into)
+    {
+        foreach (var b in obj.Behaviours)
+        {
+            if (b is Collider c) into.Add(c);
+        }
+        foreach (var child in obj.Transform.Children) CollectColliders(child.Owner, into);
+    }
+
+    private static void ApplySettings(BodyLink link)
+    {
+        var rb = link.Owner!;
+        var body = link.Body;
+        var allowed = rb.IsKinematic ? MotionAxes.None
+            : rb.FreezeRotation ? MotionAxes.Linear
+            : rb.KeepUpright ? MotionAxes.Linear | MotionAxes.AngularY
+            : MotionAxes.All;
+        if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
+        body.Damping = (rb.LinearDamping, rb.AngularDamping);
+        body.Friction = rb.Friction;
+        body.Restitution = rb.Bounciness;
+        link.Immovable = rb.IsKinematic;
+    }
+
+    private static float HalfExtent(RigidBodyShape primitive) => primitive switch
+    {
+        BoxShape box => 0.5f * MathF.Min(box.Size.X, MathF.Min(box.Size.Y, box.Size.Z)),
+        SphereShape sphere => sphere.Radius,
+        CapsuleShape capsule => capsule.Radius,
+        _ => 0.05f,
+    };
+}

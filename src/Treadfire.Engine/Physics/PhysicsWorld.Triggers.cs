@@ -1,0 +1,115 @@
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Lock foundLock = new();
+    private readonly HashSet<TriggerPair> found = [];
+    private readonly HashSet<TriggerPair> touching = [];
+    private readonly List<TriggerPair> entering = [];
+    private readonly List<TriggerPair> leaving = [];
+    private readonly Stack<List<TriggerPair>> spareLists = new();
+
+    /// <summary>How many trigger pairs overlap right now.</summary>
+    public int TriggerPairCount => touching.Count;
+
+    /// <summary>Called by the collision filter, possibly from several threads at once.</summary>
+    internal void Found(Collider a, Collider b)
+    {
+        var pair = new TriggerPair(a, b);
+        lock (foundLock) found.Add(pair);
+    }
+
+    /// <summary>Turns this step's overlaps into entered and left calls, comparing them with the last step's.</summary>
+    private void ReportTriggers()
+    {
+        foreach (var pair in touching)
+        {
+            if (!found.Contains(pair) && !BothResting(pair)) leaving.Add(pair);
+        }
+        foreach (var pair in found)
+        {
+            if (!touching.Contains(pair)) entering.Add(pair);
+        }
+        found.Clear();
+        if (leaving.Count > 1) leaving.Sort(TriggerPair.Compare);
+        if (entering.Count > 1) entering.Sort(TriggerPair.Compare);
+        foreach (var pair in leaving)
+        {
+            if (Forget(pair)) Announce(pair, entered: false);
+        }
+        leaving.Clear();
+        foreach (var pair in entering)
+        {
+            // An earlier call may have taken one of the two out of the world.
+            if (pair.First.link == null || pair.Second.link == null || touching.Contains(pair)) continue;
+            touching.Add(pair);
+            pair.First.pairCount++;
+            pair.Second.pairCount++;
+            Announce(pair, entered: true);
+        }
+        entering.Clear();
+    }
+
+    /// <summary>
+    /// The world stops testing bodies that sleep against each other and against static ones, so such a pair
+    /// stays as it was until one of them moves again.
+    /// </summary>
+    private static bool BothResting(TriggerPair pair) => IsResting(pair.First) && IsResting(pair.Second);
+
+    private static bool IsResting(Collider c) => c.link is { } link && (link.IsStatic || !link.Body.IsActive);
+
+    /// <summary>Every pair <paramref name="c"/> is in leaves now: it is being disabled or taken out of the world.</summary>
+    private void TriggersGone(Collider c)
+    {
+        if (c.pairCount == 0) return;
+        var gone = spareLists.Count > 0 ? spareLists.Pop() : new List<TriggerPair>();
+        foreach (var pair in touching)
+        {
+            if (pair.Involves(c)) gone.Add(pair);
+        }
+        gone.Sort(TriggerPair.Compare);
+        foreach (var pair in gone)
+        {
+            if (Forget(pair)) Announce(pair, entered: false);
+        }
+        gone.Clear();
+        spareLists.Push(gone);
+    }
+
+    private bool Forget(TriggerPair pair)
+    {
+        if (!touching.Remove(pair)) return false;
+        pair.First.pairCount--;
+        pair.Second.pairCount--;
+        return true;
+    }
+
+    /// <summary>Tells each side about the other: the collider's own object and, for a part, its body's object.</summary>
+    private static void Announce(TriggerPair pair, bool entered)
+    {
+        Tell(pair.First, pair.Second.Owner, entered);
+        Tell(pair.Second, pair.First.Owner, entered);
+    }
+
+    private static void Tell(Collider self, SceneObject other, bool entered)
+    {
+        var own = self.Owner;
+        Call(own, other, entered);
+        var root = self.FindBody()?.Owner;
+        if (root != null && root != own) Call(root, other, entered);
+    }
+
+    private static void Call(SceneObject obj, SceneObject other, bool entered)
+    {
+        var list = obj.Behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (entered) b.WhenTriggerEntered(other);
+            else b.WhenTriggerLeft(other);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Jitter2;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: every <see cref="RigidBody"/>, <see cref="Collider"/> and <see cref="WheelCollider"/>
+/// in it, stepped once per physics step after the behaviours' step calls. Made on first use by the components
+/// (<c>runtime.System&lt;PhysicsWorld&gt;()</c>).
+/// </summary>
+/// <remarks>
+/// <para>Each step: objects moved by code carry their bodies along, pending moves become velocities, the wheels
+/// push their vehicles, the world steps, dynamic bodies write their pose back to their objects' transforms, and
+/// the trigger pairs that began or ended are reported.</para>
+/// <para>Trigger calls run inside the physics step, after the world moved. They may spawn, destroy, disable and
+/// move objects; a collider disabled there leaves its pairs at once.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld : EngineSystem, IDisposable
+{
+    private readonly World world;
+    private readonly List<BodyLink> moving = [];
+    private readonly List<BodyLink> statics = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<Action> afterStep = [];
+    private bool stepping;
+    private bool disposed;
+
+    public PhysicsWorld()
+    {
+        world = new World();
+        world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        world.Gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
+    /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>From this many moving bodies on, a step runs on several threads; below it, on the calling thread.</summary>
+    /// <remarks>A threaded step is faster for big battles, but the order contacts are solved in may then vary between runs.</remarks>
+    public int ThreadedFromBodies { get; set; } = 300;
+
+    /// <summary>How many dynamic and kinematic bodies are in the world.</summary>
+    public int MovingBodyCount => moving.Count;
+
+    /// <summary>How many static colliders are in the world.</summary>
+    public int StaticColliderCount => statics.Count;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal World World => world;
+
+    protected internal override void PhysicsStep(float step)
+    {
+        if (disposed) return;
+        StepCount++;
+        SyncStatics();
+        SyncMovingIn(step);
+        PushWheels(step);
+        ChooseSweeps(step);
+        stepping = true;
+        try
+        {
+            world.Step(step, moving.Count >= ThreadedFromBodies);
+        }
+        finally
+        {
+            stepping = false;
+        }
+        SyncMovingOut();
+        RunAfterStep();
+        ReportTriggers();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
+
+    /// <summary>Runs <paramref name="change"/> now, or right after the world's step if it is stepping.</summary>
+    private bool DeferIfStepping(Action change)
+    {
+        if (!stepping) return false;
+        afterStep.Add(change);
+        return true;
+    }
+
+    private void RunAfterStep()
+    {
+        for (var i = 0; i < afterStep.Count; i++) afterStep[i]();
+        afterStep.Clear();
+    }
+
+    private static void SwapRemove(List<BodyLink> list, BodyLink link)
+    {
+        var index = list.IndexOf(link);
+        if (index < 0) return;
+        var last = list.Count - 1;
+        list[index] = list[last];
+        list.RemoveAt(last);
+    }
+}
