@@ -1,6 +1,7 @@
 using Treadfire.CommandLine;
 using Treadfire.Engine.Scenes;
 using Treadfire.Game;
+using Treadfire.Game.Ads;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 using Treadfire.Hosting;
@@ -11,6 +12,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
 {
     var folder = DataFolder.Resolve(options.DataDir);
     using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
+    AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     runtime.LoadSceneNow(options.Scene);
     if (options.Headless) return HeadlessHost.Run(runtime, options.Frames);
     Console.Error.WriteLine("Treadfire: the window is not built yet; run with --headless.");

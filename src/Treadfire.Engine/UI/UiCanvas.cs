@@ -14,6 +14,12 @@ public sealed class UiCanvas : Behaviour
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While an active modal canvas exists (a full-window advertisement), the pointer reaches only the modal
+    /// canvas with the highest order, and behaviours read the keys, buttons, touches and axes as idle.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>How many window pixels one reference pixel takes in a window of <paramref name="windowSize"/>.</summary>
     public float ScaleFor(Vector2 windowSize) =>
         MathF.Max(0.01f, MathF.Min(windowSize.X / ReferenceSize.X, windowSize.Y / ReferenceSize.Y));

@@ -10,5 +10,6 @@ public static class MenuScene
         ArgumentNullException.ThrowIfNull(runtime);
         PersistentObjects.Add(runtime);
         runtime.Create("Main Camera").Tag = Tags.MainCamera;
+        AdObjects.Add(runtime);
     }
 }

@@ -11,5 +11,9 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Menu, MenuScene.Build);
+        registry.Register(GameplayScene.Name, GameplayScene.Build);
+        registry.Register(Gameplay2Scene.Name, Gameplay2Scene.Build);
+        registry.Register(Gameplay3Scene.Name, Gameplay3Scene.Build);
+        registry.Register(Gameplay4Scene.Name, Gameplay4Scene.Build);
     }
 }

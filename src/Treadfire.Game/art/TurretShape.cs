@@ -1,0 +1,9 @@
+namespace Treadfire.Game.Art;
+
+public enum TurretShape
+{
+    Box,
+    Round,
+    Dome,
+    Wedge,
+}

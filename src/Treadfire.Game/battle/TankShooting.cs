@@ -1,0 +1,120 @@
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Input;
+using Treadfire.Engine.Physics;
+using Treadfire.Game.State;
+
+namespace Treadfire.Game.Battle;
+
+/// <summary>
+/// The player tank's gun. While the fire button is held it fires a volley, one shell from each shell point, at
+/// most once per interval, with a muzzle flash at each muzzle point and the fire sound.
+/// </summary>
+/// <remarks>
+/// The garage's upgrades take effect here: a live fire rate above 0 sets the interval (never below
+/// <see cref="MinimumInterval"/>), and a live shell velocity above 0 multiplies <see cref="fireSpeed"/>.
+/// </remarks>
+public sealed class TankShooting : Behaviour
+{
+    public const float ShellLifetime = 0.5f;
+    public const float MuzzleEffectLifetime = 1f;
+    public const float MinimumInterval = 0.05f;
+
+    public static TankShooting? instance;
+
+    public RigidBody? shellRb;
+    public Transform?[] shellTrans = [];
+    public int pooledAmount = 2;
+    public List<SceneObject> bulletsLists = [];
+    public SceneObject? shellRbGameObejct;
+    public SceneObject? vfxShoot;
+    public Transform?[] vfxShootPoint = [];
+    public float fireSpeed;
+    public bool isFiring = true;
+    public bool firing;
+    public float canFire;
+    public float fireRate = 0.25f;
+    public AudioSource? m_ShootingAudio;
+    public AudioClip? m_Fire;
+
+    /// <summary>Seconds between volleys: the live upgrade when there is one, else the gun's own.</summary>
+    public float Interval => DataManagement.instance is { fireRate: > 0f } live ? MathF.Max(live.fireRate, MinimumInterval) : fireRate;
+
+    /// <summary>Shell speed: the gun's own times the live upgrade when there is one.</summary>
+    public float ShellSpeed => DataManagement.instance is { velocity: > 0f } live ? fireSpeed * live.velocity : fireSpeed;
+
+    protected override void WhenCreated() => instance = this;
+
+    protected override void WhenDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        bulletsLists = [];
+        if (shellRbGameObejct == null) return;
+        for (var i = 0; i < pooledAmount; i++)
+        {
+            var shell = Spawn(shellRbGameObejct);
+            shell.SetActive(false);
+            bulletsLists.Add(shell);
+        }
+    }
+
+    protected override void EveryFrame()
+    {
+        ShellFire();
+        if (Runtime.Input.WasPressed(PointerButton.Right)) ShellFire();
+    }
+
+    public void ShellFire()
+    {
+        if (!CanFireNow()) return;
+        var speed = ShellSpeed;
+        var interval = Interval;
+        for (var i = 0; i < shellTrans.Length; i++)
+        {
+            var point = shellTrans[i];
+            if (point == null) continue;
+            if (shellRb != null)
+            {
+                var shell = Spawn(shellRb, point.Position, point.Rotation);
+                shell.Velocity = speed * point.Forward;
+                Destroy(shell.Owner, ShellLifetime);
+            }
+            if (m_ShootingAudio != null)
+            {
+                m_ShootingAudio.Clip = m_Fire;
+                m_ShootingAudio.Play();
+            }
+            canFire = (float)Time.Time + interval;
+        }
+        if (vfxShoot == null) return;
+        for (var i = 0; i < shellTrans.Length && i < vfxShootPoint.Length; i++)
+        {
+            if (vfxShootPoint[i] is not { } muzzle) continue;
+            var flash = Spawn(vfxShoot, muzzle.Position, muzzle.Rotation, Transform);
+            Destroy(flash, MuzzleEffectLifetime);
+        }
+    }
+
+    public void ShellFirePool()
+    {
+        if (!CanFireNow()) return;
+        foreach (var shell in bulletsLists)
+        {
+            if (shell.IsDestroyed || shell.ActiveSelf) continue;
+            shell.Transform.Position = Transform.Position;
+            shell.Transform.Rotation = Transform.Rotation;
+            shell.SetActive(true);
+            return;
+        }
+    }
+
+    public void ShootingFire(bool firing) => this.firing = firing;
+
+    public void StopTheFire() => firing = false;
+
+    private bool CanFireNow() => firing && isFiring && Time.Time > canFire;
+}

@@ -1,0 +1,180 @@
+using Treadfire.Game.Ads;
+using Treadfire.Game.Scenes;
+
+namespace Treadfire.Game.Tests.Ads;
+
+[Collection("Scenes")]
+public sealed class AdControllorTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Video_ShowsOnlyOnceLoaded_AndTheWaitCountsRealTime(float timeScale)
+    {
+        using var ads = new AdFixture();
+        ads.Runtime.Clock.Scale = timeScale;
+        ads.Controller.ShowVideo();
+        ads.RunSeconds(0.8f);
+        Assert.Null(ads.Local.ShowingPlacement);
+        Assert.Null(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName));
+
+        ads.RunSeconds(0.5f);
+        Assert.Equal("video", ads.Local.ShowingPlacement);
+        Assert.NotNull(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName));
+        Assert.Equal(timeScale, ads.Runtime.Clock.Scale);
+
+        ads.RunSeconds(ads.Local.VideoSeconds + 0.1f);
+        Assert.Null(ads.Local.ShowingPlacement);
+        Assert.Null(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName));
+        Assert.Equal(timeScale, ads.Runtime.Clock.Scale);
+    }
+
+    [Fact]
+    public void Video_OffersSkipOnlyAfterItsGracePeriod_AndSkippingClosesIt()
+    {
+        using var ads = new AdFixture();
+        ads.Controller.ShowVideo();
+        ads.RunSeconds(1.3f);
+        Assert.Null(ads.SkipButton);
+        ads.Local.Skip();
+        Assert.Equal("video", ads.Local.ShowingPlacement);
+
+        ads.RunSeconds(ads.Local.SkippableAfter);
+        var skip = ads.SkipButton;
+        Assert.NotNull(skip);
+        skip.Click();
+        Assert.Null(ads.Local.ShowingPlacement);
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.Null(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName));
+        Assert.Equal(0, ads.Gems);
+    }
+
+    [Fact]
+    public void RewardedVideo_CannotBeSkipped_AndGrantsFiveGemsExactlyOnceAtItsEnd()
+    {
+        using var ads = new AdFixture();
+        ads.Runtime.Clock.Scale = 0f;
+        ads.Controller.ShowRewardedVideo();
+        ads.RunSeconds(1.1f);
+        Assert.Equal("rewardedVideo", ads.Local.ShowingPlacement);
+
+        ads.RunSeconds(ads.Local.VideoSeconds - 0.5f);
+        Assert.Null(ads.SkipButton);
+        ads.Local.Skip();
+        Assert.Equal("rewardedVideo", ads.Local.ShowingPlacement);
+        Assert.Equal(0, ads.Gems);
+
+        ads.RunSeconds(1f);
+        Assert.Null(ads.Local.ShowingPlacement);
+        Assert.Equal(AdControllor.RewardGems, ads.Gems);
+        ads.RunSeconds(3f);
+        Assert.Equal(5, ads.Gems);
+
+        ads.Controller.ShowRewardedVideo();
+        ads.RunSeconds(ads.Local.LoadSeconds + ads.Local.VideoSeconds + 0.5f);
+        Assert.Equal(10, ads.Gems);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished, 5)]
+    [InlineData(ShowResult.Skipped, 0)]
+    [InlineData(ShowResult.Failed, 0)]
+    public void VideoFinished_GrantsGemsOnlyForAFinishedVideo(ShowResult result, int gems)
+    {
+        using var ads = new AdFixture();
+        ads.Controller.VideoFinished(result);
+        Assert.Equal(gems, ads.Gems);
+    }
+
+    [Fact]
+    public void DestroyingTheOverlayMidVideo_ReportsFailure_AndGrantsNothing()
+    {
+        using var ads = new AdFixture();
+        ads.Controller.ShowRewardedVideo();
+        ads.RunSeconds(1.5f);
+        ads.Runtime.Destroy(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName)!);
+        ads.RunSeconds(ads.Local.VideoSeconds + 1f);
+        Assert.Equal(0, ads.Gems);
+        Assert.Null(ads.Local.ShowingPlacement);
+    }
+
+    [Fact]
+    public void AskingTwiceWhileWaiting_ShowsOneVideo()
+    {
+        using var ads = new AdFixture();
+        ads.Controller.ShowRewardedVideo();
+        ads.Controller.ShowRewardedVideo();
+        ads.RunSeconds(ads.Local.LoadSeconds + ads.Local.VideoSeconds + 0.5f);
+        Assert.Equal(5, ads.Gems);
+        ads.RunSeconds(ads.Local.LoadSeconds + ads.Local.VideoSeconds + 0.5f);
+        Assert.Equal(5, ads.Gems);
+    }
+
+    [Fact]
+    public void NoAds_NeverShowsAnything_AndTheGameRunsOn()
+    {
+        using var ads = new AdFixture(_ => new DisabledAdNetwork());
+        ads.Controller.ShowVideo();
+        ads.Controller.ShowRewardedVideo();
+        ads.Controller.ShowBanner();
+        var before = ads.Runtime.Clock.Time;
+        ads.RunSeconds(20f);
+        Assert.DoesNotContain(ads.Runtime.Objects, o => o.Name is LocalTestAdNetwork.OverlayName or LocalTestAdNetwork.BannerName);
+        Assert.Equal(0, ads.Gems);
+        Assert.True(ads.Runtime.Clock.Time - before > 19.9);
+        var failed = new List<ShowResult>();
+        ads.Service.Show("rewardedVideo", failed.Add);
+        Assert.Equal([ShowResult.Failed], failed);
+    }
+
+    [Fact]
+    public void Controller_IsOneAcrossScenes_AndASecondCopyRemovesItself()
+    {
+        using var ads = new AdFixture();
+        var first = ads.Controller;
+        ads.Runtime.LoadSceneNow("With Ads");
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.Same(first, AdControllor.instance);
+        Assert.Single(ads.Runtime.FindAllBehaviours<AdControllor>());
+        Assert.Single(ads.Runtime.Objects, o => o.Name == AdObjects.ControllerName && !o.IsDestroyed);
+
+        ads.Runtime.LoadSceneNow("Empty");
+        Assert.Same(first, AdControllor.instance);
+        ads.Runtime.Destroy(first.Owner);
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.Null(AdControllor.instance);
+    }
+
+    [Fact]
+    public void VideoOverlay_SurvivesASceneLoad_AndStillFinishes()
+    {
+        using var ads = new AdFixture();
+        ads.Controller.ShowRewardedVideo();
+        ads.RunSeconds(1.5f);
+        ads.Runtime.LoadScene("Empty");
+        ads.RunSeconds(ads.Local.VideoSeconds);
+        Assert.Equal(5, ads.Gems);
+    }
+
+    [Fact]
+    public void Banner_ShowsAtTheTopCentre_OnceLoaded()
+    {
+        using var ads = new AdFixture();
+        var holder = ads.Runtime.Create("Banner Holder");
+        var banner = holder.Add<BannerController>();
+        Assert.Same(banner, BannerController.bannerController);
+        banner.BannerShow();
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.False(ads.Local.IsBannerShown);
+        ads.RunSeconds(1.2f);
+        Assert.True(ads.Local.IsBannerShown);
+        Assert.Equal(BannerPosition.TopCenter, ads.Local.BannerPosition);
+        var strip = ads.Runtime.FindByName("Banner Strip")!.Get<Engine.UI.UiRect>()!;
+        var rect = strip.ScreenRectIn(new System.Numerics.Vector2(1280, 720));
+        Assert.Equal(640f, rect.Center.X, 0.01f);
+        Assert.True(rect.Y < 20f);
+        ads.Runtime.Destroy(holder);
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.Null(BannerController.bannerController);
+    }
+}
