@@ -14,7 +14,5 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     runtime.LoadSceneNow(options.Scene);
-    if (options.Headless) return HeadlessHost.Run(runtime, options.Frames);
-    Console.Error.WriteLine("Treadfire: the window is not built yet; run with --headless.");
-    return 1;
+    return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options);
 });

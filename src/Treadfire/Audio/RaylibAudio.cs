@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Treadfire.Engine.Audio;
+
+namespace Treadfire.Audio;
+
+/// <summary>
+/// Plays the game's clips through the sound device. Each clip becomes one loaded sound; each audio source plays
+/// through its own alias of it, so several sources can play the same clip at once.
+/// </summary>
+/// <remarks>Needs an initialised, ready audio device. Call <see cref="Update"/> once a frame to restart loops.</remarks>
+public sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class Voice
+    {
+        public required AudioClip Clip { get; init; }
+
+        public required Sound Alias { get; init; }
+
+        public bool Looping { get; set; }
+    }
+
+    public bool IsAudible => true;
+
+    public void Play(AudioSource source, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(clip);
+        var voice = VoiceFor(source, clip);
+        voice.Looping = source.Loop;
+        Raylib.SetSoundVolume(voice.Alias, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.PlaySound(voice.Alias);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var voice)) return;
+        voice.Looping = false;
+        Raylib.StopSound(voice.Alias);
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        voices.TryGetValue(source, out var voice) && (voice.Looping || Raylib.IsSoundPlaying(voice.Alias));
+
+    /// <summary>Restarts finished loops and lets go of the voices of destroyed sources.</summary>
+    public void Update()
+    {
+        List<AudioSource>? gone = null;
+        foreach (var (source, voice) in voices)
+        {
+            if (source.Owner.IsDestroyed)
+            {
+                (gone ??= []).Add(source);
+                continue;
+            }
+            if (voice.Looping && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+        }
+        if (gone == null) return;
+        foreach (var source in gone)
+        {
+            Raylib.StopSound(voices[source].Alias);
+            Raylib.UnloadSoundAlias(voices[source].Alias);
+            voices.Remove(source);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices.Values)
+        {
+            Raylib.StopSound(voice.Alias);
+            Raylib.UnloadSoundAlias(voice.Alias);
+        }
+        voices.Clear();
+        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
+        sounds.Clear();
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (voices.TryGetValue(source, out var voice))
+        {
+            if (ReferenceEquals(voice.Clip, clip)) return voice;
+            Raylib.StopSound(voice.Alias);
+            Raylib.UnloadSoundAlias(voice.Alias);
+        }
+        voice = new Voice { Clip = clip, Alias = Raylib.LoadSoundAlias(SoundFor(clip)) };
+        voices[source] = voice;
+        return voice;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound)) return sound;
+        sound = Load(clip);
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    private static unsafe Sound Load(AudioClip clip)
+    {
+        fixed (short* samples = clip.Samples)
+        {
+            // The wave only borrows the samples: the sound copies them into the device's buffer.
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = samples,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine.Input;
+using EngineTouch = Treadfire.Engine.Input.Touch;
+
+namespace Treadfire.Hosting;
+
+/// <summary>Copies the window's keyboard, mouse, touches and game pad into the engine's input state each frame.</summary>
+public sealed class InputPoller
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Device)[] KeyMap =
+    [
+        (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E), (Key.R, KeyboardKey.R), (Key.F, KeyboardKey.F),
+        (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M),
+        (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four),
+    ];
+
+    private static readonly Dictionary<KeyboardKey, Key> ByDevice = KeyMap.ToDictionary(k => k.Device, k => k.Key);
+
+    private readonly Dictionary<int, Vector2> lastTouches = [];
+    private readonly List<EngineTouch> touches = [];
+
+    /// <summary>The game's key for a device key, or <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key Translate(KeyboardKey device) => ByDevice.GetValueOrDefault(device, Key.None);
+
+    public void Poll(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PollKeys(input);
+        PollMouse(input);
+        PollTouches(input);
+        PollPad(input);
+    }
+
+    private static void PollKeys(InputState input)
+    {
+        // A key pressed and let go inside one frame is only in the queue: give it a press and a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = Translate((KeyboardKey)k);
+            if (key != Key.None && !Raylib.IsKeyDown((KeyboardKey)k))
+            {
+                input.Press(key);
+                input.Release(key);
+            }
+        }
+        foreach (var (key, device) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(device));
+    }
+
+    private static void PollMouse(InputState input)
+    {
+        input.MousePosition = Raylib.GetMousePosition();
+        Button(input, PointerButton.Left, MouseButton.Left);
+        Button(input, PointerButton.Right, MouseButton.Right);
+        Button(input, PointerButton.Middle, MouseButton.Middle);
+    }
+
+    private static void Button(InputState input, PointerButton button, MouseButton device)
+    {
+        var down = Raylib.IsMouseButtonDown(device);
+        if (!down && Raylib.IsMouseButtonPressed(device)) input.Press(button);
+        input.SetButton(button, down);
+    }
+
+    private void PollTouches(InputState input)
+    {
+        touches.Clear();
+        var count = Raylib.GetTouchPointCount();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            seen.Add(id);
+            var phase = !lastTouches.TryGetValue(id, out var before) ? TouchPhase.Began
+                : Vector2.DistanceSquared(before, at) > 0.25f ? TouchPhase.Moved : TouchPhase.Stationary;
+            touches.Add(new EngineTouch(id, at, phase));
+            lastTouches[id] = at;
+        }
+        foreach (var gone in lastTouches.Keys.Where(id => !seen.Contains(id)).ToArray())
+        {
+            touches.Add(new EngineTouch(gone, lastTouches[gone], TouchPhase.Ended));
+            lastTouches.Remove(gone);
+        }
+        if (touches.Count > 0 || input.TouchCount > 0) input.SetTouches(touches);
+    }
+
+    private static void PollPad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.SetStick(Vector2.Zero);
+            return;
+        }
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        input.SetStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
+    }
+}

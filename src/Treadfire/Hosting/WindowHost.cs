@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Audio;
+using Treadfire.CommandLine;
+using Treadfire.Engine.Core;
+using Treadfire.Rendering;
+
+namespace Treadfire.Hosting;
+
+/// <summary>
+/// Runs the game in a desktop window: polls input, runs a frame of the engine, draws the scene and the UI, at the
+/// display's rate. F11 switches between a window and the full screen.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The exit code when no window can be opened (no display).</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>The exit code when the screenshot could not be written.</summary>
+    public const int ScreenshotFailed = 4;
+
+    public const string NoSoundMessage = "No sound device: the game runs silently";
+
+    /// <summary>Why no window can open here, or null when a display seems present.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)
+            ? "Treadfire: no display found (DISPLAY and WAYLAND_DISPLAY are not set), so the window cannot open. Run under a desktop session or xvfb-run, or use --headless."
+            : null;
+    }
+
+    public static int Run(Runtime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var problem = DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return NoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Treadfire");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
+            return NoDisplay;
+        }
+        try
+        {
+            return Loop(runtime, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Runtime runtime, GameOptions options)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        using var audio = OpenAudio(runtime);
+        using var text = new TextPainter();
+        using var scene = new SceneRenderer(text);
+        var ui = new UiRenderer(text);
+        var input = new InputPoller();
+        var result = 0;
+        for (var frame = 0; ; frame++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            input.Poll(runtime.Input);
+            var size = runtime.Input.WindowSize;
+            runtime.Frame(Raylib.GetFrameTime());
+            audio?.Update();
+            Raylib.BeginDrawing();
+            scene.Draw(runtime, size);
+            ui.Draw(runtime, size);
+            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n);
+            if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return result;
+    }
+
+    private static RaylibAudio? OpenAudio(Runtime runtime)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            var device = new RaylibAudio();
+            runtime.Audio = device;
+            return device;
+        }
+        runtime.Log.Write(NoSoundMessage);
+        return null;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+
+namespace Treadfire.Rendering;
+
+/// <summary>
+/// Draws the running scene from its main camera: the sky, every enabled mesh view of an active object (lit,
+/// instanced by shape and surface), blob shadows, effects and floating world texts. Needs an open window.
+/// </summary>
+/// <remarks>Call <see cref="Draw"/> between the library's begin and end of drawing, before the UI.</remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowLift = 0.03f;
+    private static readonly SceneLighting DefaultLighting = new();
+
+    private readonly LitShader shader = new();
+    private readonly PrimitiveMeshes meshes = new();
+    private readonly TextPainter text;
+    private readonly InstanceList[] opaque;
+    private readonly InstanceList[] seeThrough;
+    private readonly InstanceList shadows = new();
+    private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = [];
+    private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
+    private readonly EffectPainter.Targets effects = new();
+    private readonly List<WorldText> texts = [];
+    private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
+
+    public SceneRenderer(TextPainter text)
+    {
+        this.text = text;
+        var n = Enum.GetValues<MeshShape>().Length * surfaceCount;
+        opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
+        seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
+    }
+
+    /// <summary>
+    /// Finds the ground height below a point, for blob shadows (the physics layer can answer with a ray). Without
+    /// it, or when it answers null, a shadow lies at the lowest point of its own part.
+    /// </summary>
+    public Func<Vector3, float?>? GroundProbe { get; set; }
+
+    /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>
+    public Camera3D LastCamera { get; private set; }
+
+    /// <summary>Whether the last frame had a camera to draw from.</summary>
+    public bool HadCamera { get; private set; }
+
+    /// <summary>How many mesh views the last frame drew.</summary>
+    public int LastMeshCount { get; private set; }
+
+    public void Draw(Runtime runtime, Vector2 windowSize)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
+        Raylib.ClearBackground(Space.ToColor(lighting.SkyHorizon));
+        var view = CameraView.Main(runtime);
+        HadCamera = view is { IsActiveAndEnabled: true };
+        if (!HadCamera || view == null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, (int)windowSize.X, (int)windowSize.Y, Space.ToColor(lighting.SkyTop), Space.ToColor(lighting.SkyHorizon));
+            LastMeshCount = 0;
+            return;
+        }
+        var camera = CameraFor(view);
+        LastCamera = camera;
+        DrawSky(lighting, view, windowSize);
+        Gather(runtime);
+        Rlgl.SetClipPlanes(MathF.Max(0.01f, view.Near), MathF.Max(view.Near + 1f, view.Far));
+        Raylib.BeginMode3D(camera);
+        shader.BeginFrame(lighting, camera.Position);
+        DrawOpaque();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawSeeThrough();
+        DrawEffects();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        DrawTexts(view, camera, windowSize);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private static Camera3D CameraFor(CameraView view)
+    {
+        var t = view.Transform;
+        var eye = t.Position;
+        return new Camera3D(Space.ToDraw(eye), Space.ToDraw(eye + t.Forward), Space.ToDraw(t.Up), Math.Clamp(view.FieldOfView, 0.5f, 170f), CameraProjection.Perspective);
+    }
+
+    private static void DrawSky(SceneLighting lighting, CameraView view, Vector2 windowSize)
+    {
+        var w = (int)windowSize.X;
+        var h = (int)windowSize.Y;
+        var forward = view.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        var horizon = h / 2f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            // Where the horizon crosses the middle of the screen: the pitch against the vertical field of view.
+            var pitch = MathF.Atan2(forward.Y, flat.Length());
+            var half = view.FieldOfView * MathF.PI / 360f;
+            horizon = h / 2f + MathF.Tan(pitch) / MathF.Tan(half) * h / 2f;
+        }
+        else if (forward.Y < 0)
+        {
+            horizon = -h;
+        }
+        else
+        {
+            horizon = 2 * h;
+        }
+        var top = Space.ToColor(lighting.SkyTop);
+        var low = Space.ToColor(lighting.SkyHorizon);
+        var gradientTop = horizon - h * 0.9f;
+        // The frame was cleared to the horizon colour; only the sky above it needs painting.
+        if (gradientTop > 0) Raylib.DrawRectangle(0, 0, w, (int)gradientTop + 1, top);
+        Raylib.DrawRectangleGradientV(0, (int)gradientTop, w, (int)(horizon - gradientTop) + 1, top, low);
+    }
+
+    private void Gather(Runtime runtime)
+    {
+        foreach (var list in opaque) list.Clear();
+        foreach (var list in seeThrough) list.Clear();
+        shadows.Clear();
+        shadowCasters.Clear();
+        lowestOfRoot.Clear();
+        effects.Clear();
+        texts.Clear();
+        var count = 0;
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.IsActive) continue;
+            var behaviours = obj.Behaviours;
+            for (var b = 0; b < behaviours.Count; b++)
+            {
+                switch (behaviours[b])
+                {
+                    case MeshView { Enabled: true } mesh:
+                        AddMesh(mesh);
+                        count++;
+                        break;
+                    case EffectBurst { Enabled: true } burst:
+                        EffectPainter.Add(burst, effects);
+                        break;
+                    case WorldText { Enabled: true } label when label.Text.Length > 0:
+                        texts.Add(label);
+                        break;
+                }
+            }
+        }
+        LastMeshCount = count;
+        foreach (var (world, root) in shadowCasters) AddShadow(world, lowestOfRoot[root]);
+    }
+
+    private void AddMesh(MeshView mesh)
+    {
+        var world = mesh.Transform.LocalToWorld;
+        var model = Space.ToDraw(meshes.BaseOf(mesh.Shape) * world);
+        var slot = (int)mesh.Shape * surfaceCount + (int)mesh.Surface;
+        var list = mesh.Color.A == 255 ? opaque[slot] : seeThrough[slot];
+        list.Add(Space.Instance(model, mesh.Color));
+        // Without a ground probe a shadow lies at the lowest point of its whole model (a tank's tracks).
+        var root = mesh.Owner;
+        while (root.Parent != null) root = root.Parent;
+        var bottom = world.Translation.Y - (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f;
+        lowestOfRoot[root] = lowestOfRoot.TryGetValue(root, out var known) ? MathF.Min(known, bottom) : bottom;
+        if (mesh.CastsBlobShadow) shadowCasters.Add((world, root));
+    }
+
+    private void AddShadow(Matrix4x4 world, float modelBottom)
+    {
+        var centre = world.Translation;
+        var halfHeight = (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f;
+        var lowest = centre.Y - halfHeight;
+        var ground = GroundProbe?.Invoke(centre) ?? modelBottom;
+        var above = MathF.Max(0f, lowest - ground);
+        var strength = Math.Clamp(1f - above / 6f, 0f, 1f);
+        if (strength <= 0f) return;
+        const float spread = 1.5f;
+        var ax = new Vector3(world.M11, 0, world.M13) * spread;
+        var az = new Vector3(world.M31, 0, world.M33) * spread;
+        if (ax.LengthSquared() < 1e-8f || az.LengthSquared() < 1e-8f) return;
+        var disc = new Matrix4x4(
+            ax.X, 0, ax.Z, 0,
+            0, 1, 0, 0,
+            az.X, 0, az.Z, 0,
+            centre.X, ground + ShadowLift, centre.Z, 1);
+        shadows.Add(Space.Instance(Space.ToDraw(disc), new Rgba(0, 0, 0, (byte)(150 * strength))));
+    }
+
+    private void DrawOpaque()
+    {
+        for (var slot = 0; slot < opaque.Length; slot++) DrawSlot(opaque[slot], slot);
+        if (effects.Chunks.Count > 0)
+        {
+            shader.UseSurface(SurfaceKind.Matte);
+            DrawList(meshes[MeshShape.Cube], effects.Chunks);
+        }
+    }
+
+    private void DrawSeeThrough()
+    {
+        for (var slot = 0; slot < seeThrough.Length; slot++) DrawSlot(seeThrough[slot], slot);
+    }
+
+    private void DrawSlot(InstanceList list, int slot)
+    {
+        if (list.Count == 0) return;
+        shader.UseSurface((SurfaceKind)(slot % surfaceCount));
+        DrawList(meshes[(MeshShape)(slot / surfaceCount)], list);
+    }
+
+    private void DrawShadows()
+    {
+        if (shadows.Count == 0) return;
+        shader.UseMode(LitShader.ModeShadow);
+        DrawList(meshes.ShadowDisc, shadows);
+    }
+
+    private void DrawEffects()
+    {
+        var sphere = meshes[MeshShape.Sphere];
+        if (effects.Haze.Count > 0)
+        {
+            shader.UseSurface(SurfaceKind.Emissive);
+            DrawList(sphere, effects.Haze);
+        }
+        if (effects.Glow.Count > 0)
+        {
+            shader.UseSurface(SurfaceKind.Emissive);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawList(sphere, effects.Glow);
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private void DrawList(Mesh mesh, InstanceList list) =>
+        Raylib.DrawMeshInstanced(mesh, shader.Material, list.Items, list.Count);
+
+    private void DrawTexts(CameraView view, Camera3D camera, Vector2 windowSize)
+    {
+        if (texts.Count == 0) return;
+        var eye = view.Transform.Position;
+        var forward = view.Transform.Forward;
+        var tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 0.5f, 170f) * MathF.PI / 360f);
+        foreach (var label in texts)
+        {
+            var at = label.Transform.Position;
+            var depth = Vector3.Dot(at - eye, forward);
+            if (depth <= view.Near) continue;
+            var screen = Raylib.GetWorldToScreen(Space.ToDraw(at), camera);
+            var pixels = label.Size * windowSize.Y / (2f * depth * tanHalf);
+            pixels = Math.Clamp(pixels, 10f, 160f);
+            text.DrawCentred(label.Text, screen, pixels, Space.ToColor(label.Color), outline: true);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+namespace Treadfire.Rendering;
+
+/// <summary>The GLSL 330 programs the renderer uses.</summary>
+/// <remarks>
+/// The sun and ambient light are worked out per vertex (exact for the flat faces most models are made of, and
+/// cheap on a software renderer); the fog (large ground pieces span it) and the highlight of shiny and metal
+/// surfaces are worked out per pixel.
+/// </remarks>
+public static class ShaderSource
+{
+    /// <summary>
+    /// Instanced vertex stage: the instance matrix carries the model matrix and, in its bottom row, the packed
+    /// colour (r·65536 + g·256 + b) and alpha.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 surface;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLit;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            float rgb = m[0][3];
+            float alpha = m[1][3];
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
+            fragColor = vec4(c, alpha);
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            vec3 l = normalize(-sunDir);
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            float diffuse = max(dot(n, l), 0.0);
+            float sky = 0.55 + 0.45 * n.y;
+            float rim = pow(1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0), 3.0) * 0.12;
+            fragLit = c * (ambientColor * sky + sunColor * diffuse * (1.0 - 0.35 * surface.z)) + ambientColor * rim;
+            fragPosition = world.xyz;
+            fragNormal = n;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
+    /// Fragment stage. mode 0: the lit colour plus a highlight for shiny surfaces, under fog; 1: emissive (own
+    /// colour, no light, no fog); 2: soft round shadow from the texture coordinates.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 surface;
+        uniform int mode;
+        out vec4 finalColor;
+        void main()
+        {
+            if (mode == 2)
+            {
+                float r = length(fragTexCoord * 2.0 - 1.0);
+                finalColor = vec4(0.0, 0.0, 0.0, fragColor.a * (1.0 - smoothstep(0.35, 1.0, r)));
+                return;
+            }
+            if (mode == 1) { finalColor = fragColor; return; }
+            vec3 lit = fragLit;
+            if (surface.x > 0.1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = normalize(-sunDir);
+                vec3 h = normalize(l + normalize(viewPos - fragPosition));
+                float spec = surface.x * pow(max(dot(n, h), 0.0), surface.y) * step(0.0001, dot(n, l));
+                lit += mix(sunColor, sunColor * fragColor.rgb * 1.6, surface.z) * spec;
+            }
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        }
+        """;
+}

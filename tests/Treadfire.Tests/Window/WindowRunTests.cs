@@ -1,0 +1,82 @@
+using Treadfire.Hosting;
+using Treadfire.Tests.Support;
+
+namespace Treadfire.Tests.Window;
+
+[Collection("Window")]
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "treadfire-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Menu_WritesAScreenshotOfTheWindowSize_ThatIsNotBlank()
+    {
+        if (!DisplayPresent()) return;
+        var shot = Path.Combine(folder, "shots", "menu.png");
+        var run = RunGame("--frames", "60", "--size", "960x540", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        Assert.True(image.BrightnessVariance() > 200, $"brightness variance {image.BrightnessVariance():F0}: the picture is nearly flat");
+        Assert.True(image.DistinctColours() > 2000, $"only {image.DistinctColours()} colours: no shaded scene was drawn");
+    }
+
+    [Fact]
+    public void StressCubes_DrawPlusXOnTheRight_SoThePictureIsNotMirrored()
+    {
+        if (!DisplayPresent()) return;
+        // The cubes run from blue at -x to red at +x; a camera looking along +z must see the red ones on the right.
+        var shot = Path.Combine(folder, "cubes.png");
+        var run = RunGame("--scene", "Stress Cubes", "--frames", "5", "--size", "640x360", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var image = PngImage.Read(shot);
+        var third = image.Width / 3;
+        var band = (Y: image.Height / 2, Height: image.Height / 2);
+        var left = image.Mean(0, band.Y, third, band.Height);
+        var right = image.Mean(image.Width - third, band.Y, third, band.Height);
+        Assert.True(right.R - right.B > left.R - left.B + 40, $"left {left}, right {right}");
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheWindowModeExitsAtOnceWithAClearMessage()
+    {
+        var run = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
+
+        Assert.Equal(WindowHost.NoDisplay, run.ExitCode);
+        Assert.Contains("no display", run.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
+    }
+
+    private AppProcess.Result RunGame(params string[] args) => RunGame(null, args);
+
+    private AppProcess.Result RunGame(Dictionary<string, string?>? environment, params string[] args)
+    {
+        var env = environment ?? [];
+        // No sound card is needed: the game falls back to silence, and ALSA's complaints are kept short.
+        env.TryAdd("ALSA_CONFIG_PATH", "/dev/null");
+        return AppProcess.Run([.. args, "--data-dir", Path.Combine(folder, "data")], env);
+    }
+
+    private static bool DisplayPresent()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1") return false;
+        Assert.Fail("No display (DISPLAY is not set): run the tests under xvfb-run, or set TREADFIRE_SKIP_WINDOW_TESTS=1 to leave the window tests out.");
+        return false;
+    }
+}
