@@ -167,6 +167,7 @@ public class EnemyAI : Behaviour
 
     public void FloatText()
     {
+        if (player == null || player.Owner.IsDestroyed) player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
         Log.Write("Floating TEXT");
         var text = Spawn(floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
         if (text.Get<WorldText>() is { } label) label.Text = HealthText(health);

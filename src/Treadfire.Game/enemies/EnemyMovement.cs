@@ -17,7 +17,8 @@ public sealed class EnemyMovement : Behaviour
 
     protected override void EveryFrame()
     {
-        if (player == null || meshAgent == null || player.Owner.IsDestroyed) return;
+        if (player == null || player.Owner.IsDestroyed) player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
+        if (player == null || meshAgent == null) return;
         meshAgent.Destination = player.Position;
     }
 }

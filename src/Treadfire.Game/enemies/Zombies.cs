@@ -56,7 +56,9 @@ public sealed class Zombies : Behaviour
 
     protected override void EveryFrame()
     {
-        if (player == null || nav == null || player.Owner.IsDestroyed) return;
+        // A zombie placed before the player's tank arrived finds it once it is there.
+        if (player == null || player.Owner.IsDestroyed) player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
+        if (player == null || nav == null) return;
         nav.Destination = player.Position;
     }
 

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
+using Treadfire.Game.Art;
+using Treadfire.Game.Enemies;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>
+/// The enemies of a battle: turrets guarding the way ahead, a couple of tanks and zombies already about, the
+/// walkable ground they move on, and the spawner's templates, one for each spawn point.
+/// </summary>
+/// <remarks>
+/// The fight starts gentle: turrets fire every two seconds or so and their bullets reach about 17 m, tanks fire a
+/// little slower, and the spawner adds one enemy every <see cref="SpawnInterval"/> seconds, so the pressure grows
+/// the longer the battle lasts.
+/// </remarks>
+public static class BattleEnemies
+{
+    public const float SpawnInterval = 7f;
+
+    /// <summary>Turrets, tanks and zombies, as offsets on the ground from the player's start.</summary>
+    private static readonly Vector3[] Turrets = [new(-14f, 0f, 20f), new(15f, 0f, 22f), new(-24f, 0f, 40f), new(22f, 0f, 44f)];
+    private static readonly Vector3[] Tanks = [new(-20f, 0f, 30f), new(24f, 0f, 32f)];
+    private static readonly Vector3[] ZombiesAt = [new(-5f, 0f, 17f), new(4f, 0f, 19f), new(9f, 0f, 14f)];
+
+    public static void Add(Runtime runtime, EnemyController spawner, Vector3 start, float groundTop, float arenaSize)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(spawner);
+        var surface = runtime.Create("Walkable Ground").Add<NavSurface>();
+        surface.Transform.Position = new Vector3(0f, groundTop, 0f);
+        surface.Size = new Vector2(arenaSize, arenaSize);
+        surface.CellSize = 1f;
+        surface.AgentRadius = 1f;
+
+        var kit = EnemyKit.Make();
+        var onGround = new Vector3(start.X, groundTop, start.Z);
+        var turret = EnemyModels.Turret(kit, fireRate: 2f);
+        var tank = EnemyModels.Tank(kit, fireRate: 2.4f);
+        var zombie = EnemyModels.Zombie(kit);
+        foreach (var at in Turrets) Place(runtime, turret, onGround + at, onGround);
+        foreach (var at in Tanks) Place(runtime, tank, onGround + at, onGround);
+        foreach (var at in ZombiesAt) Place(runtime, zombie, onGround + at, onGround);
+
+        spawner.spwanTime = SpawnInterval;
+        spawner.spwanPoints = Enumerable.Range(1, 4)
+            .Select(i => runtime.FindByName(ArenaBuilder.SpawnPointPrefix + i)?.Transform)
+            .OfType<Transform>()
+            .ToArray();
+        // Spawn points take turns between tanks and zombies; spawned ones stand on the ground.
+        spawner.enemy = spawner.spwanPoints.Select((_, i) => i % 2 == 0 ? tank : zombie).ToArray();
+        foreach (var point in spawner.spwanPoints) point.Position = point.Position with { Y = groundTop };
+    }
+
+    private static void Place(Runtime runtime, SceneObject template, Vector3 at, Vector3 facing)
+    {
+        var flat = facing - at;
+        runtime.Spawn(template, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z)));
+    }
+}
