@@ -51,7 +51,7 @@ public static class EnemyModels
         var agent = root.Add<NavAgent>();
         agent.Speed = speed;
         agent.Acceleration = 6f;
-        agent.StoppingDistance = 7f;
+        agent.StoppingDistance = 9f;
         agent.Radius = 1.2f;
         agent.AngularSpeed = 140f;
         var hull = Piece(root, enemy, "Hull", MeshShape.Cube, Olive, new Vector3(0f, 0.55f, 0f), new Vector3(1.7f, 0.6f, 2.4f));
@@ -85,7 +85,7 @@ public static class EnemyModels
         var agent = root.Add<NavAgent>();
         agent.Speed = speed;
         agent.Acceleration = 5f;
-        agent.StoppingDistance = 0.8f;
+        agent.StoppingDistance = 2.4f;
         agent.Radius = 0.45f;
         agent.AngularSpeed = 240f;
         root.Add<Animator>();
@@ -149,10 +149,13 @@ public static class EnemyModels
         var piece = ModelParts.Part(parent, name, shape, color, position, scale);
         var body = piece.Add<RigidBody>();
         body.IsKinematic = true;
-        // The piece's own shape, switched off when it is thrown so it cannot catch the shells still flying.
-        piece.Add<BoxCollider>();
-        // What it lands on the ground with once thrown.
-        piece.Add<SphereCollider>().Radius = 0.3f;
+        body.Friction = 0.9f;
+        body.AngularDamping = 0.05f;
+        // The piece's own shape: a trigger, so that shells pass into the enemy's hit volume instead of bouncing
+        // about inside it. Switched off when the piece is thrown.
+        piece.Add<BoxCollider>().IsTrigger = true;
+        // What the thrown piece lands with, a little smaller than the piece.
+        piece.Add<BoxCollider>().Size = new Vector3(0.8f);
         enemy.rigidbodyPieces.Add(body);
         return piece;
     }

@@ -143,8 +143,8 @@ public class EnemyAI : Behaviour
             Destroy(piece.Owner, PieceLifetime);
             piece.IsKinematic = false;
             piece.AddExplosionForce(600f, centre, 5f);
-            // The piece's own shape goes; a smaller landing shape, where the model has one, keeps it on the ground.
-            if (piece.Owner.Get<BoxCollider>() is { } collider) collider.Enabled = false;
+            // The piece's own shape goes; a landing shape after it, where the model has one, keeps it on the ground.
+            if (piece.Owner.Get<Collider>() is { } shape) shape.Enabled = false;
         }
     }
 

@@ -11,8 +11,8 @@ namespace Treadfire.Game.Scenes;
 /// walkable ground they move on, and the spawner's templates, one for each spawn point.
 /// </summary>
 /// <remarks>
-/// The fight starts gentle: turrets fire every two seconds or so and their bullets reach about 17 m, tanks fire a
-/// little slower, and the spawner adds one enemy every <see cref="SpawnInterval"/> seconds, so the pressure grows
+/// The fight starts gentle: turrets fire one bullet every two and a half to five seconds and their bullets reach about 17 m,
+/// tanks fire a twin volley every four to eight seconds, and the spawner adds one enemy every <see cref="SpawnInterval"/> seconds, so the pressure grows
 /// the longer the battle lasts.
 /// </remarks>
 public static class BattleEnemies
@@ -21,8 +21,8 @@ public static class BattleEnemies
 
     /// <summary>Turrets, tanks and zombies, as offsets on the ground from the player's start.</summary>
     private static readonly Vector3[] Turrets = [new(-14f, 0f, 20f), new(15f, 0f, 22f), new(-24f, 0f, 40f), new(22f, 0f, 44f)];
-    private static readonly Vector3[] Tanks = [new(-20f, 0f, 30f), new(24f, 0f, 32f)];
-    private static readonly Vector3[] ZombiesAt = [new(-5f, 0f, 17f), new(4f, 0f, 19f), new(9f, 0f, 14f)];
+    private static readonly Vector3[] Tanks = [new(-26f, 0f, 40f), new(28f, 0f, 42f)];
+    private static readonly Vector3[] ZombiesAt = [new(-6f, 0f, 22f), new(5f, 0f, 25f), new(10f, 0f, 19f)];
 
     public static void Add(Runtime runtime, EnemyController spawner, Vector3 start, float groundTop, float arenaSize)
     {
@@ -36,8 +36,8 @@ public static class BattleEnemies
 
         var kit = EnemyKit.Make();
         var onGround = new Vector3(start.X, groundTop, start.Z);
-        var turret = EnemyModels.Turret(kit, fireRate: 2f);
-        var tank = EnemyModels.Tank(kit, fireRate: 2.4f);
+        var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
+        var tank = EnemyModels.Tank(kit, fireRate: 4f);
         var zombie = EnemyModels.Zombie(kit);
         foreach (var at in Turrets) Place(runtime, turret, onGround + at, onGround);
         foreach (var at in Tanks) Place(runtime, tank, onGround + at, onGround);
