@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            FollowTransform(link);
             var inverse = Quaternion.Inverse(link.Body.Orientation);
             translation = Vector3.Transform(t.TransformPoint(c.Center) - (Vector3)link.Body.Position, inverse);
             relative = Quaternion.Normalize(inverse * t.Rotation);
@@ -141,6 +142,18 @@ public sealed partial class PhysicsWorld
         link.Colliders.Add(c);
         link.SmallestHalfExtent = MathF.Min(link.SmallestHalfExtent, HalfExtent(primitive));
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Puts the body where its object is, if code moved the object since the body last looked.</summary>
+    private static void FollowTransform(BodyLink link)
+    {
+        var t = link.Root.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (t.Version == link.SeenVersion) return;
+        link.Body.Position = position + Vector3.Transform(link.CenterOffset, rotation);
+        link.Body.Orientation = rotation;
+        link.SeenVersion = t.Version;
     }
 
     private void AdoptColliders(RigidBody rb, BodyLink link)
@@ -176,6 +189,7 @@ public sealed partial class PhysicsWorld
         if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
         body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
         body.Damping = (rb.LinearDamping, rb.AngularDamping);
+        if (body.AffectedByGravity && !body.IsActive) body.SetActivationState(true);
         body.Friction = rb.Friction;
         body.Restitution = rb.Bounciness;
         link.Immovable = rb.IsKinematic;

@@ -41,16 +41,10 @@ public sealed partial class PhysicsWorld
         {
             var link = moving[i];
             var rb = link.Owner!;
-            var body = link.Body;
+            FollowTransform(link);
             var t = link.Root.Transform;
             var position = t.Position;
             var rotation = t.Rotation;
-            if (t.Version != link.SeenVersion)
-            {
-                body.Position = position + Vector3.Transform(link.CenterOffset, rotation);
-                body.Orientation = rotation;
-                link.SeenVersion = t.Version;
-            }
             if (rb.IsKinematic) MoveKinematic(link, rb, position, rotation, dt);
             else DriveDynamic(link, rb, rotation, dt);
             rb.moveTarget = null;
@@ -73,13 +67,14 @@ public sealed partial class PhysicsWorld
         var body = link.Body;
         if (rb.turnTarget is { } turn)
         {
-            body.AngularVelocity = AngularVelocityBetween(rotation, turn, dt);
+            // Turned in place about the centre of mass: ground friction would eat part of a turn made by velocity.
+            body.Orientation = turn;
+            body.AngularVelocity = Vector3.Zero;
             rb.turnedThisStep = true;
         }
         if (rb.moveTarget is { } target)
         {
-            var finalRotation = rb.turnTarget ?? rotation;
-            var bodyTarget = target + Vector3.Transform(link.CenterOffset, finalRotation);
+            var bodyTarget = target + Vector3.Transform(link.CenterOffset, rb.turnTarget ?? rotation);
             var velocity = (bodyTarget - (Vector3)body.Position) / dt;
             if (rb.UseGravity) velocity.Y += body.Velocity.Y;
             body.Velocity = velocity;
@@ -99,7 +94,8 @@ public sealed partial class PhysicsWorld
             var placed = rb.movedThisStep && rb.IsKinematic;
             if (!rb.IsKinematic)
             {
-                if (rb.movedThisStep)
+                // Spinning on the spot makes ground friction push a little sideways: a driven body keeps none of it.
+                if (rb.movedThisStep || rb.turnedThisStep)
                 {
                     var v = (Vector3)body.Velocity;
                     body.Velocity = rb.UseGravity ? new Vector3(0f, v.Y, 0f) : Vector3.Zero;
@@ -117,17 +113,6 @@ public sealed partial class PhysicsWorld
             _ = t.Position;
             link.SeenVersion = t.Version;
         }
-    }
-
-    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
-    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f) delta = -delta;
-        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        if (sinHalf < 1e-7f) return Vector3.Zero;
-        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
     private static Quaternion Integrate(Quaternion rotation, Vector3 angularVelocity, float dt)

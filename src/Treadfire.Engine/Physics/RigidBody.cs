@@ -237,8 +237,9 @@ public sealed class RigidBody : Behaviour
 
     /// <summary>Turns the body to <paramref name="rotation"/> (the object's world rotation) during the next physics step.</summary>
     /// <remarks>
-    /// A dynamic body gets the angular velocity that reaches it in one step (so contacts can stop it) and stops
-    /// turning after the step; a kinematic body is turned at once.
+    /// The body turns about its centre of mass at the start of the step, dynamic or kinematic; the step's contacts
+    /// then push it clear of anything the turn swung it into. A dynamic body keeps no spin and, as after
+    /// <see cref="MovePosition"/>, no sideways velocity after the step.
     /// </remarks>
     public void MoveRotation(Quaternion rotation)
     {
@@ -269,19 +270,27 @@ public sealed class RigidBody : Behaviour
     /// <c>force × <see cref="ExplosionImpulsePerForce"/> × (1 − distance / radius)</c> N·s, pointing from the
     /// explosion to the body's centre of mass, and nothing beyond <paramref name="radius"/>.
     /// </summary>
+    /// <param name="force">The blast's strength; 600 with radius 5 is a barrel.</param>
+    /// <param name="position">The blast's centre in world space.</param>
+    /// <param name="radius">How far the blast reaches.</param>
+    /// <param name="lift">
+    /// Metres to lower the point the push comes from (the distance is still measured from
+    /// <paramref name="position"/>), so that pieces on the ground fly up instead of sliding away.
+    /// </param>
     /// <remarks>
     /// A blast of 600 with radius 5 gives a 1 kg piece 2.5 m away 6 m/s, enough to fly a few metres; the same piece
     /// at the centre gets 12 m/s. A body exactly at the centre is thrown straight up. Does nothing on a kinematic body.
     /// </remarks>
     /// <returns>Whether the body was within reach and got pushed.</returns>
-    public bool AddExplosionForce(float force, Vector3 position, float radius)
+    public bool AddExplosionForce(float force, Vector3 position, float radius, float lift = 0f)
     {
-        if (isKinematic || link == null || !float.IsFinite(force) || !IsFinite(position) || !(radius > 0f)) return false;
+        if (isKinematic || link == null || !float.IsFinite(force) || !IsFinite(position) || !(radius > 0f) || !float.IsFinite(lift)) return false;
         var centre = (Vector3)link.Body.Position;
-        var away = centre - position;
-        var distance = away.Length();
+        var distance = Vector3.Distance(centre, position);
         if (distance > radius) return false;
-        var direction = distance > 1e-4f ? away / distance : Vector3.UnitY;
+        var away = centre - (position - new Vector3(0f, lift, 0f));
+        var length = away.Length();
+        var direction = length > 1e-4f ? away / length : Vector3.UnitY;
         var impulse = direction * (force * ExplosionImpulsePerForce * (1f - distance / radius));
         link.Body.ApplyImpulse(impulse, true);
         return true;
