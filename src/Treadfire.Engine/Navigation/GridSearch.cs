@@ -6,8 +6,12 @@ namespace Treadfire.Engine.Navigation;
 /// </summary>
 internal sealed class GridSearch
 {
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    internal static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
+    internal static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    private static readonly int[] StepCost = [10, 10, 10, 10, 14, 14, 14, 14];
+
+    /// <summary>Step costs are 10 or 14, so every key waiting in the bucket queue is within 16 of the one being taken.</summary>
+    private const int BucketRing = 16;
 
     private readonly NavGrid grid;
     private readonly int[] cost;
@@ -18,6 +22,9 @@ internal sealed class GridSearch
     private int[] heapCells = new int[256];
     private int[] heapKeys = new int[256];
     private int heapCount;
+    private readonly int[] offsets;
+    private readonly int[][] buckets = new int[BucketRing][];
+    private readonly int[] bucketCounts = new int[BucketRing];
 
     public GridSearch(NavGrid grid)
     {
@@ -26,6 +33,9 @@ internal sealed class GridSearch
         parent = new int[grid.CellCount];
         seen = new int[grid.CellCount];
         done = new int[grid.CellCount];
+        offsets = new int[8];
+        for (var d = 0; d < 8; d++) offsets[d] = StepX[d] + StepZ[d] * grid.Width;
+        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[64];
     }
 
     /// <summary>The cells of the last A* walk, start first.</summary>
@@ -43,6 +53,7 @@ internal sealed class GridSearch
         var gx = goal % width;
         var gz = goal / width;
         heapCount = 0;
+        var steps = grid.Steps;
         Open(start, 0, -1, Estimate(start % width, start / width, gx, gz));
         var nearest = start;
         var nearestEstimate = int.MaxValue;
@@ -60,16 +71,15 @@ internal sealed class GridSearch
                 nearest = cell;
             }
             if (cell == goal) break;
+            var mask = steps[cell];
             for (var d = 0; d < 8; d++)
             {
-                var nx = cx + StepX[d];
-                var nz = cz + StepZ[d];
-                if (!CanStep(cx, cz, nx, nz, d)) continue;
-                var next = nx + nz * width;
+                if ((mask & (1 << d)) == 0) continue;
+                var next = cell + offsets[d];
                 if (done[next] == stamp) continue;
-                var g = cost[cell] + (d < 4 ? NavGrid.StraightCost : NavGrid.DiagonalCost);
+                var g = cost[cell] + StepCost[d];
                 if (seen[next] == stamp && cost[next] <= g) continue;
-                Open(next, g, cell, g + Estimate(nx, nz, gx, gz));
+                Open(next, g, cell, g + Estimate(cx + StepX[d], cz + StepZ[d], gx, gz));
             }
         }
         var reached = done[goal] == stamp;
@@ -78,62 +88,62 @@ internal sealed class GridSearch
     }
 
     /// <summary>Writes the walking cost (tenths of a cell) from every cell to <paramref name="goal"/>; int.MaxValue where cut off.</summary>
+    /// <remarks>Dijkstra over a ring of buckets, one per cost: with two step costs no heap is needed.</remarks>
     public void FillDistances(int goal, int[] distance)
     {
         Array.Fill(distance, int.MaxValue);
-        NextStamp();
-        var width = grid.Width;
-        heapCount = 0;
+        Array.Clear(bucketCounts);
+        var steps = grid.Steps;
         distance[goal] = 0;
-        Push(goal, 0);
-        while (heapCount > 0)
+        Enqueue(goal, 0);
+        var waiting = 1;
+        for (var key = 0; waiting > 0; key++)
         {
-            var cell = Pop();
-            if (done[cell] == stamp) continue;
-            done[cell] = stamp;
-            var cx = cell % width;
-            var cz = cell / width;
-            var here = distance[cell];
-            for (var d = 0; d < 8; d++)
+            var b = key & (BucketRing - 1);
+            var bucket = buckets[b];
+            while (bucketCounts[b] > 0)
             {
-                var nx = cx + StepX[d];
-                var nz = cz + StepZ[d];
-                if (!CanStep(cx, cz, nx, nz, d)) continue;
-                var next = nx + nz * width;
-                var g = here + (d < 4 ? NavGrid.StraightCost : NavGrid.DiagonalCost);
-                if (g >= distance[next]) continue;
-                distance[next] = g;
-                Push(next, g);
+                var cell = bucket[--bucketCounts[b]];
+                waiting--;
+                if (distance[cell] != key) continue;
+                var mask = steps[cell];
+                for (var d = 0; d < 8; d++)
+                {
+                    if ((mask & (1 << d)) == 0) continue;
+                    var next = cell + offsets[d];
+                    var g = key + StepCost[d];
+                    if (g >= distance[next]) continue;
+                    distance[next] = g;
+                    Enqueue(next, g);
+                    waiting++;
+                }
             }
         }
+    }
+
+    private void Enqueue(int cell, int key)
+    {
+        var b = key & (BucketRing - 1);
+        ref var bucket = ref buckets[b];
+        if (bucketCounts[b] == bucket.Length) Array.Resize(ref bucket, bucket.Length * 2);
+        bucket[bucketCounts[b]++] = cell;
     }
 
     /// <summary>The open neighbour of <paramref name="cell"/> with the least distance, or -1 when none is nearer than the cell itself.</summary>
     public int Downhill(int cell, int[] distance)
     {
-        var width = grid.Width;
-        var cx = cell % width;
-        var cz = cell / width;
         var best = -1;
         var bestDistance = distance[cell];
+        var mask = grid.Steps[cell];
         for (var d = 0; d < 8; d++)
         {
-            var nx = cx + StepX[d];
-            var nz = cz + StepZ[d];
-            if (!CanStep(cx, cz, nx, nz, d)) continue;
-            var next = nx + nz * width;
+            if ((mask & (1 << d)) == 0) continue;
+            var next = cell + offsets[d];
             if (distance[next] >= bestDistance) continue;
             bestDistance = distance[next];
             best = next;
         }
         return best;
-    }
-
-    /// <summary>An open neighbour; a diagonal step also needs both cells beside it open (no cutting corners).</summary>
-    private bool CanStep(int cx, int cz, int nx, int nz, int direction)
-    {
-        if (grid.IsBlocked(nx, nz)) return false;
-        return direction < 4 || (!grid.IsBlocked(nx, cz) && !grid.IsBlocked(cx, nz));
     }
 
     private static int Estimate(int x, int z, int gx, int gz)

@@ -18,6 +18,7 @@ public sealed partial class NavGrid
     internal const int DiagonalCost = 14;
 
     private readonly bool[] blocked;
+    private readonly byte[] steps;
     private GridSearch? search;
 
     private NavGrid(NavBounds bounds, float cellSize, int width, int depth)
@@ -27,6 +28,7 @@ public sealed partial class NavGrid
         Width = width;
         Depth = depth;
         blocked = new bool[width * depth];
+        steps = new byte[width * depth];
     }
 
     public NavBounds Bounds { get; }
@@ -66,6 +68,7 @@ public sealed partial class NavGrid
             if (obstacle.MaxY <= floorY + stepHeight || obstacle.MinY >= floorY + agentHeight) continue;
             grid.BlockFootprint(obstacle, radius);
         }
+        grid.FindSteps();
         return grid;
     }
 
@@ -84,6 +87,34 @@ public sealed partial class NavGrid
                 var cx = Bounds.MinX + (x + 0.5f) * CellSize;
                 var cz = Bounds.MinZ + (z + 0.5f) * CellSize;
                 if (obstacle.DistanceOutside(cx, cz) < reach) blocked[x + z * Width] = true;
+            }
+        }
+    }
+
+    /// <summary>Per cell, one bit for each of the eight directions in which a step is allowed.</summary>
+    internal ReadOnlySpan<byte> Steps => steps;
+
+    /// <summary>
+    /// Marks the allowed steps out of every open cell: into open cells, and diagonally only when both cells
+    /// beside the diagonal are open too, so that no walk cuts a blocked corner.
+    /// </summary>
+    private void FindSteps()
+    {
+        for (var z = 0; z < Depth; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (blocked[x + z * Width]) continue;
+                var mask = 0;
+                for (var d = 0; d < 8; d++)
+                {
+                    var nx = x + GridSearch.StepX[d];
+                    var nz = z + GridSearch.StepZ[d];
+                    if (IsBlocked(nx, nz)) continue;
+                    if (d >= 4 && (IsBlocked(nx, z) || IsBlocked(x, nz))) continue;
+                    mask |= 1 << d;
+                }
+                steps[x + z * Width] = (byte)mask;
             }
         }
     }

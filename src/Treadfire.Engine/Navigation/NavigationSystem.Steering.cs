@@ -138,6 +138,7 @@ public sealed partial class NavigationSystem
                         var d2 = dx * dx + dz * dz;
                         if (d2 >= reach * reach) continue;
                         var d = MathF.Sqrt(d2);
+                        var overlap = reach - d;
                         if (d < 1e-4f)
                         {
                             // Exactly on top of each other: split along a direction fixed by the pair's order.
@@ -145,7 +146,7 @@ public sealed partial class NavigationSystem
                             (dz, dx) = MathF.SinCos(angle);
                             d = 1f;
                         }
-                        var share = (reach - MathF.Max(d, 1e-4f)) * 0.5f * Separation / d;
+                        var share = overlap * 0.5f * Separation / d;
                         pushX += dx * share;
                         pushZ += dz * share;
                     }

@@ -31,11 +31,11 @@ public sealed partial class NavigationSystem : EngineSystem
     private int gridVersion;
     private long frameNumber;
 
-    /// <summary>The ground height under (x, z); when null, agents keep the height they have.</summary>
+    /// <summary>The ground height under (x, z); when null, agents keep the height they have. Cleared on a scene load.</summary>
     public Func<float, float, float>? GroundHeight { get; set; }
 
     /// <summary>The most A* searches in one frame across all agents.</summary>
-    public int MaxPathSearchesPerFrame { get; set; } = 8;
+    public int MaxPathSearchesPerFrame { get; set; } = 4;
 
     /// <summary>How many agents must share a goal cell before it gets a flow field.</summary>
     public int FlowFieldMinAgents { get; set; } = 3;
