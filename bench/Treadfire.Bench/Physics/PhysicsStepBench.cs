@@ -65,7 +65,7 @@ public class PhysicsStepBench
     {
         public int Hits;
 
-        protected override void WhenTriggerEntered(SceneObject other)
+        protected internal override void WhenTriggerEntered(SceneObject other)
         {
             if (other.Tag == "Shell") Hits++;
         }
@@ -74,7 +74,7 @@ public class PhysicsStepBench
     /// <summary>Sends the shell back to the start of the field when it is through.</summary>
     private sealed class Refire : Behaviour
     {
-        protected override void EveryPhysicsStep()
+        protected internal override void EveryPhysicsStep()
         {
             var p = Transform.Position;
             if (p.Z > 80f) Transform.Position = new Vector3(p.X, p.Y, -5f);

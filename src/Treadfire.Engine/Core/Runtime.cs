@@ -84,7 +84,7 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         Clock.BeginFrame(realDelta);
-        foreach (var s in systems) s.BeginFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame();
         RunPendingStarts();
         RunPhysicsSteps();
         Timers.RunDue();

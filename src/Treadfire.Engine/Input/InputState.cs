@@ -9,6 +9,8 @@ namespace Treadfire.Engine.Input;
 /// <remarks>
 /// "Pressed" and "released" hold for exactly one frame. The axes "Horizontal" and "Vertical" come from WASD and
 /// the arrow keys, plus any stick value set with <see cref="SetStick"/>, clamped to -1..1.
+/// While <see cref="Blocked"/> (a full-window overlay has the input) every key, button, touch and axis reads as
+/// idle to behaviours; the writers still record the real state, which the UI system reads.
 /// </remarks>
 public sealed class InputState
 {
@@ -30,24 +32,35 @@ public sealed class InputState
     /// <summary>The window's size in pixels (the UI scales to it).</summary>
     public Vector2 WindowSize { get; set; } = new(1280, 720);
 
-    public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>Set by the UI system while a modal canvas (a full-window advertisement) takes the input.</summary>
+    public bool Blocked { get; set; }
 
-    public int TouchCount => touches.Count;
+    public IReadOnlyList<Touch> Touches => Blocked ? Array.Empty<Touch>() : touches;
 
-    public bool IsHeld(Key key) => held.Contains(key);
+    public int TouchCount => Blocked ? 0 : touches.Count;
 
-    public bool WasPressed(Key key) => pressed.Contains(key);
+    public bool IsHeld(Key key) => !Blocked && held.Contains(key);
 
-    public bool WasReleased(Key key) => released.Contains(key);
+    public bool WasPressed(Key key) => !Blocked && pressed.Contains(key);
 
-    public bool IsHeld(PointerButton button) => buttonsHeld[(int)button];
+    public bool WasReleased(Key key) => !Blocked && released.Contains(key);
 
-    public bool WasPressed(PointerButton button) => buttonsPressed[(int)button];
+    public bool IsHeld(PointerButton button) => !Blocked && buttonsHeld[(int)button];
 
-    public bool WasReleased(PointerButton button) => buttonsReleased[(int)button];
+    public bool WasPressed(PointerButton button) => !Blocked && buttonsPressed[(int)button];
+
+    public bool WasReleased(PointerButton button) => !Blocked && buttonsReleased[(int)button];
+
+    internal IReadOnlyList<Touch> RawTouches => touches;
+
+    internal bool RawIsHeld(PointerButton button) => buttonsHeld[(int)button];
+
+    internal bool RawWasPressed(PointerButton button) => buttonsPressed[(int)button];
+
+    internal bool RawWasReleased(PointerButton button) => buttonsReleased[(int)button];
 
     /// <summary>An axis value in -1..1; unknown names read 0.</summary>
-    public float Axis(string name) => name switch
+    public float Axis(string name) => Blocked ? 0f : name switch
     {
         Horizontal => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + stick.X, -1f, 1f),
         Vertical => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) + stick.Y, -1f, 1f),

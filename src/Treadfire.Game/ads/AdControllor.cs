@@ -1,6 +1,7 @@
 using System.Collections;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Routines;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Ads;
 
@@ -18,6 +19,8 @@ public sealed class AdControllor : Behaviour
     /// <summary>Gems a finished rewarded video grants.</summary>
     public const int RewardGems = 5;
 
+    public const string ObjectName = "Ad Controller";
+
     /// <summary>How long the video waits between looks at its placement, in real seconds.</summary>
     public const float VideoPollSeconds = 0.25f;
 
@@ -31,7 +34,7 @@ public sealed class AdControllor : Behaviour
     /// <summary>The test flag this controller starts the network with (from the advertising settings).</summary>
     public bool testMode;
 
-    /// <summary>Adds gems to the live game state; the scene wires it to the player's balance.</summary>
+    /// <summary>Where granted gems go instead of the live game state (for tests); null adds them to the live state and saves.</summary>
     public Action<int>? grantGems;
 
     private Routine? videoWait;
@@ -74,8 +77,20 @@ public sealed class AdControllor : Behaviour
     public void VideoFinished(ShowResult result)
     {
         if (result != ShowResult.Finished) return;
-        if (grantGems != null) grantGems(RewardGems);
-        else Log.Write("Rewarded video finished, but nothing takes the gems");
+        if (grantGems != null)
+        {
+            grantGems(RewardGems);
+            return;
+        }
+        var data = DataManagement.instance;
+        if (data == null)
+        {
+            Log.Write("Rewarded video finished, but there is no game state to take the gems");
+            return;
+        }
+        data.gems += RewardGems;
+        // Saved at once: gems the player watched a video for must not be lost if the game closes next.
+        data.Save();
     }
 
     public void BannerFinished(ShowResult result)

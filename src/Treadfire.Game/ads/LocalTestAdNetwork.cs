@@ -72,7 +72,6 @@ public sealed class LocalTestAdNetwork : IAdService
         readyAt[VideoPlacement] = at;
         readyAt[RewardedPlacement] = at;
         readyAt[BannerPlacement] = at;
-        runtime.Log.Write($"Test advertising network started for game {gameId}{(testMode ? " (test mode)" : "")}");
     }
 
     public bool IsReady(string placementId)

@@ -125,7 +125,7 @@ public static class ArenaBuilder
         effect.Size = size;
         effect.Duration = 0.9f;
         var sound = blast.Add<AudioSource>();
-        sound.Clip = BattleSounds.Explosion;
+        sound.Clip = SoundBank.Explosion;
         sound.PlayWhenEnabled = true;
         return blast;
     }

@@ -162,8 +162,8 @@ public static class BattleHud
         picture.Border = new Rgba(255, 200, 170, 200);
         rect.Owner.Add<Button>();
         rect.Owner.Add<ShootBtn>();
-        Icon(rect.Owner, "Fire Icon", "fire", new Vector2(40, 30), 90);
-        Text(rect.Owner, "Text", "FIRE", 26, new Vector2(0, 118), new Vector2(170, 36), Rgba.White);
+        Icon(rect.Owner, "Fire Icon", "fire", new Vector2(45, 22), 80);
+        Text(rect.Owner, "Text", "FIRE", 26, new Vector2(0, 106), new Vector2(170, 36), Rgba.White).Align = TextAlign.Center;
     }
 
     private static SceneObject Loading(SceneObject root)

@@ -91,6 +91,8 @@ public static class TankModels
         var body = root.Add<RigidBody>();
         body.Mass = 30f;
         body.KeepUpright = true;
+        // The tank is driven to where it should be each step; friction would only eat into its turns.
+        body.Friction = 0f;
         var hull = root.Add<BoxCollider>();
         hull.Size = new Vector3(size.X, 1.1f, size.Z);
         hull.Center = new Vector3(0, 0.55f, 0);
@@ -266,7 +268,7 @@ public static class TankModels
         var sound = root.Add<AudioSource>();
         sound.Volume = 0.6f;
         gun.m_ShootingAudio = sound;
-        gun.m_Fire = BattleSounds.Cannon;
+        gun.m_Fire = SoundBank.CannonShot;
     }
 
     /// <summary>A shell template: a small glowing ball that flies straight and reports what it passes through.</summary>

@@ -21,7 +21,7 @@ public sealed class BattleKeys : Behaviour
         if (gun == null) return;
         if (input.WasPressed(Key.Space)) gun.ShootingFire(true);
         if (input.WasReleased(Key.Space)) gun.StopTheFire();
-        if (input.WasPressed(PointerButton.Left) && !IsOverControl(input.MousePosition, input.WindowSize))
+        if (input.WasPressed(PointerButton.Left) && !IsOverControl(input.MousePosition))
         {
             mouseFiring = true;
             gun.ShootingFire(true);
@@ -41,17 +41,6 @@ public sealed class BattleKeys : Behaviour
         else battle.PauseBtn();
     }
 
-    /// <summary>Whether the pointer is on a control or panel of the HUD rather than on the battlefield.</summary>
-    private bool IsOverControl(Vector2 pointer, Vector2 windowSize)
-    {
-        foreach (var rect in Runtime.FindAllBehaviours<UiRect>())
-        {
-            if (!TakesPointer(rect.Owner)) continue;
-            if (rect.ScreenRectIn(windowSize).Contains(pointer)) return true;
-        }
-        return false;
-    }
-
-    private static bool TakesPointer(SceneObject obj) =>
-        obj.Get<Button>() != null || obj.Get<FixedJoystick>() != null || obj.Get<Picture>() is { CatchesPointer: true };
+    /// <summary>Whether the pointer is on a control or panel of the screen rather than on the battlefield.</summary>
+    private bool IsOverControl(Vector2 pointer) => Runtime.SystemIfMade<UiSystem>()?.HitTest(pointer) != null;
 }

@@ -50,9 +50,20 @@ public sealed class Zombies : Behaviour
         anim = Get<Animator>() ?? Owner.GetInChildren<Animator>(includeInactive: true);
     }
 
-    public void Punching() => anim?.SetBool(PunchingParameter, true);
+    [NotCopied] private bool punchStarted;
 
-    public void Walking() => anim?.SetBool(PunchingParameter, true);
+    /// <summary>Whether the punch is on: the animator's "IsPunching", or the zombie's own note of it when it has no animator.</summary>
+    public bool isPunching => anim?.GetBool(PunchingParameter) ?? punchStarted;
+
+    public void Punching() => StartPunch();
+
+    public void Walking() => StartPunch();
+
+    private void StartPunch()
+    {
+        punchStarted = true;
+        anim?.SetBool(PunchingParameter, true);
+    }
 
     protected override void EveryFrame()
     {

@@ -34,7 +34,6 @@ public static class BattleScene
         audio.Volume = 0.5f;
         audio.PlayWhenEnabled = true;
         PersistentObjects.Add(runtime);
-        AdObjects.Add(runtime);
 
         var templatePosition = new Vector3(0f, look.GroundTop + 0.05f, 0f);
         var start = Tank.StartPositionFor(runtime.ActiveSceneName) ?? templatePosition;

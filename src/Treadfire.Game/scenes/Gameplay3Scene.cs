@@ -12,7 +12,7 @@ public static class Gameplay3Scene
 
     public static readonly BattleLook Look = new(
         GroundTop: 14.5f,
-        Ground: Rgba.Hex("#e9eff4"),
+        Ground: Rgba.Hex("#d3dee8"),
         Wall: Rgba.Hex("#8fa3b3"),
         TunnelWall: Rgba.Hex("#7d8c99"),
         TunnelRoof: Rgba.Hex("#f4f8fb"),

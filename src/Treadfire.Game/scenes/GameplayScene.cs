@@ -12,7 +12,7 @@ public static class GameplayScene
 
     public static readonly BattleLook Look = new(
         GroundTop: 6.2f,
-        Ground: Rgba.Hex("#5e9a3f"),
+        Ground: Rgba.Hex("#4c8534"),
         Wall: Rgba.Hex("#8a7356"),
         TunnelWall: Rgba.Hex("#8d8d86"),
         TunnelRoof: Rgba.Hex("#6f6f69"),

@@ -13,7 +13,6 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(runtime);
         PersistentObjects.Add(runtime);
-        AdObjects.Add(runtime);
         BuildStage(runtime);
         BuildCanvas(runtime);
     }

@@ -1,12 +1,13 @@
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Scenes;
 
 /// <summary>
-/// The objects every scene holds that outlive it: the game state and the click sound. Every scene adds them;
+/// The objects every scene holds that outlive it: the game state, the click sound and the ad controller. Every scene adds them;
 /// the first ones made stay for the whole run and the later copies remove themselves.
 /// </summary>
 public static class PersistentObjects
@@ -16,6 +17,7 @@ public static class PersistentObjects
         ArgumentNullException.ThrowIfNull(runtime);
         AddDataManagement(runtime);
         AddClickManager(runtime);
+        AddAdController(runtime);
     }
 
     /// <summary>The game state object with the values a first run starts from.</summary>
@@ -41,7 +43,18 @@ public static class PersistentObjects
         var obj = runtime.Create(ClickManager.ObjectName);
         var click = obj.Add<ClickManager>();
         click.m_ShootingAudio = obj.Add<AudioSource>();
-        click.m_Fire = Sounds.Click;
+        click.m_Fire = SoundBank.Click;
         return click;
+    }
+
+    /// <summary>The "Ad Controller" object, set up from the advertising settings of the runtime's data folder.</summary>
+    public static AdControllor AddAdController(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var settings = AdSettings.Load(runtime.DataFolder, log: runtime.Log.Write);
+        var controller = runtime.Create(AdControllor.ObjectName).Add<AdControllor>();
+        controller.gameId = settings.GameId;
+        controller.testMode = settings.TestMode ?? false;
+        return controller;
     }
 }

@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Input.Scripting;
 
 namespace Treadfire.Hosting;
 
@@ -7,12 +8,18 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Runs <paramref name="frames"/> frames (or until the game quits); returns the exit code.</summary>
-    public static int Run(Runtime runtime, int? frames)
+    /// <summary>Runs <paramref name="frames"/> frames (or until the game quits), playing <paramref name="script"/> if given; returns the exit code.</summary>
+    public static int Run(Runtime runtime, int? frames, InputScriptPlayer? script = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var limit = frames ?? int.MaxValue;
-        for (var i = 0; i < limit && !runtime.QuitRequested; i++) runtime.Frame(FrameTime);
+        for (var i = 0; i < limit && !runtime.QuitRequested; i++)
+        {
+            script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
+            runtime.Frame(FrameTime);
+            if (script == null) continue;
+            foreach (var file in script.TakePendingScreenshots()) runtime.Log.Write($"Screenshot \"{file}\" skipped: a headless run has no window");
+        }
         return 0;
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Treadfire.Audio;
 using Treadfire.CommandLine;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Input.Scripting;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -32,7 +33,7 @@ public static class WindowHost
             : null;
     }
 
-    public static int Run(Runtime runtime, GameOptions options)
+    public static int Run(Runtime runtime, GameOptions options, InputScriptPlayer? script = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
@@ -52,7 +53,7 @@ public static class WindowHost
         }
         try
         {
-            return Loop(runtime, options);
+            return Loop(runtime, options, script);
         }
         finally
         {
@@ -60,7 +61,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, GameOptions options)
+    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -76,6 +77,7 @@ public static class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             input.Poll(runtime.Input);
+            script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
             var size = runtime.Input.WindowSize;
             runtime.Frame(Raylib.GetFrameTime());
             audio?.Update();

@@ -192,11 +192,11 @@ public sealed class TriggerTests
         Assert.True(pickup.IsDestroyed);
     }
 
-    private sealed class DestroyOnEnter : global::Treadfire.Engine.Core.Behaviour
+    private sealed class DestroyOnEnter : Treadfire.Engine.Core.Behaviour
     {
         public int Count { get; private set; }
 
-        protected internal override void WhenTriggerEntered(global::Treadfire.Engine.Core.SceneObject other)
+        protected internal override void WhenTriggerEntered(Treadfire.Engine.Core.SceneObject other)
         {
             Count++;
             Destroy(Owner);

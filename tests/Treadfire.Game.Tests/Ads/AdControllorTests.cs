@@ -1,5 +1,4 @@
 using Treadfire.Game.Ads;
-using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Tests.Ads;
 
@@ -47,6 +46,30 @@ public sealed class AdControllorTests
         ads.Runtime.Frame(AdFixture.Frame);
         Assert.Null(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName));
         Assert.Equal(0, ads.Gems);
+    }
+
+    [Fact]
+    public void WhileAVideoShows_OnlyItsSkipButtonTakesThePointer()
+    {
+        using var ads = new AdFixture();
+        var game = ads.Runtime.Create("Game UI");
+        game.Add<Engine.UI.UiCanvas>();
+        var play = ads.Runtime.Create("PLAY BTN", game.Transform);
+        play.Add<Engine.UI.UiRect>();
+        var clicks = 0;
+        play.Add<Engine.UI.Button>().AddRuntimeAction(() => clicks++);
+        var ui = ads.Runtime.System<Engine.UI.UiSystem>();
+        ads.Controller.ShowVideo();
+        ads.RunSeconds(1.5f);
+
+        Assert.False(ui.ClickControl("PLAY BTN").Succeeded);
+        Assert.False(ui.ClickControl(LocalTestAdNetwork.SkipButtonName).Succeeded);
+        ads.RunSeconds(ads.Local.SkippableAfter);
+        Assert.True(ui.ClickControl(LocalTestAdNetwork.SkipButtonName).Succeeded);
+        Assert.Null(ads.Local.ShowingPlacement);
+        ads.Runtime.Frame(AdFixture.Frame);
+        Assert.True(ui.ClickControl("PLAY BTN").Succeeded);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -136,7 +159,7 @@ public sealed class AdControllorTests
         ads.Runtime.Frame(AdFixture.Frame);
         Assert.Same(first, AdControllor.instance);
         Assert.Single(ads.Runtime.FindAllBehaviours<AdControllor>());
-        Assert.Single(ads.Runtime.Objects, o => o.Name == AdObjects.ControllerName && !o.IsDestroyed);
+        Assert.Single(ads.Runtime.Objects, o => o.Name == AdControllor.ObjectName && !o.IsDestroyed);
 
         ads.Runtime.LoadSceneNow("Empty");
         Assert.Same(first, AdControllor.instance);
@@ -176,5 +199,20 @@ public sealed class AdControllorTests
         ads.Runtime.Destroy(holder);
         ads.Runtime.Frame(AdFixture.Frame);
         Assert.Null(BannerController.bannerController);
+    }
+}
+
+[Collection("Scenes")]
+public sealed class AdRewardSavingTests
+{
+    [Fact]
+    public void AFinishedRewardedVideo_AddsFiveLiveGems_AndSavesThem()
+    {
+        using var world = new Tests.State.StateWorld().Start();
+        var before = world.Data.gems;
+        AdControllor.instance!.ShowRewardedVideo();
+        for (var i = 0; i < 60 * 8; i++) world.Runtime.Frame(1f / 60f);
+        Assert.Equal(before + AdControllor.RewardGems, world.Data.gems);
+        Assert.Equal(before + AdControllor.RewardGems, world.ReadFile().gems);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class AdFixture : IDisposable
         Runtime = new Runtime();
         Runtime.Log.KeepLines = true;
         Runtime.Scenes.Register("Empty", static _ => { });
-        Runtime.Scenes.Register("With Ads", static r => AdObjects.Add(r));
+        Runtime.Scenes.Register("With Ads", static r => PersistentObjects.AddAdController(r));
         Service = network?.Invoke(Runtime) ?? new LocalTestAdNetwork(Runtime);
         AdServices.Install(Runtime, Service);
         Runtime.LoadSceneNow("With Ads");

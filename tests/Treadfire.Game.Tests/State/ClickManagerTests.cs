@@ -16,7 +16,7 @@ public sealed class ClickManagerTests
         click.ClickOnButton();
         click.ClickOnButton();
 
-        Assert.Same(Sounds.Click, click.m_ShootingAudio.Clip);
+        Assert.Same(SoundBank.Click, click.m_ShootingAudio.Clip);
         Assert.Equal(2, click.m_ShootingAudio.TimesPlayed);
     }
 
@@ -42,9 +42,9 @@ public sealed class ClickManagerTests
     [Fact]
     public void ClickSound_IsAShortSoundThatDiesAway()
     {
-        var samples = Sounds.Click.Samples;
+        var samples = SoundBank.Click.Samples;
 
-        Assert.InRange(Sounds.Click.Length, 0.01f, 0.2f);
+        Assert.InRange(SoundBank.Click.Length, 0.01f, 0.2f);
         Assert.Contains(samples[..50], s => Math.Abs((int)s) > 1000);
         Assert.All(samples[^50..], s => Assert.InRange(s, (short)-200, (short)200));
     }

@@ -77,5 +77,6 @@ internal sealed class StateWorld : IDisposable
     {
         DataManagement.instance = null;
         ClickManager.instance = null;
+        Game.Ads.AdControllor.instance = null;
     }
 }

@@ -1,0 +1,246 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Input;
+
+namespace Treadfire.Engine.UI;
+
+/// <summary>
+/// Routes the pointer (the mouse and every touch) to the UI controls: hover and press states of buttons,
+/// clicks, pointer pressed / released calls, and dragging the fixed joystick. Made on the first
+/// <see cref="UiCanvas"/>.
+/// </summary>
+/// <remarks>
+/// At the start of each frame it reads <see cref="Runtime.Input"/>. The pointer goes to the control drawn on top:
+/// canvases by <see cref="UiCanvas.SortOrder"/> (highest first; equal orders, the later made on top), then within
+/// a canvas later siblings above earlier ones and children above their parent. Only active objects with a
+/// <see cref="UiRect"/> and a pointer-catching <see cref="Picture"/>, a <see cref="Button"/> or a
+/// <see cref="FixedJoystick"/> take the pointer; labels let it through. What a press reaches bubbles up from the
+/// object hit to the nearest object with a button, a joystick or a behaviour that listens for pointer calls, so a
+/// button's icon does not swallow the button's clicks. Each touch is its own pointer.
+/// </remarks>
+public sealed partial class UiSystem : EngineSystem
+{
+    /// <summary>The pointer id of the mouse; touches use their own ids.</summary>
+    public const int MousePointer = -1;
+
+    private static readonly ConcurrentDictionary<Type, bool> ListensByType = new();
+    private readonly List<UiCanvas> canvases = [];
+    private readonly List<UiCanvas> drawOrder = [];
+    private readonly Dictionary<int, Pointer> pointers = [];
+    private bool drawOrderStale = true;
+    private Button? hovered;
+    private UiCanvas? modal;
+
+    /// <summary>The live root canvases from bottom to top: the order to draw them in.</summary>
+    public IReadOnlyList<UiCanvas> CanvasesInDrawOrder
+    {
+        get
+        {
+            SortCanvases();
+            return drawOrder;
+        }
+    }
+
+    /// <summary>The modal canvas that has the input this frame, or null.</summary>
+    public UiCanvas? ModalCanvas => modal;
+
+    /// <summary>How many pointers hold a control right now.</summary>
+    public int HeldPointerCount => pointers.Count;
+
+    internal void Register(UiCanvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        drawOrderStale = true;
+    }
+
+    internal void Unregister(UiCanvas canvas)
+    {
+        if (canvases.Remove(canvas)) drawOrderStale = true;
+    }
+
+    /// <summary>The canvas order changed (a <see cref="UiCanvas.SortOrder"/> was set).</summary>
+    internal void OrderChanged() => drawOrderStale = true;
+
+    protected internal override void BeginFrame()
+    {
+        var input = Runtime.Input;
+        UpdateModal(input);
+        var mouse = input.MousePosition;
+        UpdateHover(mouse);
+        if (input.RawWasPressed(PointerButton.Left)) PointerDown(MousePointer, mouse);
+        else if (input.RawIsHeld(PointerButton.Left)) PointerMoved(MousePointer, mouse);
+        if (input.RawWasReleased(PointerButton.Left)) PointerUp(MousePointer, mouse, cancelled: false);
+        foreach (var touch in input.RawTouches)
+        {
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    PointerDown(touch.Id, touch.Position);
+                    break;
+                case TouchPhase.Moved or TouchPhase.Stationary:
+                    if (pointers.ContainsKey(touch.Id)) PointerMoved(touch.Id, touch.Position);
+                    else PointerDown(touch.Id, touch.Position);
+                    break;
+                case TouchPhase.Ended:
+                    PointerUp(touch.Id, touch.Position, cancelled: false);
+                    break;
+                case TouchPhase.Cancelled:
+                    PointerUp(touch.Id, touch.Position, cancelled: true);
+                    break;
+            }
+        }
+    }
+
+    protected internal override void SceneChanged() => DropPointersOnDeadControls();
+
+    /// <summary>The object that takes a pointer at <paramref name="point"/> (window pixels), or null for none.</summary>
+    public SceneObject? HitTest(Vector2 point) => HitTest(point, Runtime.Input.WindowSize);
+
+    private void UpdateModal(InputState input)
+    {
+        UiCanvas? top = null;
+        foreach (var c in CanvasesInDrawOrder)
+        {
+            if (c.Modal && c.IsActiveAndEnabled) top = c;
+        }
+        if (top != modal && top != null) ReleasePointersOutside(top);
+        modal = top;
+        input.Blocked = top != null;
+    }
+
+    private void UpdateHover(Vector2 mouse)
+    {
+        var target = Handler(HitTest(mouse))?.Get<Button>();
+        if (target == hovered) return;
+        if (hovered != null) hovered.IsHovered = false;
+        hovered = target;
+        if (hovered != null) hovered.IsHovered = true;
+    }
+
+    private void PointerDown(int id, Vector2 at)
+    {
+        if (pointers.ContainsKey(id)) PointerUp(id, at, cancelled: true);
+        var target = Handler(HitTest(at));
+        if (target != null) Press(id, target, at);
+    }
+
+    private void Press(int id, SceneObject target, Vector2 at)
+    {
+        var pointer = new Pointer(target, at);
+        pointers[id] = pointer;
+        var button = target.Get<Button>();
+        if (button != null && button.Enabled) button.IsPressed = true;
+        var stick = target.Get<FixedJoystick>();
+        if (stick != null && stick.Enabled)
+        {
+            stick.IsHeld = true;
+            Drag(stick, at);
+        }
+        foreach (var b in target.Behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled) b.WhenPointerPressed();
+        }
+    }
+
+    private void PointerMoved(int id, Vector2 at)
+    {
+        if (!pointers.TryGetValue(id, out var pointer)) return;
+        pointer.Position = at;
+        var stick = pointer.Target.Get<FixedJoystick>();
+        if (stick != null && stick.IsActiveAndEnabled) Drag(stick, at);
+    }
+
+    private void PointerUp(int id, Vector2 at, bool cancelled)
+    {
+        if (!pointers.Remove(id, out var pointer)) return;
+        var target = pointer.Target;
+        if (target.IsDestroyed) return;
+        var button = target.Get<Button>();
+        if (button != null) button.IsPressed = AnyPointerOn(target);
+        target.Get<FixedJoystick>()?.Release();
+        foreach (var b in target.Behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled) b.WhenPointerReleased();
+        }
+        if (!cancelled && button != null && button.IsActiveAndEnabled && Handler(HitTest(at)) == target) button.Click();
+    }
+
+    private void Drag(FixedJoystick stick, Vector2 at)
+    {
+        var rect = stick.Owner.Get<UiRect>();
+        if (rect != null) stick.SetValue(FixedJoystick.DeflectionFor(rect.ScreenRectIn(Runtime.Input.WindowSize), at));
+    }
+
+    private bool AnyPointerOn(SceneObject target)
+    {
+        foreach (var p in pointers.Values)
+        {
+            if (p.Target == target) return true;
+        }
+        return false;
+    }
+
+    private void ReleasePointersOutside(UiCanvas keep)
+    {
+        foreach (var (id, p) in pointers.ToArray())
+        {
+            if (!IsUnder(p.Target, keep.Owner)) PointerUp(id, p.Position, cancelled: true);
+        }
+    }
+
+    private void DropPointersOnDeadControls()
+    {
+        foreach (var (id, p) in pointers.ToArray())
+        {
+            if (p.Target.IsDestroyed) pointers.Remove(id);
+        }
+        if (hovered != null && hovered.Owner.IsDestroyed) hovered = null;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="hit"/>, inside its canvas, that reacts to the pointer; else the hit itself.</summary>
+    private static SceneObject? Handler(SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (ReactsToPointer(o)) return o;
+            if (o.Get<UiCanvas>() != null) break;
+        }
+        return hit;
+    }
+
+    private static bool ReactsToPointer(SceneObject o)
+    {
+        foreach (var b in o.Behaviours)
+        {
+            if (b is Button or FixedJoystick) return true;
+            if (ListensByType.GetOrAdd(b.GetType(), ListensForPointer)) return true;
+        }
+        return false;
+    }
+
+    private static bool ListensForPointer(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return type.GetMethod(nameof(Behaviour.WhenPointerPressed), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod(nameof(Behaviour.WhenPointerReleased), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o == root) return true;
+        }
+        return false;
+    }
+
+    private sealed class Pointer(SceneObject target, Vector2 position)
+    {
+        public SceneObject Target { get; } = target;
+
+        public Vector2 Position { get; set; } = position;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Treadfire.Engine.Input;
+using Treadfire.Engine.Input.Scripting;
+
+namespace Treadfire.Engine.Tests.Input;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Parse_ReadsEveryAction_SkipsCommentsAndBlanks_AndOrdersByFrame()
+    {
+        var script = InputScript.Parse("""
+            # a run through the menu
+            frame 30 click "PLAY BTN"
+
+            frame 40   press "SHOOT BTN"   # fire
+            frame 90 release "SHOOT BTN"
+            frame 50 hold w
+            frame 80 let W
+            frame 50 hold 2
+            frame 60 joystick 0.0 -1
+            frame 100 screenshot "shots/menu #1.png"
+            frame 5 click Start
+            """.Replace("\n", "\r\n", StringComparison.Ordinal));
+
+        Assert.Equal(
+            [
+                new ScriptAction(11, 5, ScriptVerb.Click, "Start"),
+                new ScriptAction(2, 30, ScriptVerb.Click, "PLAY BTN"),
+                new ScriptAction(4, 40, ScriptVerb.Press, "SHOOT BTN"),
+                new ScriptAction(6, 50, ScriptVerb.Hold, Key: Key.W),
+                new ScriptAction(8, 50, ScriptVerb.Hold, Key: Key.Digit2),
+                new ScriptAction(9, 60, ScriptVerb.Joystick, Stick: new Vector2(0, -1)),
+                new ScriptAction(7, 80, ScriptVerb.Let, Key: Key.W),
+                new ScriptAction(5, 90, ScriptVerb.Release, "SHOOT BTN"),
+                new ScriptAction(10, 100, ScriptVerb.Screenshot, "shots/menu #1.png"),
+            ],
+            script.Actions);
+    }
+
+    [Theory]
+    [InlineData("click \"PLAY\"", "expected \"frame N ACTION\", got \"click PLAY\"")]
+    [InlineData("frame 10", "expected \"frame N ACTION\", got \"frame 10\"")]
+    [InlineData("frame 0 click A", "the frame \"0\" is not a whole number of 1 or more")]
+    [InlineData("frame -3 click A", "the frame \"-3\" is not a whole number of 1 or more")]
+    [InlineData("frame ten click A", "the frame \"ten\" is not a whole number of 1 or more")]
+    [InlineData("frame 10 jump", "unknown action \"jump\"; the actions are click, press, release, hold, let, joystick, screenshot")]
+    [InlineData("frame 10 click", "click needs a control name")]
+    [InlineData("frame 10 click \"\"", "click needs a control name, and \"\" is empty")]
+    [InlineData("frame 10 click PLAY BTN", "click takes a control name, but \"BTN\" follows; put names with spaces in quotes")]
+    [InlineData("frame 10 press \"PLAY BTN", "a quoted name has no closing quote")]
+    [InlineData("frame 10 press \"PLAY\"BTN", "put a space after a closing quote")]
+    [InlineData("frame 10 hold Banana", "unknown key \"Banana\"")]
+    [InlineData("frame 10 hold 12", "unknown key \"12\"")]
+    [InlineData("frame 10 let", "let needs a key")]
+    [InlineData("frame 10 joystick 0.5", "joystick needs two values X Y")]
+    [InlineData("frame 10 joystick 0.5 1.5", "the joystick value \"1.5\" is not a number from -1 to 1")]
+    [InlineData("frame 10 joystick NaN 0", "the joystick value \"NaN\" is not a number from -1 to 1")]
+    [InlineData("frame 10 joystick 0,5 0", "the joystick value \"0,5\" is not a number from -1 to 1")]
+    [InlineData("frame 10 screenshot", "screenshot needs a file name")]
+    public void Parse_NamesTheLineAndTheProblem_OfABadLine(string badLine, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# header\n\nframe 1 click A\n{badLine}\nframe 99 click B"));
+        Assert.Equal(4, e.LineNumber);
+        Assert.StartsWith($"input script line 4: {problem}", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Parse_OfAnEmptyScript_HasNothingToDo()
+    {
+        Assert.Empty(InputScript.Parse("").Actions);
+        Assert.Empty(InputScript.Parse("# only a comment\n\n   \n").Actions);
+    }
+}
