@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
@@ -224,6 +225,8 @@ public static class ArenaBuilder
         Primitives.Part(obj, "Mesh", shape, Vector3.Zero, size, color);
         var box = obj.Add<BoxCollider>();
         box.Size = size;
+        // Enemies walk around whatever stands here.
+        obj.Add<NavBlocker>().Size = size;
         return obj;
     }
 }

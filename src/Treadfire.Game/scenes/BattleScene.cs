@@ -80,6 +80,7 @@ public static class BattleScene
         }
         var spawner = runtime.Create("Enemy Controller").Add<EnemyController>();
         spawner.isEnemySpwaned = true;
+        BattleEnemies.Add(runtime, spawner, start, top, ArenaSize);
     }
 
     private static void BuildCamera(Runtime runtime, Vector3 start)
