@@ -8,9 +8,10 @@ using Treadfire.Game.Battle;
 namespace Treadfire.Game.Art;
 
 /// <summary>
-/// The 21 player tank templates "Player 1" to "Player 21", indexed like the owned-tank flags. Each carries the
+/// The 21 player tanks, indexed like the owned-tank flags. The battle templates "Player 1" to "Player 21" carry the
 /// tank's body and colliders, its gun with shell and muzzle points at the barrel tips, the fire sound, the
-/// commander "DEFAULT BOY" the camera follows, and the sensor that tells the camera about tunnels.
+/// commander "DEFAULT BOY" the camera follows, and the sensor that tells the camera about tunnels. The garage and
+/// the menu show the same looks without any of that, through <see cref="BuildModel"/> and <see cref="AddModel"/>.
 /// </summary>
 public static class TankModels
 {
@@ -18,6 +19,9 @@ public static class TankModels
     public const string PlayerTag = "Player";
     public const string CommanderName = CameraFollow.TargetName;
     public const float FireSpeed = 40f;
+    public const string TurretName = "Turret";
+    public const string ShellPointName = "Shell Point";
+    public const string MuzzlePointName = "Muzzle Point";
 
     /// <summary>Half the height of the hull's collider; the root sits at the bottom of the tracks.</summary>
     public const float BodyHeight = 1.3f;
@@ -69,13 +73,9 @@ public static class TankModels
         root.Transform.LocalPosition = position;
         var size = Dimensions(design);
         AddBody(root, size);
-        var model = ModelBuilder.Group(root, "Model");
-        BuildRunningGear(model, design, size);
-        BuildHull(model, design, size);
-        var turret = BuildTurret(model, design, size);
-        var (shellPoints, muzzlePoints) = BuildBarrels(turret, design, size);
-        BuildCommander(turret, design, size);
-        BuildAntennas(turret, design, size);
+        var turret = AddModel(root, index).FindChild(TurretName)!;
+        var shellPoints = Points(turret, ShellPointName, design.Barrels);
+        var muzzlePoints = Points(turret, MuzzlePointName, design.Barrels);
         var tank = root.Add<Tank>();
         tank.speed = speed;
         tank.turnSpeed = turnSpeed;
@@ -83,6 +83,53 @@ public static class TankModels
         AddTunnelSensor(root, size);
         return root;
     }
+
+    /// <summary>
+    /// A template of tank <paramref name="index"/>'s looks alone, named "Tank {index + 1}", resting on y = 0 and
+    /// facing +z, drawn <paramref name="scale"/> times its battle size.
+    /// </summary>
+    /// <remarks>It holds only drawn parts and empty pivots: spawning it drives, shoots and collides with nothing.</remarks>
+    public static SceneObject BuildModel(int index, float scale = 1f)
+    {
+        var root = new SceneObject($"Tank {index + 1}");
+        AddModel(root, index, scale);
+        return root;
+    }
+
+    /// <summary>
+    /// Puts tank <paramref name="index"/>'s looks under <paramref name="parent"/> (live or template) as the child
+    /// "Model", <paramref name="scale"/> times its battle size, and returns it.
+    /// </summary>
+    /// <remarks>
+    /// The model holds the turret pivot "Turret" and under it the commander "DEFAULT BOY" and, per barrel n, the
+    /// empty points "Shell Point n" and "Muzzle Point n" at the barrel tip. It adds no behaviours.
+    /// </remarks>
+    public static SceneObject AddModel(SceneObject parent, int index, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var design = Designs[index];
+        var size = Dimensions(design);
+        var model = ModelBuilder.Group(parent, "Model");
+        model.Transform.LocalScale = new Vector3(scale, scale, scale);
+        BuildRunningGear(model, design, size);
+        BuildHull(model, design, size);
+        var turret = BuildTurret(model, design, size);
+        BuildBarrels(turret, design, size);
+        BuildCommander(turret, design, size);
+        BuildAntennas(turret, design, size);
+        return model;
+    }
+
+    /// <summary>
+    /// The scale to show tank <paramref name="index"/> at on a stage sized for the smallest tank drawn
+    /// <paramref name="smallestScale"/> times its battle size. Bigger tanks still look bigger, but grow more
+    /// slowly than in battle, so the biggest fits the same stage.
+    /// </summary>
+    public static float PreviewScale(int index, float smallestScale) =>
+        smallestScale * MathF.Sqrt(Designs.Min(static d => d.Length) / Designs[index].Length);
+
+    private static Transform[] Points(SceneObject turret, string name, int count) =>
+        [.. Enumerable.Range(1, count).Select(n => turret.FindChild($"{name} {n}")!.Transform)];
 
     private static Vector3 Dimensions(TankDesign d) => new(d.Length * 0.72f, BodyHeight, d.Length);
 
@@ -176,7 +223,7 @@ public static class TankModels
 
     private static SceneObject BuildTurret(SceneObject model, TankDesign d, Vector3 size)
     {
-        var turret = ModelBuilder.Group(model, "Turret", new Vector3(0, 1.05f, -size.Z * 0.06f));
+        var turret = ModelBuilder.Group(model, TurretName, new Vector3(0, 1.05f, -size.Z * 0.06f));
         var w = size.X * 0.6f;
         var depth = size.Z * 0.42f;
         switch (d.Turret)
@@ -211,13 +258,11 @@ public static class TankModels
         return turret;
     }
 
-    private static (Transform[] Shells, Transform[] Muzzles) BuildBarrels(SceneObject turret, TankDesign d, Vector3 size)
+    private static void BuildBarrels(SceneObject turret, TankDesign d, Vector3 size)
     {
         var length = 1.1f + d.Length * 0.35f + d.Tier * 0.08f;
         var radius = 0.08f + d.Tier * 0.012f;
         var front = size.Z * 0.2f;
-        var shells = new Transform[d.Barrels];
-        var muzzles = new Transform[d.Barrels];
         for (var i = 0; i < d.Barrels; i++)
         {
             var x = d.Barrels == 1 ? 0f : (i == 0 ? -0.17f : 0.17f) * (1f + d.Tier * 0.05f);
@@ -226,10 +271,9 @@ public static class TankModels
                 new Vector3(radius * 2f, length, radius * 2f), BarrelColor, SurfaceKind.Metal, new Vector3(90, 0, 0));
             ModelBuilder.Part(turret, "Muzzle Brake", MeshShape.Cylinder, new Vector3(x, 0.26f, front + length - 0.08f),
                 new Vector3(radius * 3.2f, 0.2f, radius * 3.2f), d.Tier >= 4 ? d.Trim : BarrelColor.Scaled(0.8f), SurfaceKind.Metal, new Vector3(90, 0, 0));
-            shells[i] = ModelBuilder.Group(turret, $"Shell Point {i + 1}", new Vector3(x, 0.26f, front + length + 0.15f)).Transform;
-            muzzles[i] = ModelBuilder.Group(turret, $"Muzzle Point {i + 1}", new Vector3(x, 0.26f, front + length + 0.05f)).Transform;
+            ModelBuilder.Group(turret, $"{ShellPointName} {i + 1}", new Vector3(x, 0.26f, front + length + 0.15f));
+            ModelBuilder.Group(turret, $"{MuzzlePointName} {i + 1}", new Vector3(x, 0.26f, front + length + 0.05f));
         }
-        return (shells, muzzles);
     }
 
     private static void BuildCommander(SceneObject turret, TankDesign d, Vector3 size)

@@ -16,6 +16,9 @@ public static class GarageScene
 {
     public const string Name = "ChooseTank";
 
+    /// <summary>How much larger than in battle the smallest tank stands on the turntable, so it still fills it.</summary>
+    public const float TankScale = 1.35f;
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -73,7 +76,7 @@ public static class GarageScene
         }
         turntable.Add<TankListsMove>();
         var lineUp = ModelBuilder.Group(turntable, "Tank Line-up", new Vector3(0, 0.4f, 0), new Vector3(0, 150, 0));
-        for (var k = 0; k < TankCatalog.Count; k++) GarageTanks.Paint(ModelBuilder.Group(lineUp, GarageTanks.DisplayName(k)), k);
+        for (var k = 0; k < TankCatalog.Count; k++) TankModels.AddModel(ModelBuilder.Group(lineUp, $"TANK {k + 1}"), k, TankModels.PreviewScale(k, TankScale));
         return lineUp.Add<TankLists>();
     }
 

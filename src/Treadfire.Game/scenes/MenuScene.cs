@@ -14,6 +14,9 @@ namespace Treadfire.Game.Scenes;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>How much larger than in battle the smallest tank is shown on the stage.</summary>
+    public const float TankScale = 1.4f;
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -26,7 +29,7 @@ public static class MenuScene
         music.Volume = 0.5f;
         music.PlayWhenEnabled = true;
         var menu = controllerObject.Add<TransitionScenes>();
-        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(GarageTanks.Template)];
+        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(k => TankModels.BuildModel(k, TankModels.PreviewScale(k, TankScale)))];
         menu.environments = [.. Enumerable.Range(0, 4).Select(i => Dioramas.Build(runtime, i, TransitionScenes.TankPreviewPosition))];
         BuildCanvas(runtime, menu);
         BuildPanels(runtime, menu);
