@@ -39,10 +39,7 @@ public static class MenuScene
     private static void BuildStage(Runtime runtime)
     {
         var pose = TransitionScenes.TankPreviewPosition;
-        var camera = ModelBuilder.Root(runtime, "Main Camera", pose + new Vector3(-1.5f, 4.6f, -13.5f));
-        camera.Tag = Tags.MainCamera;
-        camera.Add<CameraView>().FieldOfView = 40f;
-        camera.Transform.LookAt(pose + new Vector3(1.8f, 1.2f, 0), Vector3.UnitY);
+        ModelBuilder.MainCamera(runtime, pose + new Vector3(-1.5f, 4.6f, -13.5f), pose + new Vector3(1.8f, 1.2f, 0), 40f);
 
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0.6f));
