@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Game.Scenes;
@@ -51,7 +52,7 @@ public sealed class BareCubes : IDisposable
         transforms = StressCubesScene.Layout()
             .Select(c => Matrix4x4.Transpose(Matrix4x4.CreateScale(1.4f, c.Height, 1.4f) * Matrix4x4.CreateRotationY(c.Position.X * 7f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(c.Position.X, c.Position.Y, -c.Position.Z)))
             .ToArray();
-        camera = new Camera3D(new Vector3(0, 38, 52), new Vector3(0, 0, -6), Vector3.UnitY, 50f, CameraProjection.Perspective);
+        camera = new Camera3D(new Vector3(0, 38, 52), new Vector3(0, 0, -6), WorldAxis.Up, 50f, CameraProjection.Perspective);
     }
 
     public void DrawFrame()

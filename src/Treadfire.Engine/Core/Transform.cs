@@ -124,7 +124,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxis.Up, Rotation);
 
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the top level with null).</summary>
     /// <param name="parent">The new parent.</param>
@@ -171,7 +171,7 @@ public sealed class Transform
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? WorldAxis.Up : Vector3.UnitX, f);
         }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);

@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 
 namespace Treadfire.Engine.Navigation;
@@ -235,7 +236,7 @@ public sealed partial class NavigationSystem
         if (MathF.Abs(diff) < 1e-4f) return;
         var most = agent.AngularSpeed * (MathF.PI / 180f) * dt;
         var yaw = current + Math.Clamp(diff, -most, most);
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var rotation = Quaternion.CreateFromAxisAngle(WorldAxis.Up, yaw);
         if (agent.TurnTo != null) agent.TurnTo(rotation);
         else agent.Transform.Rotation = rotation;
     }

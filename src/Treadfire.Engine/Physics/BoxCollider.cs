@@ -15,9 +15,7 @@ public sealed class BoxCollider : Collider
         set
         {
             value = Vector3.Max(value, new Vector3(0.001f));
-            if (size == value) return;
-            size = value;
-            Rebuild();
+            Reshape(ref size, value);
         }
     }
 

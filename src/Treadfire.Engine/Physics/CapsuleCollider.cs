@@ -20,9 +20,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             value = MathF.Max(value, 0.001f);
-            if (radius == value) return;
-            radius = value;
-            Rebuild();
+            Reshape(ref radius, value);
         }
     }
 
@@ -33,9 +31,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             value = MathF.Max(value, 0f);
-            if (height == value) return;
-            height = value;
-            Rebuild();
+            Reshape(ref height, value);
         }
     }
 

@@ -32,24 +32,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            Rebuild();
-        }
+        set => Reshape(ref isTrigger, value);
     }
 
     /// <summary>The volume's centre in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            Rebuild();
-        }
+        set => Reshape(ref center, value);
     }
 
     /// <summary>The body this collider belongs to, or null for static geometry and while disabled.</summary>
@@ -95,6 +85,15 @@ public abstract class Collider : Behaviour
         pairCount = 0;
         id = 0;
         triggerLive = false;
+    }
+
+    /// <summary>Stores a new value of a field that shapes the volume, putting the change into the world at once.</summary>
+    /// <remarks>Setting the value it already has does nothing, so a setter called every frame costs no rebuild.</remarks>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Rebuild();
     }
 
     /// <summary>Puts a changed size into the world at once.</summary>

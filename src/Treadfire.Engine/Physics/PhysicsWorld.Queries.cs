@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     /// <remarks>Moving bodies and triggers are ignored, so a tank's shadow falls on the ground under it, not on itself.</remarks>
     public float GroundHeight(float x, float z, float fromY = 1000f, float fallback = 0f) =>
-        Cast(new Vector3(x, fromY, z), -Vector3.UnitY, float.PositiveInfinity, out var hit, null, false, staticOnly: true, skip: null)
+        Cast(new Vector3(x, fromY, z), -WorldAxis.Up, float.PositiveInfinity, out var hit, null, false, staticOnly: true, skip: null)
             ? hit.Point.Y
             : fallback;
 

@@ -290,7 +290,7 @@ public sealed class RigidBody : Behaviour
         if (distance > radius) return false;
         var away = centre - (position - new Vector3(0f, lift, 0f));
         var length = away.Length();
-        var direction = length > 1e-4f ? away / length : Vector3.UnitY;
+        var direction = length > 1e-4f ? away / length : WorldAxis.Up;
         var impulse = direction * (force * ExplosionImpulsePerForce * (1f - distance / radius));
         link.Body.ApplyImpulse(impulse, true);
         return true;

@@ -16,9 +16,7 @@ public sealed class SphereCollider : Collider
         set
         {
             value = MathF.Max(value, 0.001f);
-            if (radius == value) return;
-            radius = value;
-            Rebuild();
+            Reshape(ref radius, value);
         }
     }
 

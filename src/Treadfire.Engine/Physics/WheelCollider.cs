@@ -89,7 +89,7 @@ public sealed class WheelCollider : Behaviour
     {
         var t = Transform;
         var mount = t.Rotation;
-        position = t.Position - Vector3.Transform(Vector3.UnitY, mount) * SuspensionLength;
+        position = t.Position - Vector3.Transform(WorldAxis.Up, mount) * SuspensionLength;
         rotation = Quaternion.Normalize(mount * SteerRotation() * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin));
     }
 
@@ -184,7 +184,7 @@ public sealed class WheelCollider : Behaviour
         spin = WrapAngle(spin + AngularSpeed * dt);
     }
 
-    private Quaternion SteerRotation() => Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+    private Quaternion SteerRotation() => Quaternion.CreateFromAxisAngle(WorldAxis.Up, SteerAngle * (MathF.PI / 180f));
 
     private RigidBody? FindVehicle()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
@@ -99,10 +100,10 @@ public static class ArenaBuilder
         var barrel = runtime.Create("Explosive Barrel");
         barrel.Tag = BarrelTag;
         barrel.Transform.Position = groundPoint + new Vector3(0, 0.6f, 0);
-        Primitives.Part(barrel, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.2f, 0.8f), color, SurfaceKind.Shiny);
-        Primitives.Part(barrel, "Band", MeshShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.83f, 0.1f, 0.83f), new Rgba(230, 200, 40));
-        Primitives.Part(barrel, "Band", MeshShape.Cylinder, new Vector3(0, -0.25f, 0), new Vector3(0.83f, 0.1f, 0.83f), new Rgba(230, 200, 40));
-        Primitives.Part(barrel, "Lid", MeshShape.Cylinder, new Vector3(0, 0.61f, 0), new Vector3(0.7f, 0.03f, 0.7f), color.Scaled(0.7f));
+        ModelBuilder.Part(barrel, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 1.2f, 0.8f), color, SurfaceKind.Shiny);
+        ModelBuilder.Part(barrel, "Band", MeshShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.83f, 0.1f, 0.83f), new Rgba(230, 200, 40));
+        ModelBuilder.Part(barrel, "Band", MeshShape.Cylinder, new Vector3(0, -0.25f, 0), new Vector3(0.83f, 0.1f, 0.83f), new Rgba(230, 200, 40));
+        ModelBuilder.Part(barrel, "Lid", MeshShape.Cylinder, new Vector3(0, 0.61f, 0), new Vector3(0.7f, 0.03f, 0.7f), color.Scaled(0.7f));
         var body = barrel.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -141,22 +142,22 @@ public static class ArenaBuilder
     public static void Tree(Runtime runtime, Vector3 groundPoint, float scale, Rgba leaves)
     {
         var tree = Obstacle(runtime, "Tree", MeshShape.Cylinder, groundPoint, new Vector3(0.5f, 2.2f, 0.5f) * scale, new Rgba(110, 78, 48));
-        var crown = Primitives.Group(tree, "Crown");
+        var crown = ModelBuilder.Group(tree, "Crown");
         crown.Transform.Position = groundPoint + new Vector3(0, 2.9f * scale, 0);
-        Primitives.Part(crown, "Leaves", MeshShape.Sphere, Vector3.Zero, Vector3.One * 2.6f * scale, leaves);
-        Primitives.Part(crown, "Leaves", MeshShape.Sphere, new Vector3(0.5f, 0.6f, 0.3f), Vector3.One * 1.8f * scale, leaves.Scaled(1.12f));
+        ModelBuilder.Part(crown, "Leaves", MeshShape.Sphere, Vector3.Zero, Vector3.One * 2.6f * scale, leaves);
+        ModelBuilder.Part(crown, "Leaves", MeshShape.Sphere, new Vector3(0.5f, 0.6f, 0.3f), Vector3.One * 1.8f * scale, leaves.Scaled(1.12f));
     }
 
     public static void Pine(Runtime runtime, Vector3 groundPoint, float scale, Rgba needles, Rgba snow)
     {
         var pine = Obstacle(runtime, "Pine", MeshShape.Cylinder, groundPoint, new Vector3(0.45f, 1.6f, 0.45f) * scale, new Rgba(92, 64, 44));
-        var crown = Primitives.Group(pine, "Crown");
+        var crown = ModelBuilder.Group(pine, "Crown");
         crown.Transform.Position = groundPoint + new Vector3(0, 1.4f * scale, 0);
         for (var i = 0; i < 3; i++)
         {
             var w = 2.6f - i * 0.7f;
-            Primitives.Part(crown, "Needles", MeshShape.Cone, new Vector3(0, i * 1.1f, 0), new Vector3(w, 1.8f, w), needles);
-            Primitives.Part(crown, "Snow", MeshShape.Cone, new Vector3(0, i * 1.1f + 0.55f, 0), new Vector3(w * 0.55f, 0.9f, w * 0.55f), snow);
+            ModelBuilder.Part(crown, "Needles", MeshShape.Cone, new Vector3(0, i * 1.1f, 0), new Vector3(w, 1.8f, w), needles);
+            ModelBuilder.Part(crown, "Snow", MeshShape.Cone, new Vector3(0, i * 1.1f + 0.55f, 0), new Vector3(w * 0.55f, 0.9f, w * 0.55f), snow);
         }
     }
 
@@ -166,17 +167,17 @@ public static class ArenaBuilder
     public static void Cactus(Runtime runtime, Vector3 groundPoint, float scale, Rgba color)
     {
         var cactus = Obstacle(runtime, "Cactus", MeshShape.Capsule, groundPoint, new Vector3(0.6f, 3f, 0.6f) * scale, color);
-        var arms = Primitives.Group(cactus, "Arms");
+        var arms = ModelBuilder.Group(cactus, "Arms");
         arms.Transform.Position = groundPoint + new Vector3(0, 1.6f * scale, 0);
-        Primitives.Part(arms, "Arm", MeshShape.Capsule, new Vector3(0.55f, 0.2f, 0), new Vector3(0.35f, 1.1f, 0.35f), color.Scaled(1.08f));
-        Primitives.Part(arms, "Arm", MeshShape.Capsule, new Vector3(-0.5f, -0.3f, 0), new Vector3(0.3f, 0.9f, 0.3f), color.Scaled(0.95f));
+        ModelBuilder.Part(arms, "Arm", MeshShape.Capsule, new Vector3(0.55f, 0.2f, 0), new Vector3(0.35f, 1.1f, 0.35f), color.Scaled(1.08f));
+        ModelBuilder.Part(arms, "Arm", MeshShape.Capsule, new Vector3(-0.5f, -0.3f, 0), new Vector3(0.3f, 0.9f, 0.3f), color.Scaled(0.95f));
     }
 
     /// <summary>A city block: a tower with lit windows.</summary>
     public static void Building(Runtime runtime, Vector3 groundPoint, Vector3 size, Rgba wall, Rgba window, int seed)
     {
         var block = Obstacle(runtime, "Building", MeshShape.Cube, groundPoint, size, wall);
-        var windows = Primitives.Group(block, "Windows");
+        var windows = ModelBuilder.Group(block, "Windows");
         windows.Transform.Position = groundPoint;
         var random = new Random(seed);
         var floors = Math.Max(1, (int)(size.Y / 2.2f));
@@ -188,21 +189,21 @@ public static class ArenaBuilder
                 {
                     if (random.NextDouble() < 0.35) continue;
                     var x = -size.X / 2f + 1f + c * 2f;
-                    Primitives.Part(windows, "Window", MeshShape.Cube, new Vector3(x, 1.4f + f * 2.2f, side * (size.Z / 2f + 0.03f)),
+                    ModelBuilder.Part(windows, "Window", MeshShape.Cube, new Vector3(x, 1.4f + f * 2.2f, side * (size.Z / 2f + 0.03f)),
                         new Vector3(1f, 1.1f, 0.05f), window, SurfaceKind.Emissive);
                 }
             }
         }
-        Primitives.Part(windows, "Roof Edge", MeshShape.Cube, new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), wall.Scaled(0.7f));
+        ModelBuilder.Part(windows, "Roof Edge", MeshShape.Cube, new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), wall.Scaled(0.7f));
     }
 
     public static void StreetLamp(Runtime runtime, Vector3 groundPoint, Rgba light)
     {
         var lamp = Obstacle(runtime, "Street Lamp", MeshShape.Cylinder, groundPoint, new Vector3(0.18f, 5f, 0.18f), new Rgba(60, 62, 70), surface: SurfaceKind.Metal);
-        var head = Primitives.Group(lamp, "Lamp Head");
+        var head = ModelBuilder.Group(lamp, "Lamp Head");
         head.Transform.Position = groundPoint + new Vector3(0, 5.1f, 0);
-        Primitives.Part(head, "Bulb", MeshShape.Sphere, Vector3.Zero, new Vector3(0.7f, 0.4f, 0.7f), light, SurfaceKind.Emissive);
-        Primitives.Part(head, "Glow", MeshShape.Plane, new Vector3(0, -5.05f, 0), new Vector3(4f, 1f, 4f), light.Scaled(0.55f).WithAlpha(120), SurfaceKind.Emissive);
+        ModelBuilder.Part(head, "Bulb", MeshShape.Sphere, Vector3.Zero, new Vector3(0.7f, 0.4f, 0.7f), light, SurfaceKind.Emissive);
+        ModelBuilder.Part(head, "Glow", MeshShape.Plane, new Vector3(0, -5.05f, 0), new Vector3(4f, 1f, 4f), light.Scaled(0.55f).WithAlpha(120), SurfaceKind.Emissive);
     }
 
     /// <summary>A crate stack or sandbag wall: small cover pieces.</summary>
@@ -221,9 +222,11 @@ public static class ArenaBuilder
         var obj = runtime.Create(name);
         obj.Transform.Position = centre;
         obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        Primitives.Part(obj, "Mesh", shape, Vector3.Zero, size, color);
+        ModelBuilder.Part(obj, "Mesh", shape, Vector3.Zero, size, color);
         var box = obj.Add<BoxCollider>();
         box.Size = size;
+        // Enemies walk around whatever stands here.
+        obj.Add<NavBlocker>().Size = size;
         return obj;
     }
 }

@@ -41,6 +41,34 @@ public static class MenuWidgets
         return (cover.Owner, box.Owner);
     }
 
+    /// <summary>
+    /// A hidden question panel "{word} Panel": <paramref name="title"/>, one line of <paramref name="text"/>
+    /// ("{word} Text"), a confirm button "Yes {word} Button" on the left and "No {word} Button" on the right.
+    /// </summary>
+    /// <remarks>The caller wires both buttons; each should close the panel, so a price cannot be paid twice.</remarks>
+    public static (SceneObject Cover, Button Yes, Button No) Question(SceneObject canvas, string word, string title, string text, string yesCaption, int captionSize)
+    {
+        var (cover, box) = Modal(canvas, word + " Panel", new Vector2(560, 300), title);
+        Widgets.Text(box, word + " Text", text, 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), Text);
+        var yes = Widgets.Button(box, $"Yes {word} Button", yesCaption, Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), Go, captionSize, "check");
+        var no = Widgets.Button(box, $"No {word} Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), Warn, captionSize, "close");
+        return (cover, yes, no);
+    }
+
+    /// <summary>
+    /// A hidden notice panel <paramref name="name"/>: <paramref name="title"/>, an icon beside two lines of text,
+    /// an OK button at the bottom and a close button in the corner. The caller wires both to close it.
+    /// </summary>
+    public static (SceneObject Cover, Button Ok, Button Close) Notice(SceneObject canvas, string name, string title,
+        (string Name, string Icon) picture, (string Name, string Text) message, string okName, string closeName)
+    {
+        var (cover, box) = Modal(canvas, name, new Vector2(560, 300), title);
+        Widgets.Icon(box, picture.Name, picture.Icon, Widgets.Centre, new Vector2(-200, -10), 60);
+        Widgets.Text(box, message.Name, message.Text, 24, Widgets.Centre, new Vector2(30, -10), new Vector2(420, 70), Text);
+        var ok = Widgets.Button(box, okName, "OK", Widgets.Bottom, new Vector2(0, -30), new Vector2(220, 80), Blue, 36);
+        return (cover, ok, Close(box, closeName));
+    }
+
     /// <summary>A round red close button in the top right corner of <paramref name="box"/>.</summary>
     public static Button Close(SceneObject box, string name)
     {

@@ -50,6 +50,20 @@ public static class ModelBuilder
         return obj;
     }
 
+    /// <summary>
+    /// The scene's "Main Camera", tagged as the main camera, at <paramref name="position"/> looking at
+    /// <paramref name="target"/> with a vertical field of view of <paramref name="fieldOfView"/> degrees.
+    /// </summary>
+    public static CameraView MainCamera(Runtime runtime, Vector3 position, Vector3 target, float fieldOfView)
+    {
+        var camera = Root(runtime, "Main Camera", position);
+        camera.Tag = Tags.MainCamera;
+        var view = camera.Add<CameraView>();
+        view.FieldOfView = fieldOfView;
+        camera.Transform.LookAt(target, WorldAxis.Up);
+        return view;
+    }
+
     /// <summary>A flat box on the ground: its top at <paramref name="top"/>, its footprint <paramref name="size"/> (x, z).</summary>
     public static SceneObject Ground(SceneObject parent, string name, Vector2 size, Rgba color, float top = 0f, float thickness = 1f) =>
         Part(parent, name, MeshShape.Cube, new Vector3(0, top - thickness / 2f, 0), new Vector3(size.X, thickness, size.Y), color);

@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 
 namespace Treadfire.Game.Battle;
@@ -28,7 +29,7 @@ internal static class FollowMath
         if (axis.LengthSquared() < 1e-12f)
         {
             // Opposite directions: any axis at right angles will do.
-            axis = Vector3.Cross(a, MathF.Abs(a.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            axis = Vector3.Cross(a, MathF.Abs(a.Y) < 0.99f ? WorldAxis.Up : Vector3.UnitX);
         }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
         return Vector3.Transform(a, turn) * length;

@@ -1,21 +1,109 @@
+using System.Numerics;
+using Treadfire.Engine.Animation;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
+using Treadfire.Engine.Physics;
+using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Enemies;
 
-/// <summary>A zombie that walks at the player's tank and punches it on contact.</summary>
+/// <summary>
+/// A zombie: walks at the player's tank, punches on contact, loses health to plain "Shell" hits only, and on
+/// death grants level progress. It drops nothing.
+/// </summary>
 public sealed class Zombies : Behaviour
 {
+    public const string PunchingParameter = "IsPunching";
+
+    /// <summary>The zombie created last.</summary>
     public static Zombies? instance;
 
-    /// <summary>The punching pose is on; the zombie's animation reads it.</summary>
-    public bool isPunching;
+    public RigidBody? rb;
+    public NavAgent? nav;
+    public Animator? anim;
+    public Transform? player;
+    public Picture? fillImgEnemy;
+    public float health = 100f;
+    public float amount = 25f;
+    public SceneObject? deathExplosion;
+    public SceneObject? floatingText;
 
-    protected override void WhenCreated() => instance = this;
+    protected override void WhenCreated()
+    {
+        instance = this;
+        Initialize();
+    }
 
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    public void Punching() => isPunching = true;
+    public void Initialize()
+    {
+        player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
+        rb = Get<RigidBody>();
+        nav = Get<NavAgent>();
+        anim = Get<Animator>() ?? Owner.GetInChildren<Animator>(includeInactive: true);
+    }
+
+    [NotCopied] private bool punchStarted;
+
+    /// <summary>Whether the punch is on: the animator's "IsPunching", or the zombie's own note of it when it has no animator.</summary>
+    public bool isPunching => anim?.GetBool(PunchingParameter) ?? punchStarted;
+
+    public void Punching() => StartPunch();
+
+    public void Walking() => StartPunch();
+
+    private void StartPunch()
+    {
+        punchStarted = true;
+        anim?.SetBool(PunchingParameter, true);
+    }
+
+    protected override void EveryFrame()
+    {
+        // A zombie placed before the player's tank arrived finds it once it is there.
+        if (player == null || player.Owner.IsDestroyed) player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
+        if (player == null || nav == null) return;
+        nav.Destination = player.Position;
+    }
+
+    protected override void WhenTriggerEntered(SceneObject other) => HitBy(other.Tag);
+
+    /// <summary>What a contact with an object tagged <paramref name="tag"/> does: "Shell" hurts, "player" starts the punch.</summary>
+    public void HitBy(string tag)
+    {
+        if (tag == "Shell")
+        {
+            DamageEnemy(30f);
+            if (deathExplosion != null) Destroy(Spawn(deathExplosion, Transform.Position, Quaternion.Identity), 1f);
+        }
+        if (tag == "player") Punching();
+    }
+
+    public void DamageEnemy(float damage)
+    {
+        health -= damage;
+        if (fillImgEnemy != null) fillImgEnemy.FillAmount = health / 100f;
+        Log.Write("Enemy is hit");
+        if (floatingText != null) FloatText();
+        if (health > 0f) return;
+        Destroy(Owner, 0.5f);
+        if (Get<BoxCollider>() is { } box) box.Enabled = false;
+        GameplayController.instance?.LevelUpPlayer();
+        DataManagement.instance?.Save();
+    }
+
+    private void FloatText()
+    {
+        Log.Write("Floating TEXT");
+        var text = Spawn(floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
+        if (text.Get<WorldText>() is { } label) label.Text = EnemyAI.HealthText(health);
+        EnemyFacing.TurnToward(Transform, player);
+    }
 }

@@ -80,6 +80,7 @@ public static class BattleScene
         }
         var spawner = runtime.Create("Enemy Controller").Add<EnemyController>();
         spawner.isEnemySpwaned = true;
+        BattleEnemies.Add(runtime, spawner, start, top, ArenaSize);
     }
 
     private static void BuildCamera(Runtime runtime, Vector3 start)
@@ -88,7 +89,7 @@ public static class BattleScene
         camera.Tag = Tags.MainCamera;
         var commander = start + new Vector3(0, 2f, 0);
         camera.Transform.Position = commander + CameraOffset;
-        camera.Transform.LookAt(commander, Vector3.UnitY);
+        camera.Transform.LookAt(commander, WorldAxis.Up);
         var view = camera.Add<CameraView>();
         view.FieldOfView = CameraFieldOfView.NormalFieldOfView;
         view.Near = 1f;

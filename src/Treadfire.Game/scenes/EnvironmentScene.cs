@@ -107,19 +107,15 @@ public static class EnvironmentScene
     private static void BuildPanels(Runtime runtime, AllScenes scenes)
     {
         var canvas = Widgets.Canvas(runtime, "Environment Panels", 10).Owner;
-        var (buy, buyBox) = MenuWidgets.Modal(canvas, "Unlock Panel", new Vector2(560, 300), "UNLOCK THIS BATTLEFIELD?");
-        Widgets.Text(buyBox, "Unlock Text", "Spend your gems to open it for good.", 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), MenuWidgets.Text);
-        scenes.yesOpenScene = Widgets.Button(buyBox, "Yes Unlock Button", "UNLOCK", Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), MenuWidgets.Go, 32, "check");
-        // The confirm button closes the panel too, so an unlock cannot be paid twice.
-        scenes.yesOpenScene.OnClick(scenes, s => s.NoYesPurchasePanel());
-        Widgets.Button(buyBox, "No Unlock Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), MenuWidgets.Warn, 32, "close").OnClick(scenes, s => s.NoYesPurchasePanel());
+        var (buy, yes, no) = MenuWidgets.Question(canvas, "Unlock", "UNLOCK THIS BATTLEFIELD?", "Spend your gems to open it for good.", "UNLOCK", 32);
+        scenes.yesOpenScene = yes.OnClick(scenes, s => s.NoYesPurchasePanel());
+        no.OnClick(scenes, s => s.NoYesPurchasePanel());
         scenes.purchasePanel = buy;
 
-        var (poor, poorBox) = MenuWidgets.Modal(canvas, "No Gems Panel", new Vector2(560, 300), "NOT ENOUGH GEMS");
-        Widgets.Icon(poorBox, "Need Gem", "gem", Widgets.Centre, new Vector2(-200, -10), 60);
-        Widgets.Text(poorBox, "No Gems Text", "Spin the lucky wheel or claim\ngift-pass rewards for gems.", 24, Widgets.Centre, new Vector2(30, -10), new Vector2(420, 70), MenuWidgets.Text);
-        Widgets.Button(poorBox, "OK Gems Button", "OK", Widgets.Bottom, new Vector2(0, -30), new Vector2(220, 80), MenuWidgets.Blue, 36).OnClick(scenes, s => s.CloseNoGemsPanel());
-        MenuWidgets.Close(poorBox, "Close Gems Button").OnClick(scenes, s => s.CloseNoGemsPanel());
+        var (poor, ok, close) = MenuWidgets.Notice(canvas, "No Gems Panel", "NOT ENOUGH GEMS", ("Need Gem", "gem"),
+            ("No Gems Text", "Spin the lucky wheel or claim\ngift-pass rewards for gems."), "OK Gems Button", "Close Gems Button");
+        ok.OnClick(scenes, s => s.CloseNoGemsPanel());
+        close.OnClick(scenes, s => s.CloseNoGemsPanel());
         scenes.noGemsPanel = poor;
     }
 }

@@ -38,7 +38,7 @@ public sealed class FramingCamera : Behaviour
     private void Place(Vector3 position, Vector3 look)
     {
         Transform.Position = position;
-        Transform.LookAt(look, Vector3.UnitY);
+        Transform.LookAt(look, WorldAxis.Up);
     }
 
     private bool Goal(out Vector3 position, out Vector3 look)

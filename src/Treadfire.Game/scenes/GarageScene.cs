@@ -16,6 +16,9 @@ public static class GarageScene
 {
     public const string Name = "ChooseTank";
 
+    /// <summary>How much larger than in battle the smallest tank stands on the turntable, so it still fills it.</summary>
+    public const float TankScale = 1.35f;
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -41,10 +44,7 @@ public static class GarageScene
 
     private static TankLists BuildStage(Runtime runtime)
     {
-        var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(-1.0f, 5.2f, -13.5f));
-        camera.Tag = Tags.MainCamera;
-        camera.Add<CameraView>().FieldOfView = 38f;
-        camera.Transform.LookAt(new Vector3(1.9f, 1.0f, 0), Vector3.UnitY);
+        ModelBuilder.MainCamera(runtime, new Vector3(-1.0f, 5.2f, -13.5f), new Vector3(1.9f, 1.0f, 0), 38f);
 
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.7f));
@@ -73,7 +73,7 @@ public static class GarageScene
         }
         turntable.Add<TankListsMove>();
         var lineUp = ModelBuilder.Group(turntable, "Tank Line-up", new Vector3(0, 0.4f, 0), new Vector3(0, 150, 0));
-        for (var k = 0; k < TankCatalog.Count; k++) GarageTanks.Paint(ModelBuilder.Group(lineUp, GarageTanks.DisplayName(k)), k);
+        for (var k = 0; k < TankCatalog.Count; k++) TankModels.AddModel(ModelBuilder.Group(lineUp, $"TANK {k + 1}"), k, TankModels.PreviewScale(k, TankScale));
         return lineUp.Add<TankLists>();
     }
 
@@ -175,19 +175,15 @@ public static class GarageScene
     private static void BuildPanels(Runtime runtime, TankSelectionManager manager)
     {
         var canvas = Widgets.Canvas(runtime, "Garage Panels", 10).Owner;
-        var (buy, buyBox) = MenuWidgets.Modal(canvas, "Purchase Panel", new Vector2(560, 300), "BUY THIS TANK?");
-        Widgets.Text(buyBox, "Purchase Text", "It is yours for good, ready for battle.", 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), MenuWidgets.Text);
-        manager.yesPurchaseTank = Widgets.Button(buyBox, "Yes Purchase Button", "BUY", Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), MenuWidgets.Go, 36, "check");
-        // The confirm button closes the panel too, so a purchase cannot be paid twice.
-        manager.yesPurchaseTank.OnClick(manager, m => m.BuyThisWeapon());
-        Widgets.Button(buyBox, "No Purchase Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), MenuWidgets.Warn, 36, "close").OnClick(manager, m => m.NoBuyThisWeapon());
+        var (buy, yes, no) = MenuWidgets.Question(canvas, "Purchase", "BUY THIS TANK?", "It is yours for good, ready for battle.", "BUY", 36);
+        manager.yesPurchaseTank = yes.OnClick(manager, m => m.BuyThisWeapon());
+        no.OnClick(manager, m => m.NoBuyThisWeapon());
         manager.purchase = buy;
 
-        var (poor, poorBox) = MenuWidgets.Modal(canvas, "Need Money Panel", new Vector2(560, 300), "NOT ENOUGH MONEY");
-        Widgets.Icon(poorBox, "Need Coin", "coin", Widgets.Centre, new Vector2(-200, -10), 60);
-        Widgets.Text(poorBox, "Need Money Text", "Win battles to earn money,\nthen come back for this tank.", 24, Widgets.Centre, new Vector2(30, -10), new Vector2(420, 70), MenuWidgets.Text);
-        Widgets.Button(poorBox, "OK Money Button", "OK", Widgets.Bottom, new Vector2(0, -30), new Vector2(220, 80), MenuWidgets.Blue, 36).OnClick(manager, m => m.NoBuyMoney());
-        MenuWidgets.Close(poorBox, "Close Money Button").OnClick(manager, m => m.NoBuyMoney());
+        var (poor, ok, close) = MenuWidgets.Notice(canvas, "Need Money Panel", "NOT ENOUGH MONEY", ("Need Coin", "coin"),
+            ("Need Money Text", "Win battles to earn money,\nthen come back for this tank."), "OK Money Button", "Close Money Button");
+        ok.OnClick(manager, m => m.NoBuyMoney());
+        close.OnClick(manager, m => m.NoBuyMoney());
         manager.PromoteTobuyCoins = poor;
     }
 }

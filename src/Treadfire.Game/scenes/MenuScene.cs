@@ -14,6 +14,9 @@ namespace Treadfire.Game.Scenes;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>How much larger than in battle the smallest tank is shown on the stage.</summary>
+    public const float TankScale = 1.4f;
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -26,7 +29,7 @@ public static class MenuScene
         music.Volume = 0.5f;
         music.PlayWhenEnabled = true;
         var menu = controllerObject.Add<TransitionScenes>();
-        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(GarageTanks.Template)];
+        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(k => TankModels.BuildModel(k, TankModels.PreviewScale(k, TankScale)))];
         menu.environments = [.. Enumerable.Range(0, 4).Select(i => Dioramas.Build(runtime, i, TransitionScenes.TankPreviewPosition))];
         BuildCanvas(runtime, menu);
         BuildPanels(runtime, menu);
@@ -36,10 +39,7 @@ public static class MenuScene
     private static void BuildStage(Runtime runtime)
     {
         var pose = TransitionScenes.TankPreviewPosition;
-        var camera = ModelBuilder.Root(runtime, "Main Camera", pose + new Vector3(-1.5f, 4.6f, -13.5f));
-        camera.Tag = Tags.MainCamera;
-        camera.Add<CameraView>().FieldOfView = 40f;
-        camera.Transform.LookAt(pose + new Vector3(1.8f, 1.2f, 0), Vector3.UnitY);
+        ModelBuilder.MainCamera(runtime, pose + new Vector3(-1.5f, 4.6f, -13.5f), pose + new Vector3(1.8f, 1.2f, 0), 40f);
 
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0.6f));

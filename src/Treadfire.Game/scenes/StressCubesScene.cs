@@ -15,10 +15,7 @@ public static class StressCubesScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var camera = ModelBuilder.Root(runtime, "Main Camera", new Vector3(0, 38, -52));
-        camera.Tag = Tags.MainCamera;
-        camera.Add<CameraView>().FieldOfView = 50f;
-        camera.Transform.LookAt(new Vector3(0, 0, 6), Vector3.UnitY);
+        ModelBuilder.MainCamera(runtime, new Vector3(0, 38, -52), new Vector3(0, 0, 6), 50f);
         var light = runtime.Create("Lighting").Add<SceneLighting>();
         light.FogStart = 60f;
         light.FogEnd = 160f;

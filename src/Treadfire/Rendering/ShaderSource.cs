@@ -88,8 +88,8 @@ public static class ShaderSource
                 if (!gl_FrontFacing) n = -n;
                 vec3 l = normalize(-sunDir);
                 vec3 h = normalize(l + normalize(viewPos - fragPosition));
-                float spec = surface.x * pow(max(dot(n, h), 0.0), surface.y) * step(0.0001, dot(n, l));
-                lit += mix(sunColor, sunColor * fragColor.rgb * 1.6, surface.z) * spec;
+                float highlight = surface.x * pow(max(dot(n, h), 0.0), surface.y) * step(0.0001, dot(n, l));
+                lit += mix(sunColor, sunColor * fragColor.rgb * 1.6, surface.z) * highlight;
             }
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);

@@ -33,7 +33,7 @@ internal static class TinyFigure
 
     /// <summary>Where the limb points, as the direction of its hanging end in the figure's own space.</summary>
     public static Vector3 Pointing(Animator animator, LimbRole role) =>
-        Vector3.Transform(-Vector3.UnitY, animator.LimbOf(role)!.LocalRotation);
+        Vector3.Transform(-WorldAxis.Up, animator.LimbOf(role)!.LocalRotation);
 
     /// <summary>The limb's forward (+z) swing in degrees: positive when its end is ahead of the joint.</summary>
     public static float Swing(Animator animator, LimbRole role)

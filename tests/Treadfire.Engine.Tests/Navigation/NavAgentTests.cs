@@ -1,3 +1,4 @@
+using Treadfire.Engine.Core;
 using System.Numerics;
 using Treadfire.Engine.Navigation;
 
@@ -153,7 +154,7 @@ public sealed class NavAgentTests
         var spot = new Vector3(3f, 0f, 3f);
         Assert.True(nav.Grid.IsWalkable(spot));
 
-        world.Wall(spot + Vector3.UnitY, new Vector3(2f, 2f, 2f), yaw: 30f);
+        world.Wall(spot + WorldAxis.Up, new Vector3(2f, 2f, 2f), yaw: 30f);
         Assert.True(nav.Grid.IsWalkable(spot));
 
         nav.Rebuild();

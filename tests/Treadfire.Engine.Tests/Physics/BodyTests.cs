@@ -61,7 +61,7 @@ public sealed class BodyTests
         var front = tank.Transform.Position.Z + 1.5f;
         Assert.InRange(front, 5.3f, 5.75f + 0.1f);
         Assert.InRange(tank.Transform.Position.Y, 0.4f, 0.6f);
-        Assert.True(Vector3.Dot(tank.Transform.Up, Vector3.UnitY) > 0.999f, "the tank must stay upright");
+        Assert.True(Vector3.Dot(tank.Transform.Up, WorldAxis.Up) > 0.999f, "the tank must stay upright");
 
         scene.Step(20);
         Assert.True(tank.Velocity.Length() < 0.1f, "a tank no longer driven stands still");
@@ -78,7 +78,7 @@ public sealed class BodyTests
 
         for (var i = 0; i < 45; i++)
         {
-            tank.MoveRotation(tank.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 90f));
+            tank.MoveRotation(tank.Transform.Rotation * Quaternion.CreateFromAxisAngle(WorldAxis.Up, MathF.PI / 90f));
             scene.Step();
         }
         var start = tank.Transform.Position;

@@ -76,7 +76,7 @@ public sealed class WheelTests
         var chassisBottom = car.Body.Transform.Position.Y - 0.25f;
         Assert.True(chassisBottom > 0.1f, $"the chassis should ride on its wheels, bottom at {chassisBottom}");
         Assert.True(car.Body.Velocity.Length() < 0.05f);
-        Assert.True(Vector3.Dot(car.Body.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(car.Body.Transform.Up, WorldAxis.Up) > 0.999f);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class WheelTests
         car.Drive(0f, brake: 3000f);
         scene.Step(150);
         Assert.True(car.Body.Velocity.Length() < 0.1f, $"still moving at {car.Body.Velocity.Length()}");
-        Assert.True(Vector3.Dot(car.Body.Transform.Up, Vector3.UnitY) > 0.99f, "the car must not roll over");
+        Assert.True(Vector3.Dot(car.Body.Transform.Up, WorldAxis.Up) > 0.99f, "the car must not roll over");
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public sealed class WheelTests
         Assert.True(moved.Z > position.Z + 0.5f);
         Assert.Equal(wheel.Transform.Position.X, moved.X, 3);
         var axle = Vector3.Transform(Vector3.UnitX, rotation);
-        var expectedAxle = Vector3.Transform(Vector3.UnitX, wheel.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f));
+        var expectedAxle = Vector3.Transform(Vector3.UnitX, wheel.Transform.Rotation * Quaternion.CreateFromAxisAngle(WorldAxis.Up, MathF.PI / 6f));
         Assert.True(Vector3.Distance(axle, expectedAxle) < 0.01f, "the axle turns with steering and not with spin");
-        var spoke = Vector3.Transform(Vector3.UnitY, rotation);
+        var spoke = Vector3.Transform(WorldAxis.Up, rotation);
         Assert.True(Vector3.Distance(spoke, car.Body.Transform.Up) > 0.01f, "the wheel spins as it rolls");
     }
 

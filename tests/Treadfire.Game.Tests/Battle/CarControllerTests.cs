@@ -89,6 +89,6 @@ public sealed class CarControllerTests
         runtime.Input.Press(Key.Space);
         runtime.Steps(150);
         Assert.True(body.Velocity.Length() < 0.1f, $"still moving at {body.Velocity.Length()} m/s after three seconds of braking");
-        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f, "the car should stay on its wheels");
+        Assert.True(Vector3.Dot(car.Transform.Up, WorldAxis.Up) > 0.98f, "the car should stay on its wheels");
     }
 }

@@ -17,7 +17,9 @@ public sealed class TankGunTests
     private static IEnumerable<Engine.Core.SceneObject> FiredShells(BattleWorld world) =>
         world.Runtime.Objects.Where(o => !o.IsDestroyed && o.IsActive && o.Name == "Shell(Clone)" && o.Get<PlayerBullet>() == null);
 
-    private static int Flashes(BattleWorld world) => world.Runtime.FindAllBehaviours<EffectBurst>().Count(e => e.Kind == EffectKind.MuzzleFlash);
+    // The tank's own flashes, not those of the enemies firing in the same battle.
+    private static int Flashes(BattleWorld world) =>
+        world.Runtime.FindAllBehaviours<EffectBurst>().Count(e => e.Kind == EffectKind.MuzzleFlash && e.Owner.Parent == world.Gun.Owner);
 
     [Fact]
     public void HoldingTheFireButton_FiresAtOnce_ThenOncePerInterval_AndReleasingStops()
@@ -69,8 +71,6 @@ public sealed class TankGunTests
         world.Step();
         Assert.Equal(2, Shells(world, "Shell 0"));
         Assert.Equal(2, Flashes(world));
-        Assert.All(world.Runtime.FindAllBehaviours<EffectBurst>().Where(e => e.Kind == EffectKind.MuzzleFlash),
-            e => Assert.Same(world.Gun.Owner, e.Owner.Parent));
         var next = world.Gun.canFire;
         world.Step();
         Assert.Equal(next, world.Gun.canFire);

@@ -113,7 +113,7 @@ public sealed class WheelsTests
         // The keyboard drives the car only, the joystick the rover only; both stay on their wheels.
         Assert.True(car.Position.Z - ProvingGroundScene.CarStart.Z > 3f, $"the car is at {car.Position}");
         Assert.True(rover.Position.Z - ProvingGroundScene.RoverStart.Z > 3f, $"the rover is at {rover.Position}");
-        Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.95f && Vector3.Dot(rover.Up, Vector3.UnitY) > 0.95f);
+        Assert.True(Vector3.Dot(car.Up, WorldAxis.Up) > 0.95f && Vector3.Dot(rover.Up, WorldAxis.Up) > 0.95f);
         Assert.Equal(ProvingGroundScene.RunnerStart, runtime.FindByTag("Player")!.Transform.Position);
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
+using Treadfire.Game.Art;
+using Treadfire.Game.Enemies;
+
+namespace Treadfire.Game.Scenes;
+
+/// <summary>
+/// The enemies of a battle: turrets guarding the way ahead, a couple of tanks and zombies already about, the
+/// walkable ground they move on, and the spawner's templates, one for each spawn point.
+/// </summary>
+/// <remarks>
+/// The fight starts gentle: turrets fire one bullet every two and a half to five seconds and their bullets reach about 17 m,
+/// tanks fire a twin volley every four to eight seconds, and the spawner adds one enemy every <see cref="SpawnInterval"/> seconds, so the pressure grows
+/// the longer the battle lasts.
+/// </remarks>
+public static class BattleEnemies
+{
+    public const float SpawnInterval = 7f;
+
+    /// <summary>Turrets, tanks and zombies, as offsets on the ground from the player's start.</summary>
+    private static readonly Vector3[] Turrets = [new(-14f, 0f, 20f), new(15f, 0f, 22f), new(-24f, 0f, 40f), new(22f, 0f, 44f)];
+    private static readonly Vector3[] Tanks = [new(-26f, 0f, 40f), new(28f, 0f, 42f)];
+    private static readonly Vector3[] ZombiesAt = [new(-6f, 0f, 22f), new(5f, 0f, 25f), new(10f, 0f, 19f)];
+
+    public static void Add(Runtime runtime, EnemyController spawner, Vector3 start, float groundTop, float arenaSize)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(spawner);
+        var surface = runtime.Create("Walkable Ground").Add<NavSurface>();
+        surface.Transform.Position = new Vector3(0f, groundTop, 0f);
+        surface.Size = new Vector2(arenaSize, arenaSize);
+        surface.CellSize = 1f;
+        surface.AgentRadius = 1f;
+
+        var kit = EnemyKit.Make();
+        var onGround = new Vector3(start.X, groundTop, start.Z);
+        var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
+        var tank = EnemyModels.Tank(kit, fireRate: 4f);
+        var zombie = EnemyModels.Zombie(kit);
+        foreach (var at in Turrets) Place(runtime, turret, onGround + at, onGround);
+        foreach (var at in Tanks) Place(runtime, tank, onGround + at, onGround);
+        foreach (var at in ZombiesAt) Place(runtime, zombie, onGround + at, onGround);
+
+        spawner.spwanTime = SpawnInterval;
+        spawner.spwanPoints = Enumerable.Range(1, 4)
+            .Select(i => runtime.FindByName(ArenaBuilder.SpawnPointPrefix + i)?.Transform)
+            .OfType<Transform>()
+            .ToArray();
+        // Spawn points take turns between tanks and zombies; spawned ones stand on the ground.
+        spawner.enemy = spawner.spwanPoints.Select((_, i) => i % 2 == 0 ? tank : zombie).ToArray();
+        foreach (var point in spawner.spwanPoints) point.Position = point.Position with { Y = groundTop };
+    }
+
+    private static void Place(Runtime runtime, SceneObject template, Vector3 at, Vector3 facing)
+    {
+        var flat = facing - at;
+        runtime.Spawn(template, at, Quaternion.CreateFromAxisAngle(WorldAxis.Up, MathF.Atan2(flat.X, flat.Z)));
+    }
+}
