@@ -12,16 +12,17 @@ internal sealed class Verdict
     public bool Failed { get; private set; }
 
     /// <summary>
-    /// Growth from the first game minute to the end must be covered by the objects added meanwhile (live enemies,
-    /// shells, pickups and effects), each costed at twice the heap's average bytes per object at the start.
+    /// Growth from the first game minute to the end must be covered by the active objects added meanwhile (live
+    /// enemies, shells, pickups and effects), each costed at twice the heap's average bytes per object at the
+    /// start. Hidden objects that pile up explain nothing: a battle that keeps what it no longer shows leaks.
     /// </summary>
     public void CheckMemory(Sample start, Sample end)
     {
         var perObject = (double)start.HeapBytes / Math.Max(1, start.Objects);
-        var explained = (long)(Math.Max(0, end.Objects - start.Objects) * perObject * 2) + Slack;
+        var explained = (long)(Math.Max(0, end.ActiveObjects - start.ActiveObjects) * perObject * 2) + Slack;
         var growth = end.HeapBytes - start.HeapBytes;
         Console.WriteLine($"memory: {start}\n        {end}");
-        Console.WriteLine($"memory: growth {growth / 1048576.0:F2} MiB, explained by the objects up to {explained / 1048576.0:F2} MiB ({perObject:F0} B an object)");
+        Console.WriteLine($"memory: growth {growth / 1048576.0:F2} MiB, explained by the active objects up to {explained / 1048576.0:F2} MiB ({perObject:F0} B an object)");
         if (growth > explained) Fail("the heap grew beyond what the live objects explain");
     }
 
