@@ -35,10 +35,14 @@ internal static class SaveReaderCheck
 
     private static void CheckArrays(GameDataManager r, int length)
     {
-        foreach (var array in new[] { r.weapons, r.players, r.environment, r.giftPass })
+        var arrays = new[] { r.weapons, r.players, r.environment, r.giftPass };
+        foreach (var array in arrays)
         {
             if (array != null && array.Length > length)
                 throw new SaveReaderBreachException($"an array of {array.Length} entries came from {length} bytes");
         }
+        var present = arrays.OfType<bool[]>().ToList();
+        if (present.Distinct(ReferenceEqualityComparer.Instance).Count() != present.Count)
+            throw new SaveReaderBreachException("two members share one array");
     }
 }

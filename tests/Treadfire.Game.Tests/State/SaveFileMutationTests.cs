@@ -88,8 +88,13 @@ public sealed class SaveFileMutationTests
         Assert.True(allocated < bound, $"Reading {bytes.Length} bytes allocated {allocated} bytes: {Convert.ToHexString(bytes)}");
         Assert.Equal(read, record != null);
         if (!read) return false;
-        foreach (var array in new[] { record!.weapons, record.players, record.environment, record.giftPass })
+        var arrays = new[] { record!.weapons, record.players, record.environment, record.giftPass };
+        foreach (var array in arrays)
             Assert.True(array == null || array.Length <= bytes.Length, $"An array of {array?.Length} entries came from {bytes.Length} bytes.");
+        // Two members that name one array in the file still get arrays of their own: unlocking a tank must
+        // never unlock a weapon as well.
+        var present = arrays.OfType<bool[]>().ToList();
+        Assert.Equal(present.Count, present.Distinct(ReferenceEqualityComparer.Instance).Count());
         var again = new SaveFileWriter().Write(record).ToArray();
         Assert.True(SaveFileReader.TryRead(again, out var back), "A record the reader took does not write back readably.");
         SaveFileFormatTests.AssertSame(record, back!);

@@ -72,7 +72,9 @@ internal static class SaveFileReader
         var found = data.GetArrayRecord(member);
         if (found == null) return true;
         if (found is not SZArrayRecord<bool> bools || bools.Length > streamLength) return false;
-        array = bools.GetArray();
+        // A stream may name one array record from two members, and the decoder hands out one instance per
+        // record: each member gets a copy of its own, so that unlocking a tank never unlocks a weapon too.
+        array = (bool[])bools.GetArray().Clone();
         return true;
     }
 }
