@@ -15,7 +15,11 @@ internal static class GameRun
     }
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        StartProgram(typeof(HeadlessHost).Assembly.Location, args, environment);
+
+    /// <summary>Runs another program built beside the tests (a .dll of this folder).</summary>
+    public static Result StartProgram(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -23,7 +27,7 @@ internal static class GameRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(HeadlessHost).Assembly.Location);
+        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("TREADFIRE_DATA_DIR");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -37,7 +41,7 @@ internal static class GameRun
         if (!process.WaitForExit(Guard))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit.");
+            Assert.Fail($"{Path.GetFileName(dll)} did not exit.");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

@@ -1,0 +1,22 @@
+using Xunit.Abstractions;
+
+namespace Treadfire.Tests.Reliability;
+
+/// <summary>
+/// Two game minutes of the soak run: a battle with the spawner, an autopilot driving, firing and collecting,
+/// and a lost battle started again. The full half hour is a command of its own (see the README's long runs).
+/// </summary>
+public sealed class ShortSoakTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void TwoGameMinutesOfBattle_EndWithoutAnException_LeakOrBadSave()
+    {
+        var run = GameRun.StartProgram(Path.Combine(AppContext.BaseDirectory, "Treadfire.Soak.dll"), ["--minutes", "2"]);
+
+        output.WriteLine(run.Output);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("decodes to the live state", run.Output, StringComparison.Ordinal);
+        // The battle really was fought: the report counts kills from the level progress they earn.
+        Assert.DoesNotContain("play: 0 kills", run.Output, StringComparison.Ordinal);
+    }
+}
