@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
     private readonly List<WorldText> texts = [];
+    private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
 
     public SceneRenderer(TextPainter text)
@@ -50,9 +51,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many mesh views the last frame drew.</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>
+    /// The instanced draws of the last frame, in order: the mesh, the instance matrices (library layout, colour in
+    /// the bottom row) and how many of them were drawn.
+    /// </summary>
+    /// <remarks>The arrays are the renderer's own and are reused by the next frame; copy what must outlive it.</remarks>
+    public IReadOnlyList<(Mesh Mesh, Matrix4x4[] Items, int Count)> LastDraws => drawn;
+
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        drawn.Clear();
         var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
         Raylib.ClearBackground(Space.ToColor(lighting.SkyHorizon));
         var view = CameraView.Main(runtime);
@@ -242,8 +251,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawList(Mesh mesh, InstanceList list) =>
+    private void DrawList(Mesh mesh, InstanceList list)
+    {
+        drawn.Add((mesh, list.Items, list.Count));
         Raylib.DrawMeshInstanced(mesh, shader.Material, list.Items, list.Count);
+    }
 
     private void DrawTexts(CameraView view, Camera3D camera, Vector2 windowSize)
     {
