@@ -93,7 +93,8 @@ public static class RevolvedMesh
         indices.Add((ushort)c);
     }
 
-    private static unsafe Mesh Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, List<ushort> indices)
+    /// <summary>Copies the arrays into library memory and uploads the mesh.</summary>
+    internal static unsafe Mesh Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, List<ushort> indices)
     {
         var mesh = new Mesh
         {
