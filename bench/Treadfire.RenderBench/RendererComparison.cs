@@ -48,7 +48,6 @@ public sealed class RendererComparison : IDisposable
         Record("battle, our renderer (3D only)", Measure(renderer, null));
         BattleMeshes = renderer.LastMeshCount;
         BattleObjects = runtime.Objects.Count;
-        if (Environment.GetEnvironmentVariable("RB_DUMP") == "1") foreach (var d in renderer.LastDraws) Console.Error.WriteLine($"mesh verts {d.Mesh.VertexCount} tris {d.Mesh.TriangleCount} x {d.Count}");
         using (var bare = BareLoop.Of(renderer.LastDraws, renderer.LastCamera))
         {
             BattleInstances = bare.InstanceCount;

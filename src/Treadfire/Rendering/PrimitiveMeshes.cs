@@ -62,9 +62,9 @@ public sealed class PrimitiveMeshes : IDisposable
     private static Mesh Make(MeshShape shape) => shape switch
     {
         MeshShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
-        MeshShape.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
-        MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 40),
-        MeshShape.Cone => Raylib.GenMeshCone(0.5f, 1f, 40),
+        MeshShape.Sphere => RevolvedMesh.Sphere(),
+        MeshShape.Cylinder => RevolvedMesh.Cylinder(),
+        MeshShape.Cone => RevolvedMesh.Cone(),
         MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
         MeshShape.Capsule => RevolvedMesh.Capsule(),
         MeshShape.Hemisphere => Raylib.GenMeshHemiSphere(0.5f, 10, 24),
