@@ -1,74 +1,70 @@
-using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
-using Treadfire.Engine.Core;
-using Treadfire.Game.Scenes;
 using Treadfire.Hosting;
 using Treadfire.Rendering;
 using Treadfire.RenderBench;
 
-// Average frame times, uncapped, in one window: the game's renderer on two scenes against a bare instanced loop.
-const int Warmup = 30;
-const int Frames = 300;
-const int Rounds = 3;
-
-if (WindowHost.DisplayProblem() is { } problem)
+// Prints markdown table rows (figure | measured | target or reference | note), for bench/run to gather into one table.
+//   loads   scene loads, headless
+//   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
+var mode = args.Length > 0 ? args[0] : "";
+var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 5;
+switch (mode)
 {
-    Console.Error.WriteLine(problem);
-    return 3;
+    case "loads":
+        Loads(rounds);
+        return 0;
+    case "render":
+        return Render(rounds);
+    default:
+        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds]");
+        return 2;
 }
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(1280, 720, "Treadfire render bench");
-Raylib.SetTargetFPS(0);
-var results = new Dictionary<string, List<double>>();
-using (var text = new TextPainter())
-using (var renderer = new SceneRenderer(text))
-using (var bare = new BareCubes())
+
+static void Loads(int rounds)
 {
-    var ui = new UiRenderer(text);
-    for (var round = 0; round < Rounds; round++)
+    foreach (var (scene, first, median) in SceneLoads.Measure(rounds + 1))
     {
-        Record("Stress Cubes, our renderer", Measure(Game(SceneCatalog.StressCubes, renderer, ui)));
-        Record("1000 cubes, bare instanced loop", Measure(bare.DrawFrame));
-        Record("Menu, our renderer", Measure(Game(SceneCatalog.Menu, renderer, ui)));
-        Record("Menu, 3D only (no UI)", Measure(Game(SceneCatalog.Menu, renderer, null)));
+        var verdict = Math.Max(first, median) < SceneLoads.TargetMs ? "meets" : "OVER";
+        Console.WriteLine($"| load \"{scene}\" | {median:F1} ms (first {first:F1} ms) | < {SceneLoads.TargetMs:F0} ms | {verdict}; median of {rounds} loads, first is the cold load of the process |");
     }
 }
-Raylib.CloseWindow();
 
-Console.WriteLine($"{"case",-34} {"ms/frame",9} {"fps",7}   (1280x720, {Rounds} rounds of {Frames} frames, best round)");
-foreach (var (name, times) in results)
+static int Render(int rounds)
 {
-    var best = times.Min();
-    Console.WriteLine($"{name,-34} {best,9:F2} {1000 / best,7:F0}   rounds: {string.Join(", ", times.Select(t => t.ToString("F2")))}");
-}
-return 0;
-
-void Record(string name, double ms)
-{
-    if (!results.TryGetValue(name, out var list)) results[name] = list = [];
-    list.Add(ms);
-}
-
-static double Measure(Action frame)
-{
-    for (var i = 0; i < Warmup; i++) frame();
-    var clock = Stopwatch.StartNew();
-    for (var i = 0; i < Frames; i++) frame();
-    return clock.Elapsed.TotalMilliseconds / Frames;
-}
-
-static Action Game(string scene, SceneRenderer renderer, UiRenderer? ui)
-{
-    var runtime = new Runtime(1);
-    SceneCatalog.RegisterAll(runtime.Scenes);
-    runtime.LoadSceneNow(scene);
-    var size = new System.Numerics.Vector2(1280, 720);
-    return () =>
+    if (WindowHost.DisplayProblem() is { } problem)
     {
-        runtime.Frame(1f / 60f);
-        Raylib.BeginDrawing();
-        renderer.Draw(runtime, size);
-        ui?.Draw(runtime, size);
-        Raylib.EndDrawing();
-    };
+        Console.Error.WriteLine(problem);
+        return 3;
+    }
+    const int Frames = 200;
+    var size = new Vector2(1280, 720);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow((int)size.X, (int)size.Y, "Treadfire render bench");
+    Raylib.SetTargetFPS(0);
+    using var comparison = new RendererComparison(Frames, size);
+    using (var text = new TextPainter())
+    using (var renderer = new SceneRenderer(text))
+    {
+        var ui = new UiRenderer(text);
+        for (var round = 0; round < rounds; round++) comparison.RunRound(renderer, ui);
+    }
+    Raylib.CloseWindow();
+    double Best(string name) => comparison.Results[name].Min();
+    var note = $"best of {rounds} rounds of {Frames} frames, 1280x720";
+    var bareBattle = Best("battle, bare loop (same draws)");
+    foreach (var name in new[] { "battle, our renderer (scene + HUD)", "battle, our renderer (3D only)" })
+    {
+        var ours = Best(name);
+        var ratio = ours / bareBattle;
+        Console.WriteLine($"| {name} | {ours:F2} ms ({ratio:F2}x bare) | <= {RendererComparison.Limit:F2}x bare | {(ratio <= RendererComparison.Limit ? "meets" : "OVER")}; {note} |");
+    }
+    Console.WriteLine($"| battle, bare loop (same draws) | {bareBattle:F2} ms | reference | {comparison.BattleInstances} instances ({comparison.BattleMeshes} mesh views of {comparison.BattleObjects} objects drawn) |");
+    var cubes = Best("1000 cubes, our renderer");
+    var bareCubes = Best("1000 cubes, bare loop");
+    Console.WriteLine($"| 1000 cubes, our renderer | {cubes:F2} ms ({cubes / bareCubes:F2}x bare) | <= {RendererComparison.Limit:F2}x bare | {(cubes / bareCubes <= RendererComparison.Limit ? "meets" : "OVER")}; {note} |");
+    Console.WriteLine($"| 1000 cubes, bare loop | {bareCubes:F2} ms | reference | {note} |");
+    Console.WriteLine($"| menu, our renderer | {Best("menu, our renderer"):F2} ms | 16.7 ms budget | {note} |");
+    return 0;
 }

@@ -22,6 +22,9 @@ public static class WindowHost
 
     public const string NoSoundMessage = "No sound device: the game runs silently";
 
+    /// <summary>Set to 1 to have the first drawn frame print how long after the process started it was shown.</summary>
+    public const string ReportStartupVariable = "TREADFIRE_REPORT_STARTUP";
+
     /// <summary>Why no window can open here, or null when a display seems present.</summary>
     public static string? DisplayProblem()
     {
@@ -93,9 +96,16 @@ public static class WindowHost
             }
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
+            if (frame == 0 && Environment.GetEnvironmentVariable(ReportStartupVariable) == "1") ReportStartup();
             if (last) break;
         }
         return result;
+    }
+
+    private static void ReportStartup()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
     }
 
     private static RaylibAudio? OpenAudio(Runtime runtime)

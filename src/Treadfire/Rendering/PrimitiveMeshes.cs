@@ -5,12 +5,16 @@ using Treadfire.Engine.Rendering;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// One uploaded mesh a primitive shape, each fitting the unit box centred on its object, plus the flat disc the
-/// blob shadows use. Needs an open window.
+/// One uploaded mesh a primitive shape, each fitting the unit box centred on its object, finely divided versions of
+/// the flat-faced shapes for large pieces, and the flat disc the blob shadows use. Needs an open window.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>Cells along each edge of a face of the finely divided shapes.</summary>
+    public const int FineCells = 8;
+
     private readonly Mesh[] meshes;
+    private readonly Mesh[] fine;
     private readonly Matrix4x4[] bases;
 
     public PrimitiveMeshes()
@@ -25,6 +29,12 @@ public sealed class PrimitiveMeshes : IDisposable
                 ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
                 : Matrix4x4.Identity;
         }
+        fine = shapes.Select(shape => shape switch
+        {
+            MeshShape.Cube => GridBoxMesh.Make(FineCells),
+            MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, FineCells, FineCells),
+            _ => meshes[(int)shape],
+        }).ToArray();
         ShadowDisc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -33,21 +43,28 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[MeshShape shape] => meshes[(int)shape];
 
+    /// <summary>The shape divided into cells across its faces where that matters (box, plane); otherwise the plain mesh.</summary>
+    public Mesh Fine(MeshShape shape) => fine[(int)shape];
+
     /// <summary>The local offset that brings a shape's mesh into its unit box (row-vector layout).</summary>
     public Matrix4x4 BaseOf(MeshShape shape) => bases[(int)shape];
 
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var shape in Enum.GetValues<MeshShape>())
+        {
+            if (shape is MeshShape.Cube or MeshShape.Plane) Raylib.UnloadMesh(fine[(int)shape]);
+        }
         Raylib.UnloadMesh(ShadowDisc);
     }
 
     private static Mesh Make(MeshShape shape) => shape switch
     {
         MeshShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
-        MeshShape.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
-        MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 40),
-        MeshShape.Cone => Raylib.GenMeshCone(0.5f, 1f, 40),
+        MeshShape.Sphere => RevolvedMesh.Sphere(),
+        MeshShape.Cylinder => RevolvedMesh.Cylinder(),
+        MeshShape.Cone => RevolvedMesh.Cone(),
         MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
         MeshShape.Capsule => RevolvedMesh.Capsule(),
         MeshShape.Hemisphere => Raylib.GenMeshHemiSphere(0.5f, 10, 24),

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// Builds meshes by turning a profile (radius, height, normal) around the y axis: the capsule and the torus,
-/// which the graphics library does not offer in the shape the game needs.
+/// Builds meshes by turning a profile (radius, height, normal) around the y axis: the capsule and the torus, which
+/// the graphics library does not offer in the shape the game needs, and the sphere, cylinder and cone, whose
+/// library versions repeat every vertex for each of its triangles (three times the vertex work for the same shape).
 /// </summary>
 public static class RevolvedMesh
 {
@@ -42,6 +43,39 @@ public static class RevolvedMesh
             profile.Add(new(centre + tube * n.X, tube * n.Y, n));
         }
         return Revolve(profile, segments);
+    }
+
+    /// <summary>A sphere of radius 0.5 on the origin.</summary>
+    public static Mesh Sphere(int segments = 24, int rings = 16)
+    {
+        var profile = new List<ProfilePoint>();
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = -MathF.PI / 2f + MathF.PI * i / rings;
+            var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+            profile.Add(new(0.5f * n.X, 0.5f * n.Y, n));
+        }
+        return Revolve(profile, segments);
+    }
+
+    /// <summary>A closed cylinder of radius 0.5 standing on y = 0, height 1.</summary>
+    public static Mesh Cylinder(int segments = 40)
+    {
+        Vector2 down = new(0, -1), side = new(1, 0), up = new(0, 1);
+        return Revolve(
+        [
+            new(0f, 0f, down), new(0.5f, 0f, down),
+            new(0.5f, 0f, side), new(0.5f, 1f, side),
+            new(0.5f, 1f, up), new(0f, 1f, up),
+        ], segments);
+    }
+
+    /// <summary>A closed cone of base radius 0.5 on y = 0, point up at y = 1.</summary>
+    public static Mesh Cone(int segments = 40)
+    {
+        Vector2 down = new(0, -1);
+        var slant = Vector2.Normalize(new Vector2(1f, 0.5f));
+        return Revolve([new(0f, 0f, down), new(0.5f, 0f, down), new(0.5f, 0f, slant), new(0f, 1f, slant)], segments);
     }
 
     /// <summary>Turns <paramref name="profile"/> once around y in <paramref name="segments"/> steps and uploads the mesh.</summary>
@@ -93,7 +127,8 @@ public static class RevolvedMesh
         indices.Add((ushort)c);
     }
 
-    private static unsafe Mesh Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, List<ushort> indices)
+    /// <summary>Copies the arrays into library memory and uploads the mesh.</summary>
+    internal static unsafe Mesh Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, List<ushort> indices)
     {
         var mesh = new Mesh
         {

@@ -9,10 +9,19 @@ namespace Treadfire.Rendering;
 /// Draws the running scene from its main camera: the sky, every enabled mesh view of an active object (lit,
 /// instanced by shape and surface), blob shadows, effects and floating world texts. Needs an open window.
 /// </summary>
+/// <remarks>
+/// Mesh views and shadows wholly outside the camera's view are skipped (battle cameras see a small part of the
+/// arena); large boxes and planes are drawn with finely divided meshes, since the light and fog are per vertex.
+/// </remarks>
 /// <remarks>Call <see cref="Draw"/> between the library's begin and end of drawing, before the UI.</remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private const float ShadowLift = 0.03f;
+    private const float ShadowSpread = 1.5f;
+    private const float ShadowFade = 6f;
+
+    /// <summary>Pieces longer than this along any side are drawn with the finely divided meshes.</summary>
+    private const float FineAbove = 20f;
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader shader = new();
@@ -25,12 +34,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
     private readonly List<WorldText> texts = [];
+    private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
+    private readonly int shapeCount = Enum.GetValues<MeshShape>().Length;
+    private ViewVolume volume;
 
     public SceneRenderer(TextPainter text)
     {
         this.text = text;
-        var n = Enum.GetValues<MeshShape>().Length * surfaceCount;
+        // A slot for every shape, surface and level of division.
+        var n = 2 * shapeCount * surfaceCount;
         opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
     }
@@ -47,12 +60,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the last frame had a camera to draw from.</summary>
     public bool HadCamera { get; private set; }
 
-    /// <summary>How many mesh views the last frame drew.</summary>
+    /// <summary>How many mesh views the last frame drew (those in view).</summary>
     public int LastMeshCount { get; private set; }
+
+    /// <summary>
+    /// The instanced draws of the last frame, in order: the mesh, the instance matrices (library layout, colour in
+    /// the bottom row) and how many of them were drawn.
+    /// </summary>
+    /// <remarks>The arrays are the renderer's own and are reused by the next frame; copy what must outlive it.</remarks>
+    public IReadOnlyList<(Mesh Mesh, Matrix4x4[] Items, int Count)> LastDraws => drawn;
 
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        drawn.Clear();
         var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
         Raylib.ClearBackground(Space.ToColor(lighting.SkyHorizon));
         var view = CameraView.Main(runtime);
@@ -66,6 +87,9 @@ public sealed class SceneRenderer : IDisposable
         var camera = CameraFor(view);
         LastCamera = camera;
         DrawSky(lighting, view, windowSize);
+        var t = view.Transform;
+        var near = MathF.Max(0.01f, view.Near);
+        volume = new ViewVolume(t.Position, t.Forward, t.Up, Math.Clamp(view.FieldOfView, 0.5f, 170f), windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
         Gather(runtime);
         Rlgl.SetClipPlanes(MathF.Max(0.01f, view.Near), MathF.Max(view.Near + 1f, view.Far));
         Raylib.BeginMode3D(camera);
@@ -144,8 +168,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (behaviours[b])
                 {
                     case MeshView { Enabled: true } mesh:
-                        AddMesh(mesh);
-                        count++;
+                        if (AddMesh(mesh)) count++;
                         break;
                     case EffectBurst { Enabled: true } burst:
                         EffectPainter.Add(burst, effects);
@@ -160,34 +183,46 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (world, root) in shadowCasters) AddShadow(world, lowestOfRoot[root]);
     }
 
-    private void AddMesh(MeshView mesh)
+    /// <summary>Queues the mesh if it is in view (and its shadow, in view or not); true when the mesh was queued.</summary>
+    private bool AddMesh(MeshView mesh)
     {
         var world = mesh.Transform.LocalToWorld;
-        var model = Space.ToDraw(meshes.BaseOf(mesh.Shape) * world);
-        var slot = (int)mesh.Shape * surfaceCount + (int)mesh.Surface;
-        var list = mesh.Color.A == 255 ? opaque[slot] : seeThrough[slot];
-        list.Add(Space.Instance(model, mesh.Color));
         // Without a ground probe a shadow lies at the lowest point of its whole model (a tank's tracks).
         var root = mesh.Owner;
         while (root.Parent != null) root = root.Parent;
         var bottom = world.Translation.Y - (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f;
         lowestOfRoot[root] = lowestOfRoot.TryGetValue(root, out var known) ? MathF.Min(known, bottom) : bottom;
         if (mesh.CastsBlobShadow) shadowCasters.Add((world, root));
+
+        // Every shape fits the unit box on its object, so half the box's diagonal bounds it.
+        var x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        if (!volume.Sees(world.Translation, MathF.Sqrt(x + y + z) / 2f)) return false;
+        var fine = MathF.Max(x, MathF.Max(y, z)) > FineAbove * FineAbove;
+        var model = Space.ToDraw(meshes.BaseOf(mesh.Shape) * world);
+        var slot = ((fine ? shapeCount : 0) + (int)mesh.Shape) * surfaceCount + (int)mesh.Surface;
+        var list = mesh.Color.A == 255 ? opaque[slot] : seeThrough[slot];
+        list.Add(Space.Instance(model, mesh.Color));
+        return true;
     }
 
     private void AddShadow(Matrix4x4 world, float modelBottom)
     {
         var centre = world.Translation;
         var halfHeight = (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f;
+        var ax = new Vector3(world.M11, 0, world.M13) * ShadowSpread;
+        var az = new Vector3(world.M31, 0, world.M33) * ShadowSpread;
+        if (ax.LengthSquared() < 1e-8f || az.LengthSquared() < 1e-8f) return;
+        // A visible shadow lies within the fade height below the part, so this sphere holds it wherever the ground is;
+        // one out of view needs no ground probe.
+        var reach = (ax.Length() + az.Length()) / 2f + halfHeight + ShadowFade;
+        if (!volume.Sees(centre, reach)) return;
         var lowest = centre.Y - halfHeight;
         var ground = GroundProbe?.Invoke(centre) ?? modelBottom;
         var above = MathF.Max(0f, lowest - ground);
-        var strength = Math.Clamp(1f - above / 6f, 0f, 1f);
+        var strength = Math.Clamp(1f - above / ShadowFade, 0f, 1f);
         if (strength <= 0f) return;
-        const float spread = 1.5f;
-        var ax = new Vector3(world.M11, 0, world.M13) * spread;
-        var az = new Vector3(world.M31, 0, world.M33) * spread;
-        if (ax.LengthSquared() < 1e-8f || az.LengthSquared() < 1e-8f) return;
         var disc = new Matrix4x4(
             ax.X, 0, ax.Z, 0,
             0, 1, 0, 0,
@@ -215,7 +250,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (list.Count == 0) return;
         shader.UseSurface((SurfaceKind)(slot % surfaceCount));
-        DrawList(meshes[(MeshShape)(slot / surfaceCount)], list);
+        var shape = slot / surfaceCount;
+        DrawList(shape >= shapeCount ? meshes.Fine((MeshShape)(shape - shapeCount)) : meshes[(MeshShape)shape], list);
     }
 
     private void DrawShadows()
@@ -242,8 +278,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawList(Mesh mesh, InstanceList list) =>
+    private void DrawList(Mesh mesh, InstanceList list)
+    {
+        drawn.Add((mesh, list.Items, list.Count));
         Raylib.DrawMeshInstanced(mesh, shader.Material, list.Items, list.Count);
+    }
 
     private void DrawTexts(CameraView view, Camera3D camera, Vector2 windowSize)
     {
@@ -255,7 +294,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var at = label.Transform.Position;
             var depth = Vector3.Dot(at - eye, forward);
-            if (depth <= view.Near) continue;
+            if (depth <= view.Near || !volume.Sees(at, label.Size * (label.Text.Length + 2))) continue;
             var screen = Raylib.GetWorldToScreen(Space.ToDraw(at), camera);
             var pixels = label.Size * windowSize.Y / (2f * depth * tanHalf);
             pixels = Math.Clamp(pixels, 10f, 160f);

@@ -3,8 +3,10 @@ namespace Treadfire.Rendering;
 /// <summary>The GLSL 330 programs the renderer uses.</summary>
 /// <remarks>
 /// The sun and ambient light are worked out per vertex (exact for the flat faces most models are made of, and
-/// cheap on a software renderer); the fog (large ground pieces span it) and the highlight of shiny and metal
-/// surfaces are worked out per pixel.
+/// cheap on a software renderer). Matte and emissive surfaces, nearly everything on screen, take the plain program,
+/// which works the fog out per vertex too and leaves the pixel stage a single read; large pieces are drawn with finely
+/// divided meshes so that this fog stays smooth across them. The highlight of shiny and metal surfaces, their fog, and
+/// the soft shadows are worked out per pixel by the full program.
 /// </remarks>
 public static class ShaderSource
 {
@@ -38,13 +40,18 @@ public static class ShaderSource
             vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
             fragColor = vec4(c, alpha);
             vec4 world = m * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // Model matrices are a rotation times a scale along each axis, so the inverse transpose is the matrix
+            // itself with each column divided by its squared length: no inverse per vertex.
+            mat3 basis = mat3(m);
+            vec3 lengths = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 n = normalize(basis * (vertexNormal / max(lengths, vec3(1e-12))));
             vec3 l = normalize(-sunDir);
             vec3 toEye = viewPos - world.xyz;
             float dist = length(toEye);
             float diffuse = max(dot(n, l), 0.0);
             float sky = 0.55 + 0.45 * n.y;
-            float rim = pow(1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0), 3.0) * 0.12;
+            float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            float rim = edge * edge * edge * 0.12;
             fragLit = c * (ambientColor * sky + sunColor * diffuse * (1.0 - 0.35 * surface.z)) + ambientColor * rim;
             fragPosition = world.xyz;
             fragNormal = n;
@@ -93,6 +100,59 @@ public static class ShaderSource
             }
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// Plain vertex stage for matte (mode 0) and emissive (mode 1) surfaces: the light and the fog per vertex, the
+    /// finished colour handed to <see cref="PlainFragment"/>. Same instance layout as <see cref="InstancedVertex"/>.
+    /// </summary>
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int mode;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            float rgb = m[0][3];
+            float alpha = m[1][3];
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            if (mode == 1) { fragColor = vec4(c, alpha); return; }
+            mat3 basis = mat3(m);
+            vec3 lengths = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 n = normalize(basis * (vertexNormal / max(lengths, vec3(1e-12))));
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            float diffuse = max(dot(n, normalize(-sunDir)), 0.0);
+            float sky = 0.55 + 0.45 * n.y;
+            float edge = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            vec3 lit = c * (ambientColor * sky + sunColor * diffuse) + ambientColor * (edge * edge * edge * 0.12);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog), alpha);
+        }
+        """;
+
+    /// <summary>Plain pixel stage: the colour the vertices worked out.</summary>
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

@@ -20,15 +20,34 @@ public sealed class UiRenderer
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        canvases.Clear();
-        canvases.AddRange(runtime.FindAllBehaviours<UiCanvas>().Where(c => c.IsActiveAndEnabled));
+        Collect(runtime);
         if (canvases.Count == 0) return;
-        var ordered = canvases.OrderBy(c => c.SortOrder).ToArray();
         Rlgl.DisableBackfaceCulling();
         var time = (float)runtime.Clock.RealTime;
-        foreach (var canvas in ordered) DrawTree(canvas.Owner, canvas.ScaleFor(windowSize), windowSize, time);
+        foreach (var canvas in canvases) DrawTree(canvas.Owner, canvas.ScaleFor(windowSize), windowSize, time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The live canvases by sort order (equal orders as found), into a list kept from frame to frame.</summary>
+    private void Collect(Runtime runtime)
+    {
+        canvases.Clear();
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.IsActive) continue;
+            var behaviours = obj.Behaviours;
+            for (var b = 0; b < behaviours.Count; b++)
+            {
+                if (behaviours[b] is not UiCanvas { IsActiveAndEnabled: true } canvas) continue;
+                // Insertion keeps the sort stable; there are only a handful of canvases.
+                var at = canvases.Count;
+                while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+                canvases.Insert(at, canvas);
+            }
+        }
     }
 
     private void DrawTree(SceneObject obj, float scale, Vector2 windowSize, float time)
@@ -168,21 +187,33 @@ public sealed class UiRenderer
         var size = MathF.Max(6f, label.FontSize * scale);
         var colour = label.Color;
         if (button is { Enabled: true, Interactable: false }) colour = colour.Scaled(0.7f).WithAlpha((byte)(colour.A * 0.8f));
-        var lines = label.Text.Split('\n');
+        var all = label.Text;
         var lineHeight = size * 1.1f;
-        var y = area.Center.Y - lineHeight * lines.Length / 2f + (lineHeight - size) / 2f;
-        foreach (var line in lines)
+        var y = area.Center.Y - lineHeight * (all.Count('\n') + 1) / 2f + (lineHeight - size) / 2f;
+        var c = Space.ToColor(colour);
+        // Most labels are one line: those draw their text as it is, without splitting it into new strings.
+        if (!all.Contains('\n', StringComparison.Ordinal))
         {
-            var width = text.Measure(line, size).X;
-            var x = label.Align switch
-            {
-                TextAlign.Left => area.X,
-                TextAlign.Right => area.X + area.Width - width,
-                _ => area.Center.X - width / 2f,
-            };
-            text.Draw(line, new Vector2(x, y), size, Space.ToColor(colour), label.Outline);
+            DrawLine(all, label, area, y, size, c);
+            return;
+        }
+        foreach (var line in all.Split('\n'))
+        {
+            DrawLine(line, label, area, y, size, c);
             y += lineHeight;
         }
+    }
+
+    private void DrawLine(string line, Label label, ScreenRect area, float y, float size, Color colour)
+    {
+        var width = text.Measure(line, size).X;
+        var x = label.Align switch
+        {
+            TextAlign.Left => area.X,
+            TextAlign.Right => area.X + area.Width - width,
+            _ => area.Center.X - width / 2f,
+        };
+        text.Draw(line, new Vector2(x, y), size, colour, label.Outline);
     }
 
     private static void DrawJoystick(FixedJoystick joystick, ScreenRect area)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Game.Ads;
+using Treadfire.Game.Art;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
+
+namespace Treadfire.Bench.Battle;
+
+/// <summary>
+/// A "Gameplay" battle held steady for measuring: <c>enemies</c> live enemies (a third turrets, a third tanks, a
+/// third zombies) spread over the arena and walking at the player, as many enemy shells circling the arena
+/// through them and as many coins lying about. Nothing is spawned or killed while it runs: the spawner is off,
+/// the player cannot die, the enemies hold their fire and the enemy shells do them no harm.
+/// </summary>
+public sealed class SteadyBattle : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string folder;
+
+    public SteadyBattle(int enemies, int warmFrames = 240)
+    {
+        folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
+        Runtime = new Runtime(seed: 1) { DataFolder = folder };
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+        AdServices.Install(Runtime, new DisabledAdNetwork());
+        Runtime.LoadSceneNow(GameplayScene.Name);
+        Runtime.Frame(Frame);
+        var battle = GameplayController.instance ?? throw new InvalidOperationException("No battle controller.");
+        battle.health = float.MaxValue;
+        EnemyController.instance!.isEnemySpwaned = false;
+
+        var kit = EnemyKit.Make();
+        SceneObject[] templates = [EnemyModels.Turret(kit, fireRate: 2.5f), EnemyModels.Tank(kit, fireRate: 4f), EnemyModels.Zombie(kit)];
+        var centre = Tank.instance!.Transform.Position;
+        var ground = centre.Y - 0.05f;
+        var random = new Random(7);
+        for (var i = 0; i < enemies; i++)
+        {
+            var at = new Vector3(centre.X + random.NextSingle() * 110f - 55f, ground, centre.Z + random.NextSingle() * 110f - 55f);
+            Runtime.Spawn(templates[i % templates.Length], at, Quaternion.Identity);
+        }
+        // The scene's own enemies too.
+        foreach (var shooter in Runtime.FindAllBehaviours<EnemyAI>()) shooter.canFire = float.MaxValue;
+        for (var i = 0; i < enemies; i++)
+        {
+            var radius = 8f + random.NextSingle() * 45f;
+            var angle = random.NextSingle() * MathF.Tau;
+            var at = centre + new Vector3(radius * MathF.Cos(angle), 0.6f + random.NextSingle() * 1.2f, radius * MathF.Sin(angle));
+            var shell = Runtime.Spawn(kit.Bullet, at, Quaternion.Identity);
+            var orbit = shell.Add<ShellOrbit>();
+            orbit.centre = centre;
+            orbit.speed = 2f + random.NextSingle() * 3f;
+        }
+        for (var i = 0; i < enemies; i++)
+        {
+            // Well away from the player's tank, which would collect them.
+            var radius = 12f + random.NextSingle() * 40f;
+            var angle = random.NextSingle() * MathF.Tau;
+            var coin = Runtime.Spawn(kit.Money, centre + new Vector3(radius * MathF.Cos(angle), 0.3f, radius * MathF.Sin(angle)), Quaternion.Identity);
+            // Coins go after a few seconds; these must lie there for the whole run.
+            coin.Get<Collectables>()!.CancelCalls();
+        }
+        for (var i = 0; i < warmFrames; i++) Runtime.Frame(Frame);
+        Data = DataManagement.instance ?? throw new InvalidOperationException("No game state.");
+    }
+
+    public Runtime Runtime { get; }
+
+    public DataManagement Data { get; }
+
+    /// <summary>How many objects the battle holds, to see that a run spawned and killed nothing.</summary>
+    public int ObjectCount => Runtime.Objects.Count;
+
+    public void Step() => Runtime.Frame(Frame);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        DataManagement.instance = null;
+        Directory.Delete(folder, recursive: true);
+    }
+}

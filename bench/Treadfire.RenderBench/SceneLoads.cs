@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Treadfire.Engine.Core;
+using Treadfire.Game;
+using Treadfire.Game.Scenes;
+
+namespace Treadfire.RenderBench;
+
+/// <summary>How long each scene takes to load, headless, in one process: the first load (cold code) and the median of the rest.</summary>
+public static class SceneLoads
+{
+    public const double TargetMs = 100;
+
+    public static readonly string[] Scenes =
+        [SceneCatalog.Menu, GarageScene.Name, EnvironmentScene.Name, GameplayScene.Name, Gameplay2Scene.Name, Gameplay3Scene.Name, Gameplay4Scene.Name, SceneCatalog.ProvingGround];
+
+    public static IReadOnlyList<(string Scene, double First, double Median)> Measure(int rounds)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Environment.ProcessId);
+        try
+        {
+            using var runtime = GameSession.Create(folder, 1, echoLog: false);
+            var times = Scenes.ToDictionary(s => s, _ => new List<double>());
+            for (var round = 0; round < rounds; round++)
+            {
+                foreach (var scene in Scenes)
+                {
+                    var clock = Stopwatch.StartNew();
+                    runtime.LoadSceneNow(scene);
+                    times[scene].Add(clock.Elapsed.TotalMilliseconds);
+                    // A few frames between loads, as a player would see, so a load also tears down a scene that ran.
+                    for (var i = 0; i < 3; i++) runtime.Frame(1f / 60f);
+                }
+            }
+            return Scenes.Select(s => (s, times[s][0], Median(times[s].Skip(1).ToList()))).ToList();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        values.Sort();
+        return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    }
+}
