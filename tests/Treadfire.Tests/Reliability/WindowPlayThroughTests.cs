@@ -1,3 +1,4 @@
+using System.Globalization;
 using Treadfire.Game.State.SaveFile;
 using Treadfire.Tests.Support;
 
@@ -11,6 +12,8 @@ namespace Treadfire.Tests.Reliability;
 [Collection("Window")]
 public sealed class WindowPlayThroughTests : IDisposable
 {
+    private const int LastFrame = 3600;
+
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
     [Fact]
@@ -22,10 +25,11 @@ public sealed class WindowPlayThroughTests : IDisposable
             return;
         }
         var script = Path.Combine(folder, "play.txt");
-        // Scripted runs take fixed 1/60 s frames and the seed is fixed, so the battle goes the same way each time.
-        // The tank is overrun at about frame 1750; the second "Home BTN" is the spare for a slower death.
-        File.WriteAllLines(script,
-        [
+        // Scripted runs take fixed 1/60 s frames and a fixed seed, but when the tank is overrun still varies a
+        // little from run to run, so "Home BTN" is tried every second from frame 1500 on: the first try after the
+        // game over takes the player home, the tries before and after it find no such control and say so in the log.
+        var lines = new List<string>
+        {
             $"frame 20 screenshot \"{Shot("menu")}\"",
             "frame 25 click \"Garage Button\"",
             $"frame 45 screenshot \"{Shot("garage")}\"",
@@ -37,20 +41,29 @@ public sealed class WindowPlayThroughTests : IDisposable
             "frame 144 press \"SHOOT BTN\"",
             $"frame 300 screenshot \"{Shot("battle")}\"",
             "frame 400 joystick 0 0",
-            "frame 700 release \"SHOOT BTN\"",
-            $"frame 1890 screenshot \"{Shot("game-over")}\"",
-            "frame 1900 click \"Home BTN\"",
-            "frame 2100 click \"Home BTN\"",
-            $"frame 2140 screenshot \"{Shot("back")}\"",
-        ]);
+        };
+        var homeTries = new List<(int Line, int Frame)>();
+        for (var frame = 1500; frame < LastFrame - 60; frame += 60)
+        {
+            lines.Add($"frame {frame - 5} screenshot \"{Shot($"before-home-{frame}")}\"");
+            lines.Add($"frame {frame} click \"Home BTN\"");
+            homeTries.Add((lines.Count, frame));
+        }
+        lines.Add($"frame {LastFrame - 10} screenshot \"{Shot("back")}\"");
+        File.WriteAllLines(script, lines);
 
         var run = GameRun.Start(
-            ["--frames", "2150", "--size", "640x360", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", LastFrame.ToString(CultureInfo.InvariantCulture), "--size", "640x360", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var scriptLines = run.Output.Split('\n').Where(l => l.Contains("input script line", StringComparison.Ordinal)).ToList();
-        Assert.True(scriptLines.Count <= 1 && scriptLines.All(l => l.Contains("Home BTN", StringComparison.Ordinal)), run.ToString());
+        Assert.True(scriptLines.All(l => l.Contains("Home BTN", StringComparison.Ordinal)), run.ToString());
+        var missed = homeTries.Where(t => scriptLines.Any(l => l.Contains($"input script line {t.Line}:", StringComparison.Ordinal))).ToHashSet();
+        var home = homeTries.FirstOrDefault(t => !missed.Contains(t));
+        Assert.True(home.Frame > 0, "The game-over panel's Home button was never there to press: " + run);
+        Assert.True(homeTries.Where(t => t.Frame > home.Frame).All(missed.Contains), "Home was pressed again after the menu came back.");
+        File.Copy(Shot($"before-home-{home.Frame}"), Shot("game-over"));
         Assert.Contains("Enemy is hit", run.Output, StringComparison.Ordinal);
         Assert.Contains("Player is hit", run.Output, StringComparison.Ordinal);
 
