@@ -1,6 +1,9 @@
 namespace Treadfire.Engine.Rendering;
 
-/// <summary>The primitive shapes models are built from. Each fits a unit box centred on its object, scaled by the transform.</summary>
+/// <summary>
+/// The primitive shapes models are built from. Each fits a unit box centred on its object, scaled by the transform,
+/// except the hemisphere, whose flat side sits at the object's origin.
+/// </summary>
 public enum MeshShape
 {
     Cube,
