@@ -49,7 +49,12 @@ public sealed partial class UiSystem
 
     private void SortCanvases()
     {
-        if (!drawOrderStale) return;
+        // The sort lives apart: its lambda's captured state would otherwise be allocated on every call.
+        if (drawOrderStale) SortCanvasesNow();
+    }
+
+    private void SortCanvasesNow()
+    {
         canvases.RemoveAll(static c => c.Owner.IsDestroyed);
         drawOrder.Clear();
         foreach (var c in canvases)
