@@ -16,7 +16,7 @@ namespace Treadfire.Engine.Physics;
 /// <para>Trigger calls run inside the physics step, after the world moved. They may spawn, destroy, disable and
 /// move objects; a collider disabled there leaves its pairs at once.</para>
 /// <para>A trigger never meets the other colliders of its own object tree (a hit volume and the parts under it);
-/// a part taken out of the tree meets it again like any other collider.</para>
+/// a part taken out of the tree meets it again like any other collider, once either of them moves.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 {
