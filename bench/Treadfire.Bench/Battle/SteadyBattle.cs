@@ -13,7 +13,8 @@ namespace Treadfire.Bench.Battle;
 /// A "Gameplay" battle held steady for measuring: <c>enemies</c> live enemies (a third turrets, a third tanks, a
 /// third zombies) spread over the arena and walking at the player, as many enemy shells circling the arena
 /// through them and as many coins lying about. Nothing is spawned or killed while it runs: the spawner is off,
-/// the player cannot die, the enemies hold their fire and the enemy shells do them no harm.
+/// the player cannot die, the enemies hold their fire, the enemy shells do them no harm and the explosive
+/// barrels are taken away.
 /// </summary>
 public sealed class SteadyBattle : IDisposable
 {
@@ -45,6 +46,8 @@ public sealed class SteadyBattle : IDisposable
         }
         // The scene's own enemies too.
         foreach (var shooter in Runtime.FindAllBehaviours<EnemyAI>()) shooter.canFire = float.MaxValue;
+        // An enemy shell sets a barrel off, and the blast hurts an enemy: a one-off event, not a steady frame.
+        foreach (var barrel in Runtime.FindAllBehaviours<BarrelManager>()) barrel.Owner.SetActive(false);
         for (var i = 0; i < enemies; i++)
         {
             var radius = 8f + random.NextSingle() * 45f;

@@ -43,6 +43,13 @@ internal sealed class BodyLink
     /// <summary>The smallest half-extent of the body's shapes, to decide when it moves fast enough to need sweeps.</summary>
     public float SmallestHalfExtent = float.MaxValue;
 
+    /// <summary>A kinematic body given a velocity to glide to its object's pose this step.</summary>
+    public bool Gliding;
+
+    /// <summary>Where a kinematic body was asked to move this step, to put its object exactly there after the step.</summary>
+    public Vector3 PlacedPosition;
+    public Quaternion PlacedRotation = Quaternion.Identity;
+
     /// <summary>Set when the body was removed from the world; the link is dead.</summary>
     public bool Removed;
 

@@ -64,9 +64,21 @@ public sealed partial class PhysicsWorld
         if (rb.link != null) ApplySettings(rb.link);
     }
 
-    internal void RefreshMass(RigidBody rb)
+    internal void RefreshMass(RigidBody rb) => SetMass(rb);
+
+    private static void SetMass(RigidBody rb)
     {
-        if (rb.link is { Removed: false } link) link.Body.SetMassInertia(rb.Mass);
+        if (rb.link is not { Removed: false } link) return;
+        if (rb.IsKinematic)
+        {
+            // No inverse mass nor inertia: contacts cannot change how a kinematic body glides.
+            var none = JSymmetricMatrix.Zero;
+            link.Body.SetMassInertia(in none, 0f, setAsInverse: true);
+        }
+        else
+        {
+            link.Body.SetMassInertia(rb.Mass);
+        }
     }
 
     internal void AddCollider(Collider c)
@@ -182,17 +194,21 @@ public sealed partial class PhysicsWorld
     {
         var rb = link.Owner!;
         var body = link.Body;
-        var allowed = rb.IsKinematic ? MotionAxes.None
+        // A kinematic body may move every way: it glides to where code put its object at the velocity that
+        // reaches it in one step, and having no inverse mass nothing else moves it.
+        var allowed = rb.IsKinematic ? MotionAxes.All
             : rb.FreezeRotation ? MotionAxes.Linear
             : rb.KeepUpright ? MotionAxes.Linear | MotionAxes.AngularY
             : MotionAxes.All;
         if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
         body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
-        body.Damping = (rb.LinearDamping, rb.AngularDamping);
+        body.Damping = rb.IsKinematic ? (0f, 0f) : (rb.LinearDamping, rb.AngularDamping);
         if (body.AffectedByGravity && !body.IsActive) body.SetActivationState(true);
         body.Friction = rb.Friction;
         body.Restitution = rb.Bounciness;
+        var wasImmovable = link.Immovable;
         link.Immovable = rb.IsKinematic;
+        if (wasImmovable != link.Immovable) SetMass(rb);
     }
 
     private static float HalfExtent(RigidBodyShape primitive) => primitive switch

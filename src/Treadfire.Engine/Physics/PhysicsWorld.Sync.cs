@@ -4,6 +4,12 @@ namespace Treadfire.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The longest move a kinematic body glides in one step; a longer one places it.</summary>
+    private const float MaxGlide = 2f;
+
+    /// <summary>The largest turn, in radians, a kinematic body glides in one step.</summary>
+    private const float MaxGlideAngle = 0.8f;
+
     private readonly List<Collider> resized = [];
 
     /// <summary>Static colliders whose objects code moved since the last step go with them.</summary>
@@ -41,25 +47,82 @@ public sealed partial class PhysicsWorld
         {
             var link = moving[i];
             var rb = link.Owner!;
-            FollowTransform(link);
-            var t = link.Root.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (rb.IsKinematic) MoveKinematic(link, rb, position, rotation, dt);
-            else DriveDynamic(link, rb, rotation, dt);
+            if (rb.IsKinematic)
+            {
+                DriveKinematic(link, rb, dt);
+            }
+            else
+            {
+                FollowTransform(link);
+                DriveDynamic(link, rb, link.Root.Transform.Rotation, dt);
+            }
             rb.moveTarget = null;
             rb.turnTarget = null;
         }
     }
 
-    private static void MoveKinematic(BodyLink link, RigidBody rb, Vector3 position, Quaternion rotation, float dt)
+    /// <summary>
+    /// A kinematic body goes where its object is (moved by code) or is asked to go (moves and velocities). It
+    /// glides there during the step, which costs the world far less than placing the body outright; a jump too
+    /// long to glide is placed.
+    /// </summary>
+    private static void DriveKinematic(BodyLink link, RigidBody rb, float dt)
     {
+        var t = link.Root.Transform;
+        var asked = rb.moveTarget != null || rb.turnTarget != null || rb.kinematicVelocity != Vector3.Zero || rb.kinematicAngularVelocity != Vector3.Zero;
+        if (!asked && t.Version == link.SeenVersion)
+        {
+            if (link.Gliding) StopGliding(link);
+            return;
+        }
+        var position = t.Position;
+        var rotation = t.Rotation;
+        link.SeenVersion = t.Version;
         var newPosition = rb.moveTarget ?? position + rb.kinematicVelocity * dt;
         var newRotation = rb.turnTarget ?? Integrate(rotation, rb.kinematicAngularVelocity, dt);
-        if (newPosition == position && newRotation == rotation) return;
-        link.Body.Position = newPosition + Vector3.Transform(link.CenterOffset, newRotation);
-        link.Body.Orientation = newRotation;
-        rb.movedThisStep = true;
+        if (newPosition != position || newRotation != rotation)
+        {
+            rb.movedThisStep = true;
+            link.PlacedPosition = newPosition;
+            link.PlacedRotation = newRotation;
+        }
+        GlideTo(link, newPosition + Vector3.Transform(link.CenterOffset, newRotation), newRotation, dt);
+    }
+
+    private static void GlideTo(BodyLink link, Vector3 position, Quaternion rotation, float dt)
+    {
+        var body = link.Body;
+        var move = position - (Vector3)body.Position;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(body.Orientation));
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sine = axis.Length();
+        var angle = 2f * MathF.Atan2(sine, turn.W);
+        if (move.LengthSquared() > MaxGlide * MaxGlide || angle > MaxGlideAngle)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+            if (link.Gliding) StopGliding(link);
+            return;
+        }
+        var velocity = move / dt;
+        var spin = sine > 1e-9f ? axis / sine * (angle / dt) : Vector3.Zero;
+        if (velocity == Vector3.Zero && spin == Vector3.Zero)
+        {
+            if (link.Gliding) StopGliding(link);
+            return;
+        }
+        body.Velocity = velocity;
+        body.AngularVelocity = spin;
+        link.Gliding = true;
+        if (!body.IsActive) body.SetActivationState(true);
+    }
+
+    private static void StopGliding(BodyLink link)
+    {
+        link.Body.Velocity = Vector3.Zero;
+        link.Body.AngularVelocity = Vector3.Zero;
+        link.Gliding = false;
     }
 
     private static void DriveDynamic(BodyLink link, RigidBody rb, Quaternion rotation, float dt)
@@ -105,14 +168,25 @@ public sealed partial class PhysicsWorld
             var wasDriven = rb.movedThisStep || rb.turnedThisStep;
             rb.movedThisStep = false;
             rb.turnedThisStep = false;
-            if (!body.IsActive && !placed && !wasDriven) continue;
+            if (rb.IsKinematic)
+            {
+                // The object is the truth for a kinematic body; a move asked for lands it exactly where asked.
+                if (placed) Place(link, link.PlacedPosition, link.PlacedRotation);
+                continue;
+            }
+            if (!body.IsActive && !wasDriven) continue;
             var rotation = (Quaternion)body.Orientation;
-            var t = link.Root.Transform;
-            t.Position = (Vector3)body.Position - Vector3.Transform(link.CenterOffset, rotation);
-            t.Rotation = rotation;
-            _ = t.Position;
-            link.SeenVersion = t.Version;
+            Place(link, (Vector3)body.Position - Vector3.Transform(link.CenterOffset, rotation), rotation);
         }
+    }
+
+    private static void Place(BodyLink link, Vector3 position, Quaternion rotation)
+    {
+        var t = link.Root.Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        _ = t.Position;
+        link.SeenVersion = t.Version;
     }
 
     private static Quaternion Integrate(Quaternion rotation, Vector3 angularVelocity, float dt)

@@ -15,6 +15,8 @@ namespace Treadfire.Engine.Physics;
 /// the trigger pairs that began or ended are reported.</para>
 /// <para>Trigger calls run inside the physics step, after the world moved. They may spawn, destroy, disable and
 /// move objects; a collider disabled there leaves its pairs at once.</para>
+/// <para>A trigger never meets the other colliders of its own object tree (a hit volume and the parts under it);
+/// a part taken out of the tree meets it again like any other collider, once either of them moves.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 {
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public PhysicsWorld()
     {
         world = new World();
+        world.BroadPhaseFilter = new PairFilter(world.BroadPhaseFilter);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.Gravity = new Vector3(0f, -9.81f, 0f);
     }

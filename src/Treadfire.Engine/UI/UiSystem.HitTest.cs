@@ -36,8 +36,11 @@ public sealed partial class UiSystem
 
     private static bool CatchesPointer(SceneObject obj)
     {
-        foreach (var b in obj.Behaviours)
+        // Indexed, not enumerated through the read-only view: this runs for every control every frame.
+        var list = obj.behaviours;
+        for (var i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             if (!b.Enabled) continue;
             if (b is Button or FixedJoystick || b is Picture { CatchesPointer: true }) return true;
         }
@@ -46,7 +49,12 @@ public sealed partial class UiSystem
 
     private void SortCanvases()
     {
-        if (!drawOrderStale) return;
+        // The sort lives apart: its lambda's captured state would otherwise be allocated on every call.
+        if (drawOrderStale) SortCanvasesNow();
+    }
+
+    private void SortCanvasesNow()
+    {
         canvases.RemoveAll(static c => c.Owner.IsDestroyed);
         drawOrder.Clear();
         foreach (var c in canvases)

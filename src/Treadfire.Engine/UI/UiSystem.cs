@@ -73,8 +73,10 @@ public sealed partial class UiSystem : EngineSystem
         if (input.RawWasPressed(PointerButton.Left)) PointerDown(MousePointer, mouse);
         else if (input.RawIsHeld(PointerButton.Left)) PointerMoved(MousePointer, mouse);
         if (input.RawWasReleased(PointerButton.Left)) PointerUp(MousePointer, mouse, cancelled: false);
-        foreach (var touch in input.RawTouches)
+        var touches = input.RawTouches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
@@ -102,9 +104,10 @@ public sealed partial class UiSystem : EngineSystem
     private void UpdateModal(InputState input)
     {
         UiCanvas? top = null;
-        foreach (var c in CanvasesInDrawOrder)
+        var order = CanvasesInDrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
-            if (c.Modal && c.IsActiveAndEnabled) top = c;
+            if (order[i].Modal && order[i].IsActiveAndEnabled) top = order[i];
         }
         if (top != modal && top != null) ReleasePointersOutside(top);
         modal = top;
@@ -213,8 +216,10 @@ public sealed partial class UiSystem : EngineSystem
 
     private static bool ReactsToPointer(SceneObject o)
     {
-        foreach (var b in o.Behaviours)
+        var list = o.behaviours;
+        for (var i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             if (b is Button or FixedJoystick) return true;
             if (ListensByType.GetOrAdd(b.GetType(), ListensForPointer)) return true;
         }

@@ -44,6 +44,13 @@ public sealed class GameplayController : Behaviour
 
     private SceneObject? playerTank;
 
+    // The balances are shown every frame; their texts are only made again when a number changes.
+    [NotCopied] private readonly NumberText moneyPlain = new("");
+    [NotCopied] private readonly NumberText gemPlain = new("");
+    [NotCopied] private readonly NumberText moneyShown = new(": ");
+    [NotCopied] private readonly NumberText gemShown = new(": ");
+    [NotCopied] private readonly NumberText levelShown = new(":");
+
     /// <summary>The tank spawned for this battle, or null before the first frame.</summary>
     public SceneObject? PlayerTank => playerTank;
 
@@ -84,9 +91,9 @@ public sealed class GameplayController : Behaviour
         var live = DataManagement.instance;
         if (live != null)
         {
-            if (moneyText != null) moneyText.Text = ": " + live.money;
-            if (gemText != null) gemText.Text = ": " + live.gems;
-            if (levelText != null) levelText.Text = ":" + live.levelPlayer;
+            if (moneyText != null) moneyText.Text = moneyShown.For(live.money);
+            if (gemText != null) gemText.Text = gemShown.For(live.gems);
+            if (levelText != null) levelText.Text = levelShown.For(live.levelPlayer);
         }
         var data = FindByName(DataManagement.ObjectName)?.Get<DataManagement>();
         data?.Save();
@@ -116,8 +123,8 @@ public sealed class GameplayController : Behaviour
 
     public void UpdateScores()
     {
-        if (moneyText != null) moneyText.Text = money.ToString();
-        if (gemText != null) gemText.Text = gem.ToString();
+        if (moneyText != null) moneyText.Text = moneyPlain.For(money);
+        if (gemText != null) gemText.Text = gemPlain.For(gem);
     }
 
     /// <summary>Takes <paramref name="amount"/> from the player's health; at 0 or less the battle is lost.</summary>

@@ -37,6 +37,9 @@ public sealed class DataManagement : Behaviour
     [NotCopied]
     private SaveFileStore? store;
 
+    [NotCopied]
+    private string? storeFolder;
+
     /// <summary>The save file's path in this run's data folder, or null when there is no folder.</summary>
     public string? SavePath => Owner.Runtime?.DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
 
@@ -53,7 +56,11 @@ public sealed class DataManagement : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void AfterCopied() => store = null;
+    protected override void AfterCopied()
+    {
+        store = null;
+        storeFolder = null;
+    }
 
     public void Singleton()
     {
@@ -107,16 +114,22 @@ public sealed class DataManagement : Behaviour
     private LoadOutcome LoadFromFile()
     {
         if (Store() is not { } file) return LoadOutcome.Missing;
-        var outcome = file.Read(out var record);
+        var outcome = file.Read(gameData, out var record);
         if (outcome == LoadOutcome.Loaded) gameData = record;
         return outcome;
     }
 
     private SaveFileStore? Store()
     {
-        var path = SavePath;
-        if (path == null) return null;
-        if (store == null || store.Path != path) store = new SaveFileStore(path, Log);
+        var folder = Owner.Runtime?.DataFolder;
+        if (folder == null) return null;
+        // The store's path is made again only when the folder changes: this runs twice a battle frame.
+        if (store == null || !ReferenceEquals(storeFolder, folder))
+        {
+            var path = Path.Combine(folder, FileName);
+            if (store == null || store.Path != path) store = new SaveFileStore(path, Log);
+            storeFolder = folder;
+        }
         return store;
     }
 
@@ -129,15 +142,27 @@ public sealed class DataManagement : Behaviour
         r.levelPlayer = levelPlayer;
         r.levelProgress = levelProgress;
         r.selectedWeapon = selectedWeapon;
-        r.weapons = weapons;
+        r.weapons = Copied(weapons, r.weapons);
         r.selectedPlayer = selectedPlayer;
-        r.players = players;
+        r.players = Copied(players, r.players);
         r.selectedEnvironment = selectedEnvironment;
-        r.environment = environment;
+        r.environment = Copied(environment, r.environment);
         r.selectedGiftPass = selectedGiftPass;
-        r.giftPass = giftPass;
+        r.giftPass = Copied(giftPass, r.giftPass);
         r.fireRate = fireRate;
         r.velocity = velocity;
+    }
+
+    /// <summary>
+    /// The record's own copy of a live array: the record's array refilled when it has the length (so that the
+    /// every-frame save allocates nothing), a new one otherwise. The record never shares an array with the live fields.
+    /// </summary>
+    private static bool[]? Copied(bool[]? live, bool[]? into)
+    {
+        if (live == null) return null;
+        if (into == null || ReferenceEquals(into, live) || into.Length != live.Length) return (bool[])live.Clone();
+        live.AsSpan().CopyTo(into);
+        return into;
     }
 
     private void CopyFrom(GameDataManager r)

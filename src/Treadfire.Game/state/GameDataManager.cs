@@ -90,6 +90,18 @@ public sealed class GameDataManager
     public float GetVelocity() => velocity;
 
     /// <summary>A copy with arrays of its own, so that changing one never changes the other.</summary>
+    /// <summary>Whether <paramref name="other"/> holds the same values, arrays compared item by item.</summary>
+    internal bool SameValuesAs(GameDataManager other) =>
+        isGameStartedFromFirstTime == other.isGameStartedFromFirstTime && isGameStartedFromMenu == other.isGameStartedFromMenu &&
+        money == other.money && gems == other.gems && levelPlayer == other.levelPlayer &&
+        levelProgress.Equals(other.levelProgress) && selectedWeapon == other.selectedWeapon && SameItems(weapons, other.weapons) &&
+        selectedPlayer == other.selectedPlayer && SameItems(players, other.players) &&
+        selectedEnvironment == other.selectedEnvironment && SameItems(environment, other.environment) &&
+        selectedGiftPass == other.selectedGiftPass && SameItems(giftPass, other.giftPass) &&
+        fireRate.Equals(other.fireRate) && velocity.Equals(other.velocity);
+
+    private static bool SameItems(bool[]? a, bool[]? b) => a == null ? b == null : b != null && a.AsSpan().SequenceEqual(b);
+
     internal GameDataManager DeepCopy()
     {
         var copy = (GameDataManager)MemberwiseClone();

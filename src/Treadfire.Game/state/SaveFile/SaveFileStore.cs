@@ -60,14 +60,21 @@ internal sealed class SaveFileStore
     }
 
     /// <summary>Reads the record from the file; a fresh object every time, with arrays of its own.</summary>
-    public LoadOutcome Read(out GameDataManager? record)
+    public LoadOutcome Read(out GameDataManager? record) => Read(null, out record);
+
+    /// <summary>
+    /// Reads the record from the file. When the file is as last seen and <paramref name="current"/> already holds
+    /// exactly what it holds, <paramref name="current"/> itself comes back (the every-frame load then allocates
+    /// nothing); otherwise a fresh object with arrays of its own.
+    /// </summary>
+    public LoadOutcome Read(GameDataManager? current, out GameDataManager? record)
     {
         record = null;
         var stamp = CurrentStamp();
         if (stamp is not { } now) return LoadOutcome.Missing;
         if (now == known)
         {
-            record = knownRecord?.DeepCopy();
+            record = current != null && knownRecord != null && current.SameValuesAs(knownRecord) ? current : knownRecord?.DeepCopy();
             return record != null ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
         }
         if (now.Length > SaveFileReader.MaxFileBytes)
