@@ -143,11 +143,16 @@ public static class EnemyModels
         return enemy;
     }
 
-    /// <summary>A model part that is also a piece the enemy breaks into: kinematic until the death throws it.</summary>
+    /// <summary>
+    /// A model part that is also a piece the enemy breaks into. Its body stays switched off, out of the physics
+    /// world, while the piece is part of the enemy: the enemy's own hit volume is what shells meet, and a big
+    /// battle would otherwise test every piece against every piece near it. The death switches it on and throws it.
+    /// </summary>
     private static SceneObject Piece(SceneObject parent, Enemy enemy, string name, MeshShape shape, Rgba color, Vector3 position, Vector3 scale)
     {
         var piece = ModelParts.Part(parent, name, shape, color, position, scale);
         var body = piece.Add<RigidBody>();
+        body.Enabled = false;
         body.IsKinematic = true;
         body.Friction = 0.9f;
         body.AngularDamping = 0.05f;

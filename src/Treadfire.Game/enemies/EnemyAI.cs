@@ -141,10 +141,12 @@ public class EnemyAI : Behaviour
             if (piece == null || piece.Owner.IsDestroyed) continue;
             piece.Transform.SetParent(null, keepWorldPose: true);
             Destroy(piece.Owner, PieceLifetime);
-            piece.IsKinematic = false;
-            piece.AddExplosionForce(600f, centre, 5f);
             // The piece's own shape goes; a landing shape after it, where the model has one, keeps it on the ground.
             if (piece.Owner.Get<Collider>() is { } shape) shape.Enabled = false;
+            piece.IsKinematic = false;
+            // An attached piece's body is kept out of the physics world; it joins it here, thrown.
+            piece.Enabled = true;
+            piece.AddExplosionForce(600f, centre, 5f);
         }
     }
 
