@@ -52,10 +52,13 @@ public sealed class DeathAndPathTests
         world.Run(0.2f);
         var pieces = enemy!.rigidbodyPieces.ToList();
         var before = pieces.Select(p => p.Transform.Position).ToArray();
+        // While attached, the pieces cost the physics world nothing: the enemy's own volume is what gets hit.
+        Assert.All(pieces, p => Assert.All(p.Owner.Behaviours.OfType<Collider>(), c => Assert.False(c.IsInWorld)));
         enemy.HitBy("Shell 1");
 
         Assert.All(pieces, p => Assert.False(p.IsKinematic));
         Assert.All(pieces, p => Assert.False(p.Owner.Get<Collider>()!.Enabled));
+        Assert.All(pieces, p => Assert.Equal(p, p.Owner.Behaviours.OfType<Collider>().Single(c => c.IsInWorld).AttachedBody));
         world.Run(0.3f);
         var moved = pieces.Select((p, i) => Vector3.Distance(p.Transform.Position, before[i])).ToArray();
         Assert.All(moved, d => Assert.True(d > 0.3f, $"A piece moved only {d}."));
