@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         link.SeenVersion = t.Version;
         ApplySettings(link);
         moving.Add(link);
+        MakeTriggerRoom();
         AdoptColliders(rb, link);
         RefreshMass(rb);
         if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
@@ -102,6 +103,7 @@ public sealed partial class PhysicsWorld
         var staticLink = new BodyLink(body, c.Owner, null) { Immovable = true, SeenVersion = t.Version };
         body.Tag = staticLink;
         statics.Add(staticLink);
+        MakeTriggerRoom();
         AttachCollider(c, staticLink);
     }
 

@@ -4,6 +4,12 @@ namespace Treadfire.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// Trigger pairs there is room for per body in the world. A crowd bunching up makes new pairs in the middle of
+    /// a battle; the sets and lists are grown as bodies join instead, so a step never grows them.
+    /// </summary>
+    private const int PairRoomPerBody = 4;
+
     private readonly Lock foundLock = new();
     private readonly HashSet<TriggerPair> found = [];
     private readonly HashSet<TriggerPair> touching = [];
@@ -13,6 +19,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How many trigger pairs overlap right now.</summary>
     public int TriggerPairCount => touching.Count;
+
+    /// <summary>Makes room for <see cref="PairRoomPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
+    private void MakeTriggerRoom()
+    {
+        var wanted = PairRoomPerBody * (moving.Count + statics.Count);
+        // EnsureCapacity(0) only reads the capacity.
+        if (found.EnsureCapacity(0) >= wanted && touching.EnsureCapacity(0) >= wanted) return;
+        var room = wanted + wanted / 2;
+        found.EnsureCapacity(room);
+        touching.EnsureCapacity(room);
+        entering.EnsureCapacity(room);
+        leaving.EnsureCapacity(room);
+    }
 
     /// <summary>Called by the collision filter, possibly from several threads at once.</summary>
     internal void Found(Collider a, Collider b)
