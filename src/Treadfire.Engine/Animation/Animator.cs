@@ -97,6 +97,9 @@ public sealed class Animator : Behaviour
             rest[r] = limb?.LocalRotation ?? Quaternion.Identity;
         }
         agent = Get<NavAgent>();
+        // Room for the punch switch now: it is first flipped in the middle of a fight.
+        boolNames.EnsureCapacity(boolNames.Count + 1);
+        boolValues.EnsureCapacity(boolValues.Count + 1);
     }
 
     protected internal override void EveryFrame()
