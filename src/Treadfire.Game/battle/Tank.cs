@@ -47,7 +47,10 @@ public sealed class Tank : Behaviour
     private Quaternion wantedRotation;
 
     // Several of the tank's colliders may meet the same object; it counts as one contact.
-    [NotCopied] private Dictionary<SceneObject, int> touching = [];
+    [NotCopied] private Dictionary<SceneObject, int> touching = new(TouchingRoom);
+
+    /// <summary>Objects the tank can touch at once without the table growing mid-battle: a crowd of zombies around it.</summary>
+    private const int TouchingRoom = 128;
 
     /// <summary>Where each battle scene puts the player's tank.</summary>
     public static Vector3? StartPositionFor(string scene) => scene switch
@@ -142,7 +145,7 @@ public sealed class Tank : Behaviour
         rb!.MoveRotation(wantedRotation);
     }
 
-    protected override void AfterCopied() => touching = [];
+    protected override void AfterCopied() => touching = new(TouchingRoom);
 
     protected override void WhenTriggerLeft(SceneObject other)
     {
