@@ -103,6 +103,12 @@ public sealed class UiRenderer
         var colour = StateColour(picture.Color, button);
         var clip = picture.Fill is FillMethod.Horizontal or FillMethod.Vertical && picture.FillAmount < 1f;
         if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return;
+        // Clear pictures (touch areas, spacers) still cost their whole area to blend: draw only their border.
+        if (colour.A == 0)
+        {
+            if (picture.Border.A > 0) DrawBorder(picture, area, scale);
+            return;
+        }
         if (clip)
         {
             Rlgl.DrawRenderBatchActive();
@@ -183,7 +189,7 @@ public sealed class UiRenderer
 
     private void DrawLabel(Label label, ScreenRect area, float scale, Button? button)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
         var size = MathF.Max(6f, label.FontSize * scale);
         var colour = label.Color;
         if (button is { Enabled: true, Interactable: false }) colour = colour.Scaled(0.7f).WithAlpha((byte)(colour.A * 0.8f));
