@@ -58,13 +58,14 @@ public sealed class TextPainter : IDisposable
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         if (outline)
         {
-            var r = MathF.Max(1f, size / 14f);
+            // Four diagonal copies ring the letters as well as eight round ones at these small offsets, for half
+            // the fill: on a software rasteriser each copy costs as much as the label itself.
+            var r = MathF.Max(1f, MathF.Round(size / 16f));
             var dark = new Color(20, 22, 30, (int)(color.A * 0.85f));
-            for (var i = 0; i < 8; i++)
-            {
-                var (s, c) = MathF.SinCos(i * MathF.PI / 4f);
-                Raylib.DrawTextEx(font, text, position + new Vector2(c * r, s * r), size, Spacing(size), dark);
-            }
+            Raylib.DrawTextEx(font, text, position + new Vector2(-r, -r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, text, position + new Vector2(r, -r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, text, position + new Vector2(-r, r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, text, position + new Vector2(r, r), size, Spacing(size), dark);
         }
         Raylib.DrawTextEx(font, text, position, size, Spacing(size), color);
     }

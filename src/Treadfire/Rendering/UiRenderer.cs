@@ -60,9 +60,11 @@ public sealed class UiRenderer
             var area = rect.ScreenRectIn(windowSize);
             turned = BeginTurn(rect, area);
             var picture = obj.Get<Picture>();
-            if (picture is { Enabled: true }) DrawPicture(picture, obj.Get<Button>(), area, scale, time);
             var joystick = obj.Get<FixedJoystick>();
-            if (joystick is { Enabled: true }) DrawJoystick(joystick, area);
+            var backing = joystick is { Enabled: true } && picture is { Enabled: true, Shape: PictureShape.Circle, Fill: FillMethod.None } ? picture : null;
+            if (picture is { Enabled: true } && backing == null) DrawPicture(picture, obj.Get<Button>(), area, scale, time);
+            if (joystick is { Enabled: true }) DrawJoystick(joystick, area, backing?.Color);
+            if (backing is { Border.A: > 0 }) DrawBorder(backing, area, scale);
             var label = obj.Get<Label>();
             if (label is { Enabled: true }) DrawLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
         }
@@ -103,6 +105,12 @@ public sealed class UiRenderer
         var colour = StateColour(picture.Color, button);
         var clip = picture.Fill is FillMethod.Horizontal or FillMethod.Vertical && picture.FillAmount < 1f;
         if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return;
+        // Clear pictures (touch areas, spacers) still cost their whole area to blend: draw only their border.
+        if (colour.A == 0)
+        {
+            if (picture.Border.A > 0) DrawBorder(picture, area, scale);
+            return;
+        }
         if (clip)
         {
             Rlgl.DrawRenderBatchActive();
@@ -183,7 +191,7 @@ public sealed class UiRenderer
 
     private void DrawLabel(Label label, ScreenRect area, float scale, Button? button)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
         var size = MathF.Max(6f, label.FontSize * scale);
         var colour = label.Color;
         if (button is { Enabled: true, Interactable: false }) colour = colour.Scaled(0.7f).WithAlpha((byte)(colour.A * 0.8f));
@@ -216,17 +224,32 @@ public sealed class UiRenderer
         text.Draw(line, new Vector2(x, y), size, colour, label.Outline);
     }
 
-    private static void DrawJoystick(FixedJoystick joystick, ScreenRect area)
+    /// <summary>
+    /// Draws the joystick's well, ring and knob. A round picture on the joystick is its backing: its colour is laid
+    /// under the well's shade in one circle, the same colour as the two drawn one over the other for half the fill.
+    /// </summary>
+    private static void DrawJoystick(FixedJoystick joystick, ScreenRect area, Rgba? backing)
     {
         var radius = MathF.Min(area.Width, area.Height) / 2f;
         if (radius <= 1f) return;
         var centre = area.Center;
-        Raylib.DrawCircleV(centre, radius, new Color(20, 25, 35, 90));
+        var shade = new Rgba(20, 25, 35, 90);
+        Raylib.DrawCircleV(centre, radius, Space.ToColor(backing is { } under ? Over(shade, under) : shade));
         Raylib.DrawRing(centre, radius * 0.92f, radius, 0, 360, 48, new Color(255, 255, 255, joystick.IsHeld ? 200 : 140));
         var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.55f;
         var knobRadius = radius * 0.42f;
         Raylib.DrawCircleV(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 70));
         Raylib.DrawCircleV(knob, knobRadius, new Color(235, 240, 250, joystick.IsHeld ? 240 : 200));
         Raylib.DrawCircleV(knob - new Vector2(0, knobRadius * 0.25f), knobRadius * 0.6f, new Color(255, 255, 255, 90));
+    }
+
+    /// <summary>The one colour that blends onto anything as <paramref name="top"/> drawn over <paramref name="under"/> does.</summary>
+    internal static Rgba Over(Rgba top, Rgba under)
+    {
+        float a1 = under.A / 255f, a2 = top.A / 255f;
+        var a = 1f - (1f - a1) * (1f - a2);
+        if (a <= 0f) return new Rgba(0, 0, 0, 0);
+        byte Mix(byte t, byte u) => (byte)Math.Clamp(MathF.Round((t * a2 + u * a1 * (1f - a2)) / a), 0f, 255f);
+        return new Rgba(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B), (byte)MathF.Round(a * 255f));
     }
 }
