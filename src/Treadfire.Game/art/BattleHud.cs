@@ -150,9 +150,8 @@ public static class BattleHud
         var rect = Rect(root, JoystickName, BottomLeft, new Vector2(150, -150), new Vector2(220, 220), Centre);
         var back = Picture(rect, new Rgba(255, 255, 255, 60), PictureShape.Circle);
         back.Border = new Rgba(255, 255, 255, 120);
+        // The renderer draws the knob where the stick points; a fixed picture here would sit over it.
         rect.Owner.Add<FixedJoystick>();
-        var handle = Rect(rect.Owner, "Handle", Centre, Vector2.Zero, new Vector2(96, 96), Centre);
-        Picture(handle, new Rgba(255, 255, 255, 170), PictureShape.Circle).CatchesPointer = false;
     }
 
     private static void FireButton(SceneObject root)
