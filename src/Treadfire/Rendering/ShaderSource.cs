@@ -14,7 +14,19 @@ public static class ShaderSource
     /// Instanced vertex stage: the instance matrix carries the model matrix and, in its bottom row, the packed
     /// colour (r·65536 + g·256 + b) and alpha.
     /// </summary>
-    public const string InstancedVertex = """
+    /// <summary>
+    /// Takes an instance matrix apart: the colour rides in its spare bottom row (red, green and blue packed in one
+    /// float, alpha in the next), which is cleared to leave the model matrix in m and the colour in c and alpha.
+    /// </summary>
+    private const string UnpackInstance = """
+                mat4 m = instanceTransform;
+                float rgb = m[0][3];
+                float alpha = m[1][3];
+                m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+                vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
+    """;
+
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -33,11 +45,7 @@ public static class ShaderSource
         out vec3 fragLit;
         void main()
         {
-            mat4 m = instanceTransform;
-            float rgb = m[0][3];
-            float alpha = m[1][3];
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
+            {{UnpackInstance}}
             fragColor = vec4(c, alpha);
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Model matrices are a rotation times a scale along each axis, so the inverse transpose is the matrix
@@ -107,7 +115,7 @@ public static class ShaderSource
     /// Plain vertex stage for matte (mode 0) and emissive (mode 1) surfaces: the light and the fog per vertex, the
     /// finished colour handed to <see cref="PlainFragment"/>. Same instance layout as <see cref="InstancedVertex"/>.
     /// </summary>
-    public const string PlainVertex = """
+    public const string PlainVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -123,11 +131,7 @@ public static class ShaderSource
         out vec4 fragColor;
         void main()
         {
-            mat4 m = instanceTransform;
-            float rgb = m[0][3];
-            float alpha = m[1][3];
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec3 c = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
+            {{UnpackInstance}}
             vec4 world = m * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             if (mode == 1) { fragColor = vec4(c, alpha); return; }
