@@ -18,17 +18,11 @@ public static class GameSession
         var runtime = new Runtime(seed);
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);
+        // The folder stays set even when it cannot be made: saves then fail and say so, and nothing else is touched.
+        runtime.DataFolder = dataFolder;
         var problem = DataFolder.Ensure(dataFolder);
-        if (problem == null)
-        {
-            runtime.DataFolder = dataFolder;
-            runtime.Log.OpenFile(Path.Combine(dataFolder, LogFileName));
-        }
-        else
-        {
-            runtime.DataFolder = dataFolder;
-            runtime.Log.Write($"The data folder {dataFolder} cannot be created ({problem}); progress will not be saved");
-        }
+        if (problem == null) runtime.Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        else runtime.Log.Write($"The data folder {dataFolder} cannot be created ({problem}); progress will not be saved");
         return runtime;
     }
 }
