@@ -49,9 +49,16 @@ public sealed class UiRect : Behaviour
     /// <summary>Where the widget is in a window of <paramref name="windowSize"/>.</summary>
     public ScreenRect ScreenRectIn(Vector2 windowSize)
     {
-        var canvas = Canvas;
-        var scale = canvas?.ScaleFor(windowSize) ?? 1f;
-        var parentRect = ParentRect(windowSize);
+        var scale = Canvas?.ScaleFor(windowSize) ?? 1f;
+        return ScreenRectWithin(ParentRect(windowSize), scale);
+    }
+
+    /// <summary>
+    /// Where the widget is, given where its parent is (the window for a canvas's children) and its canvas's scale:
+    /// for walking a canvas top down without working each parent out again.
+    /// </summary>
+    public ScreenRect ScreenRectWithin(ScreenRect parentRect, float scale)
+    {
         if (Stretch)
         {
             return new ScreenRect(

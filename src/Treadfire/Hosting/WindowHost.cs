@@ -74,7 +74,7 @@ public static class WindowHost
         using var audio = OpenAudio(runtime);
         using var text = new TextPainter();
         using var scene = new SceneRenderer(text);
-        var ui = new UiRenderer(text);
+        using var ui = new UiRenderer(text);
         var input = new InputPoller();
         var result = 0;
         for (var frame = 0; ; frame++)

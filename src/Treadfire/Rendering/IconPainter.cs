@@ -8,7 +8,7 @@ namespace Treadfire.Rendering;
 /// <summary>
 /// The game's procedural pictures, drawn from shapes inside a square fitted to the widget. Coloured pictures
 /// (coin, gem, heart, ...) are tinted by the picture's colour; plain symbols (play, pause, arrows, ...) are drawn
-/// in it. An unknown name draws a neutral rounded square.
+/// in it. An unknown name draws a neutral rounded square. Colours are premultiplied: draw under premultiplied blending.
 /// </summary>
 public static class IconPainter
 {
@@ -21,6 +21,9 @@ public static class IconPainter
     ];
 
     private static readonly Rgba Outline = new(30, 30, 40);
+
+    /// <summary>Whether the picture changes with time (the others look the same whenever they are drawn).</summary>
+    public static bool IsAnimated(string name) => name is "wheel" or "loading";
 
     public static void Draw(string name, ScreenRect area, Rgba tint, float time)
     {
@@ -67,10 +70,10 @@ public static class IconPainter
         public float L(float v) => v * S;
 
         /// <summary>A natural colour tinted by the picture's colour.</summary>
-        public Color Paint(Rgba natural) => new(natural.R * Tint.R / 255, natural.G * Tint.G / 255, natural.B * Tint.B / 255, natural.A * Tint.A / 255);
+        public Color Paint(Rgba natural) => Space.ToPremultiplied(new Rgba((byte)(natural.R * Tint.R / 255), (byte)(natural.G * Tint.G / 255), (byte)(natural.B * Tint.B / 255), (byte)(natural.A * Tint.A / 255)));
 
         /// <summary>The picture's own colour (for plain symbols).</summary>
-        public Color Ink => Space.ToColor(Tint);
+        public Color Ink => Space.ToPremultiplied(Tint);
 
         public void Circle(float x, float y, float r, Rgba natural) => Raylib.DrawCircleV(At(x, y), L(r), Paint(natural));
 
@@ -297,7 +300,7 @@ public static class IconPainter
             var age = (head - i + dots) % dots;
             var alpha = (byte)(255 - age * 22);
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.36f;
-            Raylib.DrawCircleV(p.At(at.X, at.Y), p.L(0.07f), Space.ToColor(p.Tint.WithAlpha((byte)(alpha * p.Tint.A / 255))));
+            Raylib.DrawCircleV(p.At(at.X, at.Y), p.L(0.07f), Space.ToPremultiplied(p.Tint.WithAlpha((byte)(alpha * p.Tint.A / 255))));
         }
     }
 

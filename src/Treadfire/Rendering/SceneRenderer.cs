@@ -290,6 +290,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = view.Transform.Position;
         var forward = view.Transform.Forward;
         var tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 0.5f, 170f) * MathF.PI / 360f);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var label in texts)
         {
             var at = label.Transform.Position;
@@ -298,7 +299,8 @@ public sealed class SceneRenderer : IDisposable
             var screen = Raylib.GetWorldToScreen(Space.ToDraw(at), camera);
             var pixels = label.Size * windowSize.Y / (2f * depth * tanHalf);
             pixels = Math.Clamp(pixels, 10f, 160f);
-            text.DrawCentred(label.Text, screen, pixels, Space.ToColor(label.Color), outline: true);
+            text.DrawCentred(label.Text, screen, pixels, label.Color, outline: true);
         }
+        Raylib.EndBlendMode();
     }
 }

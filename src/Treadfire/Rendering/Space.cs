@@ -22,6 +22,9 @@ public static class Space
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>The colour with its red, green and blue scaled by its alpha, for drawing with premultiplied blending.</summary>
+    public static Color ToPremultiplied(Rgba c) => new(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);
+
     public static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     /// <summary>

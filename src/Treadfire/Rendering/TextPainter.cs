@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Rendering;
 
@@ -7,6 +8,10 @@ namespace Treadfire.Rendering;
 /// Draws text in a smooth font: a bold system TTF loaded large and mip-mapped, or the library's built-in font
 /// when none is found. Needs an open window.
 /// </summary>
+/// <remarks>
+/// The glyphs are kept with premultiplied alpha (their edges filter without dark fringes), so text is drawn under
+/// the library's premultiplied blending, as the whole UI is.
+/// </remarks>
 public sealed class TextPainter : IDisposable
 {
     private const int LoadSize = 72;
@@ -24,6 +29,7 @@ public sealed class TextPainter : IDisposable
 
     private readonly Font font;
     private readonly bool loaded;
+    private readonly Texture2D premultiplied;
 
     public TextPainter()
     {
@@ -34,17 +40,9 @@ public sealed class TextPainter : IDisposable
             font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             loaded = font.Texture.Id != 0 && font.GlyphCount > 0;
         }
-        if (loaded)
-        {
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            font = Raylib.GetFontDefault();
-        }
+        if (!loaded) font = Raylib.GetFontDefault();
+        premultiplied = Premultiplied(font.Texture, ours: loaded);
+        font.Texture = premultiplied;
     }
 
     /// <summary>True when a TTF was found; false means the built-in pixel font draws.</summary>
@@ -52,16 +50,23 @@ public sealed class TextPainter : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
-    /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/>, optionally outlined.</summary>
-    public void Draw(string text, Vector2 position, float size, Color color, bool outline)
+    /// <summary>How far an outline reaches beyond the letters at this size, in pixels.</summary>
+    public static float OutlineReach(float size) => MathF.Max(1f, MathF.Round(size / 16f));
+
+    /// <summary>
+    /// Draws <paramref name="text"/> with its top left at <paramref name="position"/> (rounded to whole pixels),
+    /// optionally outlined. Draw under premultiplied blending.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float size, Rgba colour, bool outline)
     {
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        var color = Space.ToPremultiplied(colour);
         if (outline)
         {
             // Four diagonal copies ring the letters as well as eight round ones at these small offsets, for half
             // the fill: on a software rasteriser each copy costs as much as the label itself.
-            var r = MathF.Max(1f, MathF.Round(size / 16f));
-            var dark = new Color(20, 22, 30, (int)(color.A * 0.85f));
+            var r = OutlineReach(size);
+            var dark = Space.ToPremultiplied(new Rgba(20, 22, 30, (byte)(colour.A * 0.85f)));
             Raylib.DrawTextEx(font, text, position + new Vector2(-r, -r), size, Spacing(size), dark);
             Raylib.DrawTextEx(font, text, position + new Vector2(r, -r), size, Spacing(size), dark);
             Raylib.DrawTextEx(font, text, position + new Vector2(-r, r), size, Spacing(size), dark);
@@ -71,7 +76,7 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>
-    public void DrawCentred(string text, Vector2 centre, float size, Color color, bool outline)
+    public void DrawCentred(string text, Vector2 centre, float size, Rgba color, bool outline)
     {
         var m = Measure(text, size);
         Draw(text, centre - m / 2f, size, color, outline);
@@ -79,7 +84,27 @@ public sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
+        // The font's texture is our premultiplied copy; the built-in font's own data belongs to the library.
         if (loaded) Raylib.UnloadFont(font);
+        else Raylib.UnloadTexture(premultiplied);
+    }
+
+    /// <summary>
+    /// A premultiplied copy of a glyph texture (white with the coverage as alpha). Our own font's original is
+    /// unloaded and its copy mip-mapped for small sizes; the built-in pixel font's stays sharp.
+    /// </summary>
+    private static Texture2D Premultiplied(Texture2D original, bool ours)
+    {
+        var image = Raylib.LoadImageFromTexture(original);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!ours) return texture;
+        Raylib.UnloadTexture(original);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     private static float Spacing(float size) => size / 36f;

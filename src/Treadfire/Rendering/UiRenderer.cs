@@ -10,79 +10,131 @@ namespace Treadfire.Rendering;
 /// Draws every UI canvas over the scene, lowest sort order first; inside a canvas each widget before its children
 /// and earlier siblings before later ones, so what is drawn last is on top (as the hit-testing expects).
 /// </summary>
-public sealed class UiRenderer
+/// <remarks>
+/// A frame is walked into a list of steps first. Panels, round buttons, pictures, text lines and the joystick are
+/// pieces: each is painted once into <see cref="UiPieceAtlas"/> and from then on drawn as one quad of it, so a
+/// steady HUD costs a handful of quads. Everything is drawn with premultiplied blending.
+/// Needs an open window.
+/// </remarks>
+public sealed class UiRenderer : IDisposable
 {
-    private readonly TextPainter text;
-    private readonly List<UiCanvas> canvases = [];
+    private static readonly Rgba JoystickShade = new(20, 25, 35, 90);
 
-    public UiRenderer(TextPainter text) => this.text = text;
+    private readonly TextPainter text;
+    private readonly UiPiecePainter painter;
+    private readonly UiPieceAtlas atlas;
+    private readonly List<UiCanvas> canvases = [];
+    private readonly List<UiDrawCommand> steps = [];
+    private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
+    private int turns;
+
+    public UiRenderer(TextPainter text)
+        : this(text, UiPieceAtlas.GameSide)
+    {
+    }
+
+    /// <summary>A renderer with an atlas of <paramref name="atlasSide"/> pixels a side (small ones show what happens when it fills).</summary>
+    internal UiRenderer(TextPainter text, int atlasSide)
+    {
+        this.text = text;
+        painter = new UiPiecePainter(text);
+        atlas = new UiPieceAtlas(atlasSide);
+    }
+
+    /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
+    internal bool PaintStraight { get; set; }
+
+    /// <summary>How many times the atlas has been wiped because it was full.</summary>
+    public int AtlasWipes => atlas.Wipes;
+
+    /// <summary>How many pieces the atlas holds now.</summary>
+    public int HeldPieces => atlas.Count;
+
+    /// <summary>How many pieces the last frame painted into the atlas (none in a steady frame).</summary>
+    public int LastPainted { get; private set; }
 
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Collect(runtime);
         if (canvases.Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
+        steps.Clear();
+        turns = 0;
         var time = (float)runtime.Clock.RealTime;
-        foreach (var canvas in canvases) DrawTree(canvas.Owner, canvas.ScaleFor(windowSize), windowSize, time);
-        Rlgl.DrawRenderBatchActive();
+        var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
+        foreach (var canvas in canvases) Walk(canvas.Owner, window, window, canvas.ScaleFor(windowSize), time);
+        Rlgl.DisableBackfaceCulling();
+        if (!PaintStraight) PaintMissing();
+        atlas.SampleSmoothly(turns > 0);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var step in steps) Run(step);
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The live canvases by sort order (equal orders as found), into a list kept from frame to frame.</summary>
+    public void Dispose() => atlas.Dispose();
+
+    /// <summary>The one colour that blends onto anything as <paramref name="top"/> drawn over <paramref name="under"/> does.</summary>
+    internal static Rgba Over(Rgba top, Rgba under)
+    {
+        float a1 = under.A / 255f, a2 = top.A / 255f;
+        var a = 1f - (1f - a1) * (1f - a2);
+        if (a <= 0f) return new Rgba(0, 0, 0, 0);
+        byte Mix(byte t, byte u) => (byte)Math.Clamp(MathF.Round((t * a2 + u * a1 * (1f - a2)) / a), 0f, 255f);
+        return new Rgba(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B), (byte)MathF.Round(a * 255f));
+    }
+
+    /// <summary>The live root canvases from the bottom up, into a list kept from frame to frame.</summary>
     private void Collect(Runtime runtime)
     {
         canvases.Clear();
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var order = runtime.System<UiSystem>().CanvasesInDrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.IsActive) continue;
-            var behaviours = obj.Behaviours;
-            for (var b = 0; b < behaviours.Count; b++)
-            {
-                if (behaviours[b] is not UiCanvas { IsActiveAndEnabled: true } canvas) continue;
-                // Insertion keeps the sort stable; there are only a handful of canvases.
-                var at = canvases.Count;
-                while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-                canvases.Insert(at, canvas);
-            }
+            if (order[i].IsActiveAndEnabled) canvases.Add(order[i]);
         }
     }
 
-    private void DrawTree(SceneObject obj, float scale, Vector2 windowSize, float time)
+    /// <summary>
+    /// Records <paramref name="obj"/> and what is under it. The caller has checked that the object's parents are
+    /// active; <paramref name="parentRect"/> is where its parent is (the window under a canvas).
+    /// </summary>
+    private void Walk(SceneObject obj, ScreenRect parentRect, ScreenRect window, float scale, float time)
     {
-        if (!obj.IsActive) return;
+        if (!obj.ActiveSelf) return;
         var rect = obj.Get<UiRect>();
         var turned = false;
+        var area = window;
         if (rect is { Enabled: true })
         {
-            var area = rect.ScreenRectIn(windowSize);
-            turned = BeginTurn(rect, area);
+            area = rect.ScreenRectWithin(parentRect, scale);
+            turned = WalkTurn(rect, area);
             var picture = obj.Get<Picture>();
             var joystick = obj.Get<FixedJoystick>();
             var backing = joystick is { Enabled: true } && picture is { Enabled: true, Shape: PictureShape.Circle, Fill: FillMethod.None } ? picture : null;
-            if (picture is { Enabled: true } && backing == null) DrawPicture(picture, obj.Get<Button>(), area, scale, time);
-            if (joystick is { Enabled: true }) DrawJoystick(joystick, area, backing?.Color);
-            if (backing is { Border.A: > 0 }) DrawBorder(backing, area, scale);
+            if (picture is { Enabled: true } && backing == null) WalkPicture(picture, obj.Get<Button>(), area, scale, time);
+            if (joystick is { Enabled: true }) WalkJoystick(joystick, area, backing, scale);
             var label = obj.Get<Label>();
-            if (label is { Enabled: true }) DrawLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
+            if (label is { Enabled: true }) WalkLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
         }
-        foreach (var child in obj.Transform.Children) DrawTree(child.Owner, scale, windowSize, time);
-        if (turned) Rlgl.PopMatrix();
+        else if (rect != null)
+        {
+            area = rect.ScreenRectWithin(parentRect, scale);
+        }
+        // Children lay out in this widget, or in the window under a canvas or an object with no rectangle.
+        var childrenIn = rect == null || obj.Get<UiCanvas>() != null ? window : area;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, childrenIn, window, scale, time);
+        if (turned) steps.Add(new UiDrawCommand(UiDrawStep.EndTurn, Area: default));
     }
 
     /// <summary>Turns what follows about the widget's centre when its transform is turned about z.</summary>
-    private static bool BeginTurn(UiRect rect, ScreenRect area)
+    private bool WalkTurn(UiRect rect, ScreenRect area)
     {
         var degrees = rect.TurnDegrees;
         if (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f) return false;
-        var centre = area.Center;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        // The screen's y runs down, so a counterclockwise turn is a negative one here.
-        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
-        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+        steps.Add(new UiDrawCommand(UiDrawStep.BeginTurn, area, Value: degrees));
+        turns++;
         return true;
     }
 
@@ -99,97 +151,87 @@ public sealed class UiRenderer
         return colour;
     }
 
-    private void DrawPicture(Picture picture, Button? button, ScreenRect area, float scale, float time)
+    private void WalkPicture(Picture picture, Button? button, ScreenRect area, float scale, float time)
     {
         if (area.Width <= 0 || area.Height <= 0) return;
-        var colour = StateColour(picture.Color, button);
-        var clip = picture.Fill is FillMethod.Horizontal or FillMethod.Vertical && picture.FillAmount < 1f;
         if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return;
+        var colour = StateColour(picture.Color, button);
         // Clear pictures (touch areas, spacers) still cost their whole area to blend: draw only their border.
         if (colour.A == 0)
         {
-            if (picture.Border.A > 0) DrawBorder(picture, area, scale);
+            if (picture.Border.A > 0) WalkBorder(picture.Shape, area, picture.Border, scale);
             return;
         }
-        if (clip)
+        var cut = CutOf(picture, area);
+        var hasCut = cut != area;
+        var bordered = picture.Border.A > 0;
+        if (picture.Fill == FillMethod.Radial && picture.FillAmount < 1f)
         {
-            Rlgl.DrawRenderBatchActive();
-            var cut = picture.Fill == FillMethod.Horizontal
-                ? area with { Width = area.Width * picture.FillAmount }
-                : area with { Y = area.Y + area.Height * (1f - picture.FillAmount), Height = area.Height * picture.FillAmount };
-            Raylib.BeginScissorMode((int)MathF.Floor(cut.X), (int)MathF.Floor(cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
+            steps.Add(new UiDrawCommand(UiDrawStep.Radial, area, Colour: colour, Shape: picture.Shape, Value: picture.FillAmount));
         }
-        if (picture.Fill == FillMethod.Radial && picture.FillAmount < 1f) DrawRadial(picture, area, colour);
-        else DrawShape(picture, area, colour, scale, time);
-        if (clip) Raylib.EndScissorMode();
-        if (picture.Border.A > 0) DrawBorder(picture, area, scale);
-    }
-
-    private void DrawShape(Picture picture, ScreenRect area, Rgba colour, float scale, float time)
-    {
-        var c = Space.ToColor(colour);
-        var r = new Rectangle(area.X, area.Y, area.Width, area.Height);
-        switch (picture.Shape)
+        else
         {
-            case PictureShape.Rectangle:
-                Raylib.DrawRectangleRec(r, c);
-                break;
-            case PictureShape.RoundedRectangle:
-                Raylib.DrawRectangleRounded(r, Roundness(area, scale), 8, c);
-                // A soft top highlight gives panels and buttons a little depth.
-                if (colour.A > 200 && area.Height > 12)
-                {
-                    var top = r with { Height = r.Height * 0.45f, X = r.X + 3, Width = r.Width - 6, Y = r.Y + 2 };
-                    Raylib.DrawRectangleRounded(top, Roundness(area, scale), 8, new Color(255, 255, 255, 26));
-                }
-                break;
-            case PictureShape.Circle:
-                Raylib.DrawEllipse((int)area.Center.X, (int)area.Center.Y, area.Width / 2f, area.Height / 2f, c);
-                break;
-            case PictureShape.Icon:
-                IconPainter.Draw(picture.Icon, area, colour, time);
-                break;
+            switch (picture.Shape)
+            {
+                case PictureShape.Rectangle:
+                    steps.Add(new UiDrawCommand(UiDrawStep.Rectangle, hasCut ? cut : area, Colour: colour));
+                    break;
+                case PictureShape.Icon when IconPainter.IsAnimated(picture.Icon):
+                    steps.Add(new UiDrawCommand(UiDrawStep.AnimatedIcon, area, Cut: cut, HasCut: hasCut, Colour: colour, Value: time, Name: picture.Icon));
+                    break;
+                case PictureShape.Icon:
+                    AddPiece(new UiPiece(UiPieceKind.Icon, Whole(area.Width), Whole(area.Height), colour, Name: picture.Icon), area, cut, hasCut);
+                    break;
+                default:
+                    // A partly filled box keeps its whole border: the border is then a piece of its own.
+                    var kind = picture.Shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
+                    var ownBorder = bordered && !hasCut;
+                    AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), colour, ownBorder ? picture.Border : Rgba.Clear, scale), area, cut, hasCut);
+                    bordered &= !ownBorder;
+                    break;
+            }
         }
+        if (bordered) WalkBorder(picture.Shape, area, picture.Border, scale);
     }
 
-    private static void DrawRadial(Picture picture, ScreenRect area, Rgba colour)
+    /// <summary>The part of the picture a horizontal or vertical fill keeps (the whole area for the rest).</summary>
+    private static ScreenRect CutOf(Picture picture, ScreenRect area) => picture.FillAmount >= 1f ? area : picture.Fill switch
     {
-        var c = Space.ToColor(colour);
-        var radius = picture.Shape == PictureShape.Circle ? MathF.Min(area.Width, area.Height) / 2f : MathF.Sqrt(area.Width * area.Width + area.Height * area.Height) / 2f;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
-        // Clockwise from the top: the library's angles run clockwise on screen from +x, so the top is -90.
-        Raylib.DrawCircleSector(area.Center, radius, -90f, -90f + 360f * picture.FillAmount, 48, c);
-        Raylib.EndScissorMode();
-    }
+        FillMethod.Horizontal => area with { Width = area.Width * picture.FillAmount },
+        FillMethod.Vertical => area with { Y = area.Y + area.Height * (1f - picture.FillAmount), Height = area.Height * picture.FillAmount },
+        _ => area,
+    };
 
-    private static void DrawBorder(Picture picture, ScreenRect area, float scale)
+    private void WalkBorder(PictureShape shape, ScreenRect area, Rgba colour, float scale)
     {
-        var c = Space.ToColor(picture.Border);
-        var thick = MathF.Max(1.5f, 3f * scale);
-        var r = new Rectangle(area.X, area.Y, area.Width, area.Height);
-        switch (picture.Shape)
+        if (shape == PictureShape.Rectangle)
         {
-            case PictureShape.Circle:
-                var radius = MathF.Min(area.Width, area.Height) / 2f;
-                Raylib.DrawRing(area.Center, radius - thick, radius, 0, 360, 48, c);
-                break;
-            case PictureShape.Rectangle:
-                Raylib.DrawRectangleLinesEx(r, thick, c);
-                break;
-            default:
-                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(area, scale), 8, thick, c);
-                break;
+            steps.Add(new UiDrawCommand(UiDrawStep.RectangleBorder, area, Colour: colour, Shape: shape, Scale: scale));
+            return;
         }
+        var kind = shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
+        AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), Rgba.Clear, colour, scale), area, area, hasCut: false);
     }
 
-    private static float Roundness(ScreenRect area, float scale)
+    /// <summary>
+    /// The joystick's well and ring, then its knob. A round picture on the joystick is its backing: its colour is
+    /// laid under the well's shade in one circle, the same colour as the two drawn one over the other, and its
+    /// border rings the well.
+    /// </summary>
+    private void WalkJoystick(FixedJoystick joystick, ScreenRect area, Picture? backing, float scale)
     {
-        var corner = MathF.Min(14f * scale, MathF.Min(area.Width, area.Height) / 2f);
-        return Math.Clamp(corner * 2f / MathF.Max(1f, MathF.Min(area.Width, area.Height)), 0f, 1f);
+        var radius = MathF.Min(area.Width, area.Height) / 2f;
+        if (radius <= 1f) return;
+        var centre = area.Center;
+        var well = backing != null ? Over(JoystickShade, backing.Color) : JoystickShade;
+        var side = Whole(2f * radius);
+        AddCentred(new UiPiece(UiPieceKind.JoystickWell, side, side, well, backing?.Border ?? Rgba.Clear, scale, Flag: joystick.IsHeld), centre);
+        var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.55f;
+        var knobSide = Whole(2f * radius * 0.42f);
+        AddCentred(new UiPiece(UiPieceKind.JoystickKnob, knobSide, knobSide, Rgba.White, Flag: joystick.IsHeld), knob);
     }
 
-    private void DrawLabel(Label label, ScreenRect area, float scale, Button? button)
+    private void WalkLabel(Label label, ScreenRect area, float scale, Button? button)
     {
         if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
         var size = MathF.Max(6f, label.FontSize * scale);
@@ -198,58 +240,152 @@ public sealed class UiRenderer
         var all = label.Text;
         var lineHeight = size * 1.1f;
         var y = area.Center.Y - lineHeight * (all.Count('\n') + 1) / 2f + (lineHeight - size) / 2f;
-        var c = Space.ToColor(colour);
-        // Most labels are one line: those draw their text as it is, without splitting it into new strings.
+        // Most labels are one line: those keep their text as it is, without splitting it into new strings.
         if (!all.Contains('\n', StringComparison.Ordinal))
         {
-            DrawLine(all, label, area, y, size, c);
+            WalkLine(all, label, area, y, size, colour);
             return;
         }
         foreach (var line in all.Split('\n'))
         {
-            DrawLine(line, label, area, y, size, c);
+            WalkLine(line, label, area, y, size, colour);
             y += lineHeight;
         }
     }
 
-    private void DrawLine(string line, Label label, ScreenRect area, float y, float size, Color colour)
+    private void WalkLine(string line, Label label, ScreenRect area, float y, float size, Rgba colour)
     {
-        var width = text.Measure(line, size).X;
+        if (line.Length == 0) return;
+        var measured = text.Measure(line, size);
         var x = label.Align switch
         {
             TextAlign.Left => area.X,
-            TextAlign.Right => area.X + area.Width - width,
-            _ => area.Center.X - width / 2f,
+            TextAlign.Right => area.X + area.Width - measured.X,
+            _ => area.Center.X - measured.X / 2f,
         };
-        text.Draw(line, new Vector2(x, y), size, colour, label.Outline);
+        var piece = new UiPiece(UiPieceKind.Text, Whole(measured.X), Whole(measured.Y), colour, Scale: size, Name: line, Flag: label.Outline);
+        var box = new ScreenRect(x, y, measured.X, measured.Y);
+        AddPiece(piece, box, box, hasCut: false);
     }
 
-    /// <summary>
-    /// Draws the joystick's well, ring and knob. A round picture on the joystick is its backing: its colour is laid
-    /// under the well's shade in one circle, the same colour as the two drawn one over the other for half the fill.
-    /// </summary>
-    private static void DrawJoystick(FixedJoystick joystick, ScreenRect area, Rgba? backing)
+    private void AddCentred(in UiPiece piece, Vector2 centre) =>
+        AddPiece(piece, new ScreenRect(centre.X - piece.Width / 2f, centre.Y - piece.Height / 2f, piece.Width, piece.Height), default, hasCut: false);
+
+    /// <summary>Adds a piece with its box at whole pixels (the nearest to <paramref name="area"/>'s corner).</summary>
+    private void AddPiece(in UiPiece piece, ScreenRect area, ScreenRect cut, bool hasCut)
     {
-        var radius = MathF.Min(area.Width, area.Height) / 2f;
-        if (radius <= 1f) return;
-        var centre = area.Center;
-        var shade = new Rgba(20, 25, 35, 90);
-        Raylib.DrawCircleV(centre, radius, Space.ToColor(backing is { } under ? Over(shade, under) : shade));
-        Raylib.DrawRing(centre, radius * 0.92f, radius, 0, 360, 48, new Color(255, 255, 255, joystick.IsHeld ? 200 : 140));
-        var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.55f;
-        var knobRadius = radius * 0.42f;
-        Raylib.DrawCircleV(knob + new Vector2(0, knobRadius * 0.12f), knobRadius, new Color(0, 0, 0, 70));
-        Raylib.DrawCircleV(knob, knobRadius, new Color(235, 240, 250, joystick.IsHeld ? 240 : 200));
-        Raylib.DrawCircleV(knob - new Vector2(0, knobRadius * 0.25f), knobRadius * 0.6f, new Color(255, 255, 255, 90));
+        var box = new ScreenRect(MathF.Round(area.X), MathF.Round(area.Y), piece.Width, piece.Height);
+        steps.Add(new UiDrawCommand(UiDrawStep.Piece, box, piece, cut, hasCut));
     }
 
-    /// <summary>The one colour that blends onto anything as <paramref name="top"/> drawn over <paramref name="under"/> does.</summary>
-    internal static Rgba Over(Rgba top, Rgba under)
+    private static int Whole(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
+
+    /// <summary>Paints into the atlas every piece of this frame it does not hold yet, wiping it once if it is full.</summary>
+    private void PaintMissing()
     {
-        float a1 = under.A / 255f, a2 = top.A / 255f;
-        var a = 1f - (1f - a1) * (1f - a2);
-        if (a <= 0f) return new Rgba(0, 0, 0, 0);
-        byte Mix(byte t, byte u) => (byte)Math.Clamp(MathF.Round((t * a2 + u * a1 * (1f - a2)) / a), 0f, 255f);
-        return new Rgba(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B), (byte)MathF.Round(a * 255f));
+        if (!PlaceMissing())
+        {
+            fresh.Clear();
+            atlas.Clear();
+            PlaceMissing();
+        }
+        LastPainted = fresh.Count;
+        if (fresh.Count == 0) return;
+        atlas.BeginPainting();
+        foreach (var (piece, slot) in fresh)
+        {
+            UiPieceAtlas.BeginSlot(slot);
+            painter.Paint(piece, new Vector2(slot.X + piece.Margin, slot.Y + piece.Margin));
+            UiPieceAtlas.EndSlot();
+        }
+        atlas.EndPainting();
+        fresh.Clear();
+    }
+
+    /// <summary>Finds room for the frame's missing pieces; false when the atlas ran out of it.</summary>
+    private bool PlaceMissing()
+    {
+        foreach (var step in steps)
+        {
+            if (step.Step != UiDrawStep.Piece || atlas.TryFind(step.Piece, out _)) continue;
+            var margin = step.Piece.Margin;
+            if (!atlas.Fits(step.Piece.Width + 2 * margin, step.Piece.Height + 2 * margin)) continue;
+            if (!atlas.TryPlace(step.Piece, out var slot)) return false;
+            fresh.Add((step.Piece, slot));
+        }
+        return true;
+    }
+
+    private void Run(in UiDrawCommand step)
+    {
+        switch (step.Step)
+        {
+            case UiDrawStep.Piece:
+                DrawPiece(step);
+                break;
+            case UiDrawStep.Rectangle:
+                UiPiecePainter.Rectangle(step.Area, step.Colour);
+                break;
+            case UiDrawStep.RectangleBorder:
+                UiPiecePainter.Border(step.Shape, step.Area, step.Colour, step.Scale);
+                break;
+            case UiDrawStep.Radial:
+                UiPiecePainter.Radial(step.Shape, step.Area, step.Colour, step.Value);
+                break;
+            case UiDrawStep.AnimatedIcon:
+                if (step.HasCut) BeginCut(step.Cut);
+                IconPainter.Draw(step.Name ?? "", step.Area, step.Colour, step.Value);
+                if (step.HasCut) Raylib.EndScissorMode();
+                break;
+            case UiDrawStep.BeginTurn:
+                var centre = step.Area.Center;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0f);
+                // The screen's y runs down, so a counterclockwise turn is a negative one here.
+                Rlgl.Rotatef(-step.Value, 0f, 0f, 1f);
+                Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+                break;
+            case UiDrawStep.EndTurn:
+                Rlgl.PopMatrix();
+                break;
+        }
+    }
+
+    private void DrawPiece(in UiDrawCommand step)
+    {
+        var piece = step.Piece;
+        var margin = piece.Margin;
+        var whole = new ScreenRect(step.Area.X - margin, step.Area.Y - margin, piece.Width + 2 * margin, piece.Height + 2 * margin);
+        var shown = step.HasCut ? Overlap(whole, Pixels(step.Cut)) : whole;
+        if (shown.Width <= 0 || shown.Height <= 0) return;
+        if (!PaintStraight && atlas.TryFind(piece, out var slot))
+        {
+            atlas.Draw(slot, new Rectangle(shown.X - whole.X, shown.Y - whole.Y, shown.Width, shown.Height), new Vector2(shown.X, shown.Y));
+            return;
+        }
+        // Too big for the atlas, or it is full: paint it straight onto the screen.
+        if (step.HasCut) BeginCut(shown);
+        painter.Paint(piece, new Vector2(step.Area.X, step.Area.Y));
+        if (step.HasCut) Raylib.EndScissorMode();
+    }
+
+    /// <summary>The whole pixels a cut covers, as a scissor would keep them.</summary>
+    private static ScreenRect Pixels(ScreenRect cut)
+    {
+        float left = MathF.Floor(cut.X), top = MathF.Floor(cut.Y);
+        return new ScreenRect(left, top, MathF.Ceiling(cut.X + cut.Width) - left, MathF.Ceiling(cut.Y + cut.Height) - top);
+    }
+
+    private static ScreenRect Overlap(ScreenRect a, ScreenRect b)
+    {
+        float left = MathF.Max(a.X, b.X), top = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width), bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new ScreenRect(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private static void BeginCut(ScreenRect cut)
+    {
+        var pixels = Pixels(cut);
+        Raylib.BeginScissorMode((int)pixels.X, (int)pixels.Y, (int)pixels.Width, (int)pixels.Height);
     }
 }

@@ -42,6 +42,9 @@ public sealed class UiLayoutTests
         child.Size = new Vector2(40, 20);
         Assert.Equal(new ScreenRect(460, 50, 40, 20), child.ScreenRectIn(new Vector2(1280, 720)));
         Assert.Equal(new ScreenRect(230, 25, 20, 10), child.ScreenRectIn(new Vector2(640, 360)));
+        // Walking down from the parent's rectangle (as the renderer does) lands in the same place.
+        var panelRect = panel.Get<UiRect>()!.ScreenRectIn(new Vector2(640, 360));
+        Assert.Equal(new ScreenRect(230, 25, 20, 10), child.ScreenRectWithin(panelRect, 0.5f));
     }
 
     private static ScreenRect Round(ScreenRect r) =>

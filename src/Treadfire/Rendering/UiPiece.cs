@@ -1,0 +1,28 @@
+using Treadfire.Engine.Rendering;
+
+namespace Treadfire.Rendering;
+
+/// <summary>
+/// Everything that decides the pixels of one piece of the UI, so equal pieces share one painting in the atlas.
+/// </summary>
+/// <param name="Kind">What the piece is.</param>
+/// <param name="Width">Its width in whole pixels (for text, the measured line).</param>
+/// <param name="Height">Its height in whole pixels.</param>
+/// <param name="Colour">The fill, tint, text or well colour.</param>
+/// <param name="Border">The border colour of a box, disc or joystick well (clear for none).</param>
+/// <param name="Scale">The canvas scale for shapes (corners and borders follow it); the font size for text.</param>
+/// <param name="Name">The icon's name or the line's text.</param>
+/// <param name="Flag">Whether text is outlined, or whether the joystick is held.</param>
+internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height, Rgba Colour, Rgba Border = default, float Scale = 1f, string? Name = null, bool Flag = false)
+{
+    /// <summary>The clear space kept around the piece, for what it paints beyond its box (outlines, shadows).</summary>
+    public int Margin => Kind switch
+    {
+        UiPieceKind.Icon => 2 + (int)MathF.Ceiling(0.12f * Math.Min(Width, Height)),
+        UiPieceKind.Text => 2 + (int)TextPainter.OutlineReach(Scale) + (int)MathF.Ceiling(Scale * 0.1f),
+        UiPieceKind.JoystickKnob => 2 + (int)MathF.Ceiling(0.15f * Width),
+        // A rounded border is drawn outside the box.
+        UiPieceKind.RoundedBox when Border.A > 0 => 2 + (int)MathF.Ceiling(UiPiecePainter.BorderThickness(Scale)),
+        _ => 2,
+    };
+}

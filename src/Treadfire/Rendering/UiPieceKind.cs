@@ -1,0 +1,23 @@
+namespace Treadfire.Rendering;
+
+/// <summary>What a cached piece of the UI is.</summary>
+internal enum UiPieceKind
+{
+    /// <summary>A rounded panel or button: its fill (with the soft top highlight) and its border.</summary>
+    RoundedBox,
+
+    /// <summary>A round picture: its fill and its border.</summary>
+    Disc,
+
+    /// <summary>One of the procedural pictures, by name.</summary>
+    Icon,
+
+    /// <summary>One line of label text, by its text.</summary>
+    Text,
+
+    /// <summary>The joystick's well and ring, with its backing's border.</summary>
+    JoystickWell,
+
+    /// <summary>The joystick's knob with its shadow and shine.</summary>
+    JoystickKnob,
+}

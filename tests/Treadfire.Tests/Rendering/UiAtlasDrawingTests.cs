@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
+using Treadfire.Rendering;
+
+namespace Treadfire.Tests.Rendering;
+
+/// <summary>
+/// The UI drawn from its atlas of painted pieces must look as the same UI painted straight onto the screen: same
+/// colours over a busy background (premultiplied blending), right way up, nothing clipped by a piece's margin.
+/// </summary>
+[Collection("Window")]
+public sealed class UiAtlasDrawingTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    /// <summary>Upright widgets land on whole pixels and sample the atlas texel for pixel: only rounding may differ.</summary>
+    private const int Rounding = 6;
+
+    /// <summary>The turned widget's box, left out of the exact comparison: turned, the atlas is filtered.</summary>
+    private static readonly (int X, int Y, int W, int H) TurnedBox = (470, 190, 140, 140);
+
+    [Fact]
+    public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldAndWhenTheAtlasFills()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        {
+            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            using var runtime = SampleUi();
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+            using var small = new UiRenderer(text, atlasSide: 256);
+
+            ui.PaintStraight = true;
+            var straight = Draw(runtime, ui);
+            ui.PaintStraight = false;
+            var fresh = Draw(runtime, ui);
+            var painted = ui.LastPainted;
+            var held = Draw(runtime, ui);
+            var crowded = Draw(runtime, small);
+
+            Assert.True(painted > 10, $"only {painted} pieces painted into the atlas");
+            Assert.Equal(0, ui.LastPainted);
+            Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
+            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded) })
+            {
+                var (off, worst) = Compare(straight, image, outsideTurned: true);
+                Assert.True(off == 0, $"{name}: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
+                var (turnedOff, _) = Compare(straight, image, outsideTurned: false);
+                Assert.True(turnedOff < TurnedBox.W * TurnedBox.H / 10, $"{name}: the turned widget differs in {turnedOff} pixels");
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>One frame over a striped background; the pixels read back before the frame ends.</summary>
+    private static Color[] Draw(Runtime runtime, UiRenderer ui)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(70, 120, 50, 255));
+        for (var x = 0; x < Width; x += 40) Raylib.DrawRectangle(x, 0, 20, Height, new Color(230, 200, 120, 255));
+        ui.Draw(runtime, new Vector2(Width, Height));
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var pixels = new Color[Width * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++) pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
+        }
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
+    /// <summary>How many pixels differ by more than the rounding, and the largest difference (inside or outside the turned box).</summary>
+    private static (int Off, int Worst) Compare(Color[] expected, Color[] actual, bool outsideTurned)
+    {
+        int off = 0, worst = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var inTurned = x >= TurnedBox.X && x < TurnedBox.X + TurnedBox.W && y >= TurnedBox.Y && y < TurnedBox.Y + TurnedBox.H;
+                if (inTurned == outsideTurned) continue;
+                Color a = expected[y * Width + x], b = actual[y * Width + x];
+                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                worst = Math.Max(worst, d);
+                if (d > Rounding) off++;
+            }
+        }
+        return (off, worst);
+    }
+
+    /// <summary>A canvas of every kind of widget the game shows, at a scale of one (the reference size is the window).</summary>
+    private static Runtime SampleUi()
+    {
+        var runtime = new Runtime();
+        var canvas = runtime.Create("Canvas").Add<UiCanvas>();
+        canvas.ReferenceSize = new Vector2(Width, Height);
+        var root = canvas.Owner;
+
+        var panel = Widget(runtime, root, 10, 10, 300, 110);
+        Paint(panel, new Rgba(20, 25, 40, 170), border: new Rgba(255, 255, 255, 120));
+        Paint(Widget(runtime, panel.Owner, 10, 10, 40, 40), Rgba.White, PictureShape.Icon, "coin");
+        Write(Widget(runtime, panel.Owner, 60, 10, 230, 40), ": 12345", TextAlign.Left, 30);
+        Write(Widget(runtime, panel.Owner, 10, 55, 280, 50), "Two lines\nright", TextAlign.Right, 20);
+
+        var bar = Widget(runtime, root, 330, 20, 280, 30);
+        Paint(bar, new Rgba(30, 30, 40, 230));
+        Paint(Widget(runtime, bar.Owner, 3, 3, 274, 24), new Rgba(80, 220, 90), fill: (FillMethod.Horizontal, 0.6f));
+        Paint(Widget(runtime, root, 330, 60, 30, 110), new Rgba(240, 180, 40), fill: (FillMethod.Vertical, 0.35f), border: Rgba.White);
+        Paint(Widget(runtime, root, 370, 60, 80, 80), new Rgba(200, 60, 50, 220), PictureShape.Circle, fill: (FillMethod.Radial, 0.7f));
+        Paint(Widget(runtime, root, 460, 60, 160, 40), new Rgba(60, 120, 230), PictureShape.Rectangle, border: new Rgba(255, 255, 0));
+        Paint(Widget(runtime, root, 460, 110, 60, 60), Rgba.White, PictureShape.Icon, "loading");
+
+        var button = Widget(runtime, root, 10, 140, 200, 60);
+        Paint(button, new Rgba(70, 190, 80));
+        button.Owner.Add<Button>().Interactable = false;
+        Write(Widget(runtime, button.Owner, 0, 0, 200, 60), "LOCKED", TextAlign.Center, 26);
+
+        var fire = Widget(runtime, root, 230, 140, 120, 120);
+        Paint(fire, new Rgba(190, 60, 40, 220), PictureShape.Circle, border: new Rgba(255, 210, 190, 200));
+        Paint(Widget(runtime, fire.Owner, 30, 15, 60, 60), Rgba.White, PictureShape.Icon, "fire");
+
+        var stick = Widget(runtime, root, 20, 220, 130, 130);
+        Paint(stick, new Rgba(255, 255, 255, 60), PictureShape.Circle, border: new Rgba(255, 255, 255, 120));
+        stick.Owner.Add<FixedJoystick>().SetValue(new Vector2(0.6f, -0.4f));
+
+        var turned = Widget(runtime, root, TurnedBox.X + 20, TurnedBox.Y + 20, 100, 100);
+        Paint(turned, new Rgba(250, 200, 60), PictureShape.Icon, "star");
+        turned.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+
+        runtime.Frame(1f / 60f);
+        return runtime;
+    }
+
+    private static UiRect Widget(Runtime runtime, SceneObject parent, float x, float y, float w, float h)
+    {
+        var rect = runtime.Create("Widget", parent.Transform).Add<UiRect>();
+        rect.Anchor = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.Offset = new Vector2(x, y);
+        rect.Size = new Vector2(w, h);
+        return rect;
+    }
+
+    private static void Paint(UiRect at, Rgba colour, PictureShape shape = PictureShape.RoundedRectangle, string icon = "", (FillMethod Method, float Amount)? fill = null, Rgba border = default)
+    {
+        var picture = at.Owner.Add<Picture>();
+        picture.Color = colour;
+        picture.Shape = shape;
+        picture.Icon = icon;
+        picture.Border = border;
+        if (fill is { } f)
+        {
+            picture.Fill = f.Method;
+            picture.FillAmount = f.Amount;
+        }
+    }
+
+    private static void Write(UiRect at, string line, TextAlign align, float size)
+    {
+        var label = at.Owner.Add<Label>();
+        label.Text = line;
+        label.Align = align;
+        label.FontSize = size;
+    }
+}
