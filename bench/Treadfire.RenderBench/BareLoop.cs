@@ -39,7 +39,7 @@ public sealed class BareLoop : IDisposable
     private readonly Shader shader;
     private readonly Material material;
     private readonly List<(Mesh Mesh, Matrix4x4[] Transforms)> batches;
-    private readonly Camera3D camera;
+    private Camera3D camera;
     private readonly Mesh? owned;
 
     private BareLoop(List<(Mesh, Matrix4x4[])> batches, Camera3D camera, Mesh? owned)
@@ -71,16 +71,21 @@ public sealed class BareLoop : IDisposable
         return new BareLoop([(cube, transforms)], camera, cube);
     }
 
+    /// <summary>A loop for the batches a renderer draws; give it each frame's with <see cref="Refill"/>.</summary>
+    public static BareLoop ForRenderer() => new([], default, null);
+
     /// <summary>
-    /// The batches a renderer frame drew (instance matrices in the library's layout, the colour row cleared back to
-    /// a plain transform), from that frame's camera.
+    /// Takes the batches a renderer frame drew (instance matrices in the library's layout, the colour row cleared
+    /// back to a plain transform) and that frame's camera, so the next <see cref="DrawFrame"/> draws the same.
     /// </summary>
-    public static BareLoop Of(IEnumerable<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn, Camera3D camera)
+    public void Refill(IReadOnlyList<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn, Camera3D from)
     {
-        var copies = new List<(Mesh, Matrix4x4[])>();
-        foreach (var (mesh, items, count) in drawn)
+        camera = from;
+        while (batches.Count > drawn.Count) batches.RemoveAt(batches.Count - 1);
+        for (var b = 0; b < drawn.Count; b++)
         {
-            var copy = new Matrix4x4[count];
+            var (mesh, items, count) = drawn[b];
+            var copy = b < batches.Count && batches[b].Transforms.Length == count ? batches[b].Transforms : new Matrix4x4[count];
             for (var i = 0; i < count; i++)
             {
                 var m = items[i];
@@ -90,9 +95,9 @@ public sealed class BareLoop : IDisposable
                 m.M44 = 1f;
                 copy[i] = m;
             }
-            copies.Add((mesh, copy));
+            if (b < batches.Count) batches[b] = (mesh, copy);
+            else batches.Add((mesh, copy));
         }
-        return new BareLoop(copies, camera, null);
     }
 
     public void DrawFrame()

@@ -47,7 +47,7 @@ static int Render(int rounds)
     using (var text = new TextPainter())
     using (var renderer = new SceneRenderer(text))
     {
-        var ui = new UiRenderer(text);
+        using var ui = new UiRenderer(text);
         for (var round = 0; round < rounds; round++) comparison.RunRound(renderer, ui);
     }
     Raylib.CloseWindow();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
 using Treadfire.Game;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Scenes;
 using Treadfire.Rendering;
 
@@ -18,6 +19,7 @@ public sealed class RendererComparison : IDisposable
     public const double Limit = 1.25;
     private const int Warmup = 30;
     private const int SettleFrames = 600;
+    private static readonly int[][] Orders = [[0, 1, 2], [0, 2, 1], [1, 0, 2], [1, 2, 0], [2, 0, 1], [2, 1, 0]];
 
     private readonly int frames;
     private readonly Vector2 size;
@@ -41,23 +43,61 @@ public sealed class RendererComparison : IDisposable
 
     public int BattleObjects { get; private set; }
 
+    /// <summary>
+    /// One round: each view's frames alternate with their yardstick's, frame by frame, so a machine that speeds up
+    /// or slows down during the round weighs on both alike.
+    /// </summary>
     public void RunRound(SceneRenderer renderer, UiRenderer ui)
     {
         Settle(GameplayScene.Name);
-        Record("battle, our renderer (scene + HUD)", Measure(renderer, ui));
-        Record("battle, our renderer (3D only)", Measure(renderer, null));
-        BattleMeshes = renderer.LastMeshCount;
-        BattleObjects = runtime.Objects.Count;
-        using (var bare = BareLoop.Of(renderer.LastDraws, renderer.LastCamera))
+        using (var bare = BareLoop.ForRenderer())
         {
+            var (withHud, sceneOnly, yardstick) = (new Stopwatch(), new Stopwatch(), new Stopwatch());
+            for (var i = 0; i < Warmup + frames; i++)
+            {
+                var timed = i >= Warmup;
+                // The three take turns in every order, so none always comes after the same one.
+                foreach (var which in Orders[i % Orders.Length])
+                {
+                    switch (which)
+                    {
+                        case 0:
+                            DrawOne(renderer, ui, timed ? withHud : null);
+                            break;
+                        case 1:
+                            DrawOne(renderer, null, timed ? sceneOnly : null);
+                            break;
+                        default:
+                            bare.Refill(renderer.LastDraws, renderer.LastCamera);
+                            Time(bare.DrawFrame, timed ? yardstick : null);
+                            break;
+                    }
+                }
+            }
+            Record("battle, our renderer (scene + HUD)", PerFrame(withHud));
+            Record("battle, our renderer (3D only)", PerFrame(sceneOnly));
+            Record("battle, bare loop (same draws)", PerFrame(yardstick));
+            BattleMeshes = renderer.LastMeshCount;
+            BattleObjects = runtime.Objects.Count;
             BattleInstances = bare.InstanceCount;
-            Record("battle, bare loop (same draws)", Time(bare.DrawFrame));
         }
         Settle(SceneCatalog.StressCubes);
-        Record("1000 cubes, our renderer", Measure(renderer, ui));
-        using (var bare = BareLoop.Cubes()) Record("1000 cubes, bare loop", Time(bare.DrawFrame));
+        using (var bare = BareLoop.Cubes())
+        {
+            var (ours, yardstick) = (new Stopwatch(), new Stopwatch());
+            for (var i = 0; i < Warmup + frames; i++)
+            {
+                var timed = i >= Warmup;
+                DrawOne(renderer, ui, timed ? ours : null);
+                Time(bare.DrawFrame, timed ? yardstick : null);
+            }
+            Record("1000 cubes, our renderer", PerFrame(ours));
+            Record("1000 cubes, bare loop", PerFrame(yardstick));
+        }
         Settle(SceneCatalog.Menu);
-        Record("menu, our renderer", Measure(renderer, ui));
+        var menu = new Stopwatch();
+        for (var i = 0; i < Warmup + frames; i++) DrawOne(renderer, ui, i >= Warmup ? menu : null);
+        Record("menu, our renderer", PerFrame(menu));
     }
 
     public void Dispose()
@@ -69,20 +109,22 @@ public sealed class RendererComparison : IDisposable
     private void Settle(string scene)
     {
         runtime.LoadSceneNow(scene);
-        for (var i = 0; i < SettleFrames; i++) runtime.Frame(1f / 60f);
+        for (var i = 0; i < SettleFrames; i++) Step();
     }
 
-    private double Measure(SceneRenderer renderer, UiRenderer? ui)
+    /// <summary>
+    /// One frame of the game. The player is kept alive, so a battle view stays the battle under fire, enemies on
+    /// the move and the HUD up, rather than the game-over screen it would come to.
+    /// </summary>
+    private void Step()
     {
-        for (var i = 0; i < Warmup; i++) DrawOne(renderer, ui, null);
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames; i++) DrawOne(renderer, ui, clock);
-        return clock.Elapsed.TotalMilliseconds / frames;
+        runtime.Frame(1f / 60f);
+        if (runtime.FindBehaviour<GameplayController>() is { } battle) battle.health = 100f;
     }
 
     private void DrawOne(SceneRenderer renderer, UiRenderer? ui, Stopwatch? clock)
     {
-        runtime.Frame(1f / 60f);
+        Step();
         clock?.Start();
         Raylib.BeginDrawing();
         renderer.Draw(runtime, size);
@@ -91,13 +133,14 @@ public sealed class RendererComparison : IDisposable
         clock?.Stop();
     }
 
-    private double Time(Action frame)
+    private static void Time(Action frame, Stopwatch? clock)
     {
-        for (var i = 0; i < Warmup; i++) frame();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / frames;
+        clock?.Start();
+        frame();
+        clock?.Stop();
     }
+
+    private double PerFrame(Stopwatch clock) => clock.Elapsed.TotalMilliseconds / frames;
 
     private void Record(string name, double ms)
     {
