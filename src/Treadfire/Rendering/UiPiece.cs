@@ -13,11 +13,16 @@ namespace Treadfire.Rendering;
 /// <param name="Scale">The canvas scale for shapes (corners and borders follow it); the font size for text.</param>
 /// <param name="Name">The icon's name or the line's text.</param>
 /// <param name="Flag">Whether text is outlined, or whether the joystick is held.</param>
-internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height, Rgba Colour, Rgba Border = default, float Scale = 1f, string? Name = null, bool Flag = false)
+/// <param name="Group">The members of a group, whose first member's box is the group's.</param>
+internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height, Rgba Colour, Rgba Border = default, float Scale = 1f, string? Name = null, bool Flag = false, UiPieceGroup? Group = null)
 {
+    /// <summary>Whether the piece may take others into a group: it looks the same wherever it is drawn.</summary>
+    public bool Groupable => Kind is not (UiPieceKind.JoystickWell or UiPieceKind.JoystickKnob or UiPieceKind.Group);
+
     /// <summary>The clear space kept around the piece, for what it paints beyond its box (outlines, shadows).</summary>
     public int Margin => Kind switch
     {
+        UiPieceKind.Group => Group!.Members[0].Piece.Margin,
         UiPieceKind.Icon => 2 + (int)MathF.Ceiling(0.12f * Math.Min(Width, Height)),
         UiPieceKind.Text => 2 + (int)TextPainter.OutlineReach(Scale) + (int)MathF.Ceiling(Scale * 0.1f),
         UiPieceKind.JoystickKnob => 2 + (int)MathF.Ceiling(0.15f * Width),

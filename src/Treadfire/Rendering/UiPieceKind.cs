@@ -20,4 +20,7 @@ internal enum UiPieceKind
 
     /// <summary>The joystick's knob with its shadow and shine.</summary>
     JoystickKnob,
+
+    /// <summary>A piece with the pieces inside it, painted together (<see cref="UiPieceGroup"/>).</summary>
+    Group,
 }

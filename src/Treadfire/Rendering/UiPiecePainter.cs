@@ -43,6 +43,9 @@ internal sealed class UiPiecePainter
             case UiPieceKind.JoystickKnob:
                 JoystickKnob(area, piece.Flag);
                 break;
+            case UiPieceKind.Group:
+                foreach (var (member, x, y) in piece.Group!.Members) Paint(member, at + new Vector2(x, y));
+                break;
         }
     }
 

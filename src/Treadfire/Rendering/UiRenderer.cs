@@ -24,9 +24,13 @@ public sealed class UiRenderer : IDisposable
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
     private readonly List<UiCanvas> canvases = [];
-    private readonly List<UiDrawCommand> steps = [];
+    private readonly UiPieceGroup probe = new();
+    private readonly HashSet<UiPieceGroup> groups = [];
+    private List<UiDrawCommand> steps = [];
+    private List<UiDrawCommand> grouped = [];
     private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
     private int turns;
+    private int groupsSinceWipe;
 
     public UiRenderer(TextPainter text)
         : this(text, UiPieceAtlas.GameSide)
@@ -63,6 +67,7 @@ public sealed class UiRenderer : IDisposable
         var time = (float)runtime.Clock.RealTime;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         foreach (var canvas in canvases) Walk(canvas.Owner, window, window, canvas.ScaleFor(windowSize), time);
+        if (!PaintStraight) GroupContained();
         Rlgl.DisableBackfaceCulling();
         if (!PaintStraight) PaintMissing();
         atlas.SampleSmoothly(turns > 0);
@@ -278,6 +283,73 @@ public sealed class UiRenderer : IDisposable
         steps.Add(new UiDrawCommand(UiDrawStep.Piece, box, piece, cut, hasCut));
     }
 
+    /// <summary>
+    /// Joins each piece with the pieces drawn right after it that lie wholly inside it (their margins included)
+    /// into one group piece. Only pieces that follow one another join, so what is drawn over what stays the same.
+    /// </summary>
+    private void GroupContained()
+    {
+        grouped.Clear();
+        for (var i = 0; i < steps.Count;)
+        {
+            var run = ContainedRun(i);
+            if (run < 2)
+            {
+                grouped.Add(steps[i++]);
+                continue;
+            }
+            var first = steps[i];
+            probe.Clear();
+            for (var k = i; k < i + run; k++) probe.Add(steps[k].Piece, (int)(steps[k].Area.X - first.Area.X), (int)(steps[k].Area.Y - first.Area.Y));
+            grouped.Add(first with { Piece = new UiPiece(UiPieceKind.Group, first.Piece.Width, first.Piece.Height, default, Group: Interned(probe)) });
+            i += run;
+        }
+        (steps, grouped) = (grouped, steps);
+    }
+
+    /// <summary>How many steps from <paramref name="start"/> make one group (1 when the step stands alone).</summary>
+    private int ContainedRun(int start)
+    {
+        var first = steps[start];
+        if (first.Step != UiDrawStep.Piece || first.HasCut || !first.Piece.Groupable) return 1;
+        var bounds = Painted(first);
+        // A group the atlas cannot hold would be painted afresh, members and all, every frame.
+        if (!atlas.Fits((int)bounds.Width, (int)bounds.Height)) return 1;
+        var end = start + 1;
+        while (end < steps.Count)
+        {
+            var next = steps[end];
+            if (next.Step != UiDrawStep.Piece || next.HasCut || !next.Piece.Groupable || !Inside(Painted(next), bounds)) break;
+            end++;
+        }
+        return end - start;
+    }
+
+    /// <summary>The one group object for these members, so unchanged groups need no new object each frame.</summary>
+    private UiPieceGroup Interned(UiPieceGroup members)
+    {
+        if (groups.TryGetValue(members, out var known)) return known;
+        // Old groups go when the atlas is wiped or they pile up; a group in use is still held by its step.
+        if (groups.Count >= 1024 || groupsSinceWipe != atlas.Wipes)
+        {
+            groups.Clear();
+            groupsSinceWipe = atlas.Wipes;
+        }
+        var copy = members.Copy();
+        groups.Add(copy);
+        return copy;
+    }
+
+    /// <summary>All a piece step may paint: its box and margin.</summary>
+    private static ScreenRect Painted(in UiDrawCommand step)
+    {
+        var margin = step.Piece.Margin;
+        return new ScreenRect(step.Area.X - margin, step.Area.Y - margin, step.Piece.Width + 2 * margin, step.Piece.Height + 2 * margin);
+    }
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
     private static int Whole(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
 
     /// <summary>Paints into the atlas every piece of this frame it does not hold yet, wiping it once if it is full.</summary>
@@ -308,8 +380,8 @@ public sealed class UiRenderer : IDisposable
         foreach (var step in steps)
         {
             if (step.Step != UiDrawStep.Piece || atlas.TryFind(step.Piece, out _)) continue;
-            var margin = step.Piece.Margin;
-            if (!atlas.Fits(step.Piece.Width + 2 * margin, step.Piece.Height + 2 * margin)) continue;
+            var painted = Painted(step);
+            if (!atlas.Fits((int)painted.Width, (int)painted.Height)) continue;
             if (!atlas.TryPlace(step.Piece, out var slot)) return false;
             fresh.Add((step.Piece, slot));
         }
@@ -354,8 +426,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawPiece(in UiDrawCommand step)
     {
         var piece = step.Piece;
-        var margin = piece.Margin;
-        var whole = new ScreenRect(step.Area.X - margin, step.Area.Y - margin, piece.Width + 2 * margin, piece.Height + 2 * margin);
+        var whole = Painted(step);
         var shown = step.HasCut ? Overlap(whole, Pixels(step.Cut)) : whole;
         if (shown.Width <= 0 || shown.Height <= 0) return;
         if (!PaintStraight && atlas.TryFind(piece, out var slot))

@@ -48,7 +48,7 @@ public sealed class UiAtlasDrawingTests
             var held = Draw(runtime, ui);
             var crowded = Draw(runtime, small);
 
-            Assert.True(painted > 10, $"only {painted} pieces painted into the atlas");
+            Assert.True(painted > 5, $"only {painted} pieces painted into the atlas");
             Assert.Equal(0, ui.LastPainted);
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
             foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded) })
