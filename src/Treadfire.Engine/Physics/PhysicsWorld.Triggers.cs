@@ -10,7 +10,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int PairRoomPerBody = 4;
 
-    private readonly Lock foundLock = new();
+    /// <summary>Each thread's own list of what it found in a step: the worker threads never wait for each other.</summary>
+    [ThreadStatic]
+    private static TriggerBuffer? threadBuffer;
+
+    private readonly Lock buffersLock = new();
+    private readonly List<TriggerBuffer> buffers = [];
     private readonly HashSet<TriggerPair> found = [];
     private readonly HashSet<TriggerPair> touching = [];
     private readonly List<TriggerPair> entering = [];
@@ -36,13 +41,41 @@ public sealed partial class PhysicsWorld
     /// <summary>Called by the collision filter, possibly from several threads at once.</summary>
     internal void Found(Collider a, Collider b)
     {
-        var pair = new TriggerPair(a, b);
-        lock (foundLock) found.Add(pair);
+        var buffer = threadBuffer;
+        if (buffer == null || buffer.World != this) threadBuffer = buffer = BufferOfThisThread();
+        buffer.Pairs.Add(new TriggerPair(a, b));
+    }
+
+    /// <summary>This thread's buffer in this world, made the first time the thread finds a pair here.</summary>
+    private TriggerBuffer BufferOfThisThread()
+    {
+        var id = Environment.CurrentManagedThreadId;
+        lock (buffersLock)
+        {
+            foreach (var buffer in buffers)
+            {
+                if (buffer.ThreadId == id) return buffer;
+            }
+            var made = new TriggerBuffer(this, id);
+            buffers.Add(made);
+            return made;
+        }
+    }
+
+    /// <summary>Gathers what every thread found in the step into one set.</summary>
+    private void GatherFound()
+    {
+        foreach (var buffer in buffers)
+        {
+            foreach (var pair in buffer.Pairs) found.Add(pair);
+            buffer.Pairs.Clear();
+        }
     }
 
     /// <summary>Turns this step's overlaps into entered and left calls, comparing them with the last step's.</summary>
     private void ReportTriggers()
     {
+        GatherFound();
         foreach (var pair in touching)
         {
             if (!found.Contains(pair) && !BothResting(pair)) leaving.Add(pair);

@@ -9,7 +9,7 @@ namespace Treadfire.Engine.Physics;
 /// contact; pairs of two bodies that contacts cannot move are dropped; the rest go on to the filter that was
 /// there before.
 /// </summary>
-/// <remarks>Runs on the library's worker threads during a threaded step: it only reads, and records under a lock.</remarks>
+/// <remarks>Runs on the library's worker threads during a threaded step: it only reads, and records in the thread's own list.</remarks>
 internal sealed class TriggerFilter(PhysicsWorld owner, INarrowPhaseFilter? previous) : INarrowPhaseFilter
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
