@@ -10,31 +10,38 @@ namespace Treadfire.Rendering;
 /// </summary>
 /// <remarks>
 /// On a software rasteriser the shapes' many thin triangles and the outlined text's layers cost far more than the
-/// one quad, and hardware does not mind either way.
+/// one quad, and hardware does not mind either way. New pieces are painted into a small render target and copied
+/// from there into the atlas: the software rasteriser made every frame that sampled a texture it had once drawn
+/// into wait for all that frame's drawing so far, which cost more than the whole HUD.
 /// </remarks>
 internal sealed class UiPieceAtlas : IDisposable
 {
     /// <summary>The side of the texture the game uses.</summary>
     public const int GameSide = 2048;
 
-    /// <summary>Pieces bigger than this along a side are painted straight onto the screen each frame.</summary>
-    public const int LargestPiece = 768;
+    /// <summary>Pieces bigger than this along a side (margin included) are painted straight onto the screen each frame.</summary>
+    public const int LargestPiece = 512;
 
     private const int Gap = 1;
 
     private readonly int side;
-    private readonly RenderTexture2D target;
+    private readonly Texture2D texture;
+    private readonly RenderTexture2D scratch;
     private readonly Dictionary<UiPiece, Rectangle> slots = [];
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private readonly ShelfPacker atlasShelves;
+    private readonly ShelfPacker scratchShelves = new(LargestPiece, Gap);
+    private readonly List<(UiPiece Piece, Rectangle Slot, Rectangle Spot)> batch = [];
+    private byte[] rows = [];
     private bool smoothSampling;
 
     public UiPieceAtlas(int side = GameSide)
     {
         this.side = side;
-        target = Raylib.LoadRenderTexture(side, side);
-        Wipe();
+        atlasShelves = new ShelfPacker(side, Gap);
+        var clear = Raylib.GenImageColor(side, side, Color.Blank);
+        texture = Raylib.LoadTextureFromImage(clear);
+        Raylib.UnloadImage(clear);
+        scratch = Raylib.LoadRenderTexture(LargestPiece, LargestPiece);
     }
 
     /// <summary>How many pieces are held.</summary>
@@ -51,51 +58,45 @@ internal sealed class UiPieceAtlas : IDisposable
 
     /// <summary>
     /// Finds room for <paramref name="piece"/> (margin included); false when the atlas is full. The caller paints
-    /// it there between <see cref="BeginPainting"/> and <see cref="EndPainting"/>.
+    /// it there with <see cref="Paint"/>.
     /// </summary>
     public bool TryPlace(in UiPiece piece, out Rectangle slot)
     {
         var margin = piece.Margin;
         int width = piece.Width + 2 * margin, height = piece.Height + 2 * margin;
         slot = default;
-        if (!Fits(width, height)) return false;
-        if (shelfX + width > side)
-        {
-            shelfY += shelfHeight + Gap;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        if (shelfY + height > side) return false;
-        slot = new Rectangle(shelfX, shelfY, width, height);
-        shelfX += width + Gap;
-        shelfHeight = Math.Max(shelfHeight, height);
+        if (!Fits(width, height) || !atlasShelves.TryPlace(width, height, out slot)) return false;
         slots[piece] = slot;
         return true;
     }
 
-    /// <summary>Forgets every piece and clears the texture; call outside <see cref="BeginPainting"/>.</summary>
+    /// <summary>Forgets every piece; their pixels are overwritten as new ones come.</summary>
     public void Clear()
     {
-        Wipe();
+        slots.Clear();
+        atlasShelves.Clear();
         Wipes++;
     }
 
-    /// <summary>Starts painting into the atlas: pieces are painted with premultiplied blending onto clear pixels.</summary>
-    public void BeginPainting()
+    /// <summary>
+    /// Paints the pieces into their slots: a scratch target at a time, with premultiplied blending onto clear
+    /// pixels, then copied across. Call between frames' drawing steps, not inside another target.
+    /// </summary>
+    public void Paint(IReadOnlyList<(UiPiece Piece, Rectangle Slot)> pieces, UiPiecePainter painter)
     {
-        Raylib.BeginTextureMode(target);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-    }
-
-    /// <summary>Keeps what is painted next inside <paramref name="slot"/>, so nothing spills onto a neighbour.</summary>
-    public static void BeginSlot(Rectangle slot) => Raylib.BeginScissorMode((int)slot.X, (int)slot.Y, (int)slot.Width, (int)slot.Height);
-
-    public static void EndSlot() => Raylib.EndScissorMode();
-
-    public void EndPainting()
-    {
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        var next = 0;
+        while (next < pieces.Count)
+        {
+            batch.Clear();
+            scratchShelves.Clear();
+            for (; next < pieces.Count; next++)
+            {
+                var (piece, slot) = pieces[next];
+                if (!scratchShelves.TryPlace((int)slot.Width, (int)slot.Height, out var spot)) break;
+                batch.Add((piece, slot, spot));
+            }
+            PaintBatch(painter);
+        }
     }
 
     /// <summary>
@@ -106,7 +107,7 @@ internal sealed class UiPieceAtlas : IDisposable
     {
         if (smooth == smoothSampling) return;
         smoothSampling = smooth;
-        Raylib.SetTextureFilter(target.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     /// <summary>
@@ -115,19 +116,53 @@ internal sealed class UiPieceAtlas : IDisposable
     /// </summary>
     public void Draw(Rectangle slot, Rectangle part, Vector2 at)
     {
-        // The texture's rows run bottom up, so the source is flipped.
-        var source = new Rectangle(slot.X + part.X, side - slot.Y - part.Y - part.Height, part.Width, -part.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(at.X, at.Y, part.Width, part.Height), Vector2.Zero, 0f, Color.White);
+        var source = new Rectangle(slot.X + part.X, slot.Y + part.Y, part.Width, part.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, part.Width, part.Height), Vector2.Zero, 0f, Color.White);
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(target);
-
-    private void Wipe()
+    public void Dispose()
     {
-        slots.Clear();
-        shelfX = shelfY = shelfHeight = 0;
-        Raylib.BeginTextureMode(target);
+        Raylib.UnloadRenderTexture(scratch);
+        Raylib.UnloadTexture(texture);
+    }
+
+    private void PaintBatch(UiPiecePainter painter)
+    {
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var (piece, _, spot) in batch)
+        {
+            // Nothing spills onto a neighbour.
+            Raylib.BeginScissorMode((int)spot.X, (int)spot.Y, (int)spot.Width, (int)spot.Height);
+            painter.Paint(piece, new Vector2(spot.X + piece.Margin, spot.Y + piece.Margin));
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        try
+        {
+            foreach (var (_, slot, spot) in batch) CopyToAtlas(image, spot, slot);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Copies one painted spot of the scratch image into the atlas at <paramref name="slot"/>.</summary>
+    private unsafe void CopyToAtlas(Image image, Rectangle spot, Rectangle slot)
+    {
+        int width = (int)spot.Width, height = (int)spot.Height, stride = image.Width * 4;
+        if (rows.Length < width * height * 4) rows = new byte[width * height * 4];
+        var pixels = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
+        for (var y = 0; y < height; y++)
+        {
+            // A render target's rows are stored bottom up.
+            var from = (image.Height - 1 - ((int)spot.Y + y)) * stride + (int)spot.X * 4;
+            pixels.Slice(from, width * 4).CopyTo(rows.AsSpan(y * width * 4, width * 4));
+        }
+        Raylib.UpdateTextureRec(texture, slot, new ReadOnlySpan<byte>(rows, 0, width * height * 4));
     }
 }

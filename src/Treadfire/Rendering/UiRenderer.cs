@@ -363,14 +363,7 @@ public sealed class UiRenderer : IDisposable
         }
         LastPainted = fresh.Count;
         if (fresh.Count == 0) return;
-        atlas.BeginPainting();
-        foreach (var (piece, slot) in fresh)
-        {
-            UiPieceAtlas.BeginSlot(slot);
-            painter.Paint(piece, new Vector2(slot.X + piece.Margin, slot.Y + piece.Margin));
-            UiPieceAtlas.EndSlot();
-        }
-        atlas.EndPainting();
+        atlas.Paint(fresh, painter);
         fresh.Clear();
     }
 
