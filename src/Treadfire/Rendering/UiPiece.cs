@@ -19,6 +19,12 @@ internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height,
     /// <summary>Whether the piece may take others into a group: it looks the same wherever it is drawn.</summary>
     public bool Groupable => Kind is not (UiPieceKind.JoystickWell or UiPieceKind.JoystickKnob or UiPieceKind.Group);
 
+    /// <summary>The width of all the piece may paint: its box and its margin on both sides.</summary>
+    public int PaintedWidth => Width + 2 * Margin;
+
+    /// <summary>The height of all the piece may paint: its box and its margin above and below.</summary>
+    public int PaintedHeight => Height + 2 * Margin;
+
     /// <summary>The clear space kept around the piece, for what it paints beyond its box (outlines, shadows).</summary>
     public int Margin => Kind switch
     {

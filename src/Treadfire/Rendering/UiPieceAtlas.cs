@@ -53,8 +53,8 @@ internal sealed class UiPieceAtlas : IDisposable
     /// <summary>Where <paramref name="piece"/> is held (its margin included), when it is.</summary>
     public bool TryFind(in UiPiece piece, out Rectangle slot) => slots.TryGetValue(piece, out slot);
 
-    /// <summary>Whether a piece of this size (margin included) may go into the atlas at all.</summary>
-    public bool Fits(int width, int height) => width <= Math.Min(LargestPiece, side) && height <= Math.Min(LargestPiece, side);
+    /// <summary>Whether the piece (margin included) may go into the atlas at all.</summary>
+    public bool Fits(in UiPiece piece) => Math.Max(piece.PaintedWidth, piece.PaintedHeight) <= Math.Min(LargestPiece, side);
 
     /// <summary>
     /// Finds room for <paramref name="piece"/> (margin included); false when the atlas is full. The caller paints
@@ -62,10 +62,8 @@ internal sealed class UiPieceAtlas : IDisposable
     /// </summary>
     public bool TryPlace(in UiPiece piece, out Rectangle slot)
     {
-        var margin = piece.Margin;
-        int width = piece.Width + 2 * margin, height = piece.Height + 2 * margin;
         slot = default;
-        if (!Fits(width, height) || !atlasShelves.TryPlace(width, height, out slot)) return false;
+        if (!Fits(piece) || !atlasShelves.TryPlace(piece.PaintedWidth, piece.PaintedHeight, out slot)) return false;
         slots[piece] = slot;
         return true;
     }

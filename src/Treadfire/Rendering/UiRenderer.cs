@@ -109,10 +109,9 @@ public sealed class UiRenderer : IDisposable
         if (!obj.ActiveSelf) return;
         var rect = obj.Get<UiRect>();
         var turned = false;
-        var area = window;
+        var area = rect?.ScreenRectWithin(parentRect, scale) ?? window;
         if (rect is { Enabled: true })
         {
-            area = rect.ScreenRectWithin(parentRect, scale);
             turned = WalkTurn(rect, area);
             var picture = obj.Get<Picture>();
             var joystick = obj.Get<FixedJoystick>();
@@ -121,10 +120,6 @@ public sealed class UiRenderer : IDisposable
             if (joystick is { Enabled: true }) WalkJoystick(joystick, area, backing, scale);
             var label = obj.Get<Label>();
             if (label is { Enabled: true }) WalkLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
-        }
-        else if (rect != null)
-        {
-            area = rect.ScreenRectWithin(parentRect, scale);
         }
         // Children lay out in this widget, or in the window under a canvas or an object with no rectangle.
         var childrenIn = rect == null || obj.Get<UiCanvas>() != null ? window : area;
@@ -179,7 +174,7 @@ public sealed class UiRenderer : IDisposable
             switch (picture.Shape)
             {
                 case PictureShape.Rectangle:
-                    steps.Add(new UiDrawCommand(UiDrawStep.Rectangle, hasCut ? cut : area, Colour: colour));
+                    steps.Add(new UiDrawCommand(UiDrawStep.Rectangle, cut, Colour: colour));
                     break;
                 case PictureShape.Icon when IconPainter.IsAnimated(picture.Icon):
                     steps.Add(new UiDrawCommand(UiDrawStep.AnimatedIcon, area, Cut: cut, HasCut: hasCut, Colour: colour, Value: time, Name: picture.Icon));
@@ -312,14 +307,14 @@ public sealed class UiRenderer : IDisposable
     {
         var first = steps[start];
         if (first.Step != UiDrawStep.Piece || first.HasCut || !first.Piece.Groupable) return 1;
-        var bounds = Painted(first);
         // A group the atlas cannot hold would be painted afresh, members and all, every frame.
-        if (!atlas.Fits((int)bounds.Width, (int)bounds.Height)) return 1;
+        if (!atlas.Fits(first.Piece)) return 1;
+        var bounds = Painted(first);
         var end = start + 1;
         while (end < steps.Count)
         {
             var next = steps[end];
-            if (next.Step != UiDrawStep.Piece || next.HasCut || !next.Piece.Groupable || !Inside(Painted(next), bounds)) break;
+            if (next.Step != UiDrawStep.Piece || next.HasCut || !next.Piece.Groupable || !bounds.Contains(Painted(next))) break;
             end++;
         }
         return end - start;
@@ -344,11 +339,8 @@ public sealed class UiRenderer : IDisposable
     private static ScreenRect Painted(in UiDrawCommand step)
     {
         var margin = step.Piece.Margin;
-        return new ScreenRect(step.Area.X - margin, step.Area.Y - margin, step.Piece.Width + 2 * margin, step.Piece.Height + 2 * margin);
+        return new ScreenRect(step.Area.X - margin, step.Area.Y - margin, step.Piece.PaintedWidth, step.Piece.PaintedHeight);
     }
-
-    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static int Whole(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
 
@@ -373,8 +365,7 @@ public sealed class UiRenderer : IDisposable
         foreach (var step in steps)
         {
             if (step.Step != UiDrawStep.Piece || atlas.TryFind(step.Piece, out _)) continue;
-            var painted = Painted(step);
-            if (!atlas.Fits((int)painted.Width, (int)painted.Height)) continue;
+            if (!atlas.Fits(step.Piece)) continue;
             if (!atlas.TryPlace(step.Piece, out var slot)) return false;
             fresh.Add((step.Piece, slot));
         }
@@ -420,7 +411,7 @@ public sealed class UiRenderer : IDisposable
     {
         var piece = step.Piece;
         var whole = Painted(step);
-        var shown = step.HasCut ? Overlap(whole, Pixels(step.Cut)) : whole;
+        var shown = step.HasCut ? whole.Intersection(Pixels(step.Cut)) : whole;
         if (shown.Width <= 0 || shown.Height <= 0) return;
         if (!PaintStraight && atlas.TryFind(piece, out var slot))
         {
@@ -438,13 +429,6 @@ public sealed class UiRenderer : IDisposable
     {
         float left = MathF.Floor(cut.X), top = MathF.Floor(cut.Y);
         return new ScreenRect(left, top, MathF.Ceiling(cut.X + cut.Width) - left, MathF.Ceiling(cut.Y + cut.Height) - top);
-    }
-
-    private static ScreenRect Overlap(ScreenRect a, ScreenRect b)
-    {
-        float left = MathF.Max(a.X, b.X), top = MathF.Max(a.Y, b.Y);
-        float right = MathF.Min(a.X + a.Width, b.X + b.Width), bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new ScreenRect(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
     private static void BeginCut(ScreenRect cut)
