@@ -1,10 +1,8 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
-using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
-using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 
 namespace Treadfire.Bench.Battle;
@@ -18,32 +16,18 @@ namespace Treadfire.Bench.Battle;
 /// </summary>
 public sealed class SteadyBattle : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = BenchBattle.Frame;
 
     private readonly string folder;
 
     public SteadyBattle(int enemies, int warmFrames = 240)
     {
         folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
-        Runtime = new Runtime(seed: 1) { DataFolder = folder };
-        SceneCatalog.RegisterAll(Runtime.Scenes);
-        AdServices.Install(Runtime, new DisabledAdNetwork());
-        Runtime.LoadSceneNow(GameplayScene.Name);
-        Runtime.Frame(Frame);
-        var battle = GameplayController.instance ?? throw new InvalidOperationException("No battle controller.");
-        battle.health = float.MaxValue;
-        EnemyController.instance!.isEnemySpwaned = false;
-
+        Runtime = BenchBattle.Open(folder);
         var kit = EnemyKit.Make();
-        SceneObject[] templates = [EnemyModels.Turret(kit, fireRate: 2.5f), EnemyModels.Tank(kit, fireRate: 4f), EnemyModels.Zombie(kit)];
         var centre = Tank.instance!.Transform.Position;
-        var ground = centre.Y - 0.05f;
         var random = new Random(7);
-        for (var i = 0; i < enemies; i++)
-        {
-            var at = new Vector3(centre.X + random.NextSingle() * 110f - 55f, ground, centre.Z + random.NextSingle() * 110f - 55f);
-            Runtime.Spawn(templates[i % templates.Length], at, Quaternion.Identity);
-        }
+        BenchBattle.SpawnEnemies(Runtime, kit, enemies, random, new Vector2(centre.X, centre.Z));
         // The scene's own enemies too.
         foreach (var shooter in Runtime.FindAllBehaviours<EnemyAI>()) shooter.canFire = float.MaxValue;
         // An enemy shell sets a barrel off, and the blast hurts an enemy: a one-off event, not a steady frame.

@@ -1,11 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Treadfire.Engine.Core;
-using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
-using Treadfire.Game.Battle;
-using Treadfire.Game.Enemies;
-using Treadfire.Game.Scenes;
+
+using Treadfire.Bench.Battle;
 
 namespace Treadfire.Bench.Enemies;
 
@@ -17,7 +15,7 @@ namespace Treadfire.Bench.Enemies;
 [MemoryDiagnoser]
 public class EnemyBattleBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = BenchBattle.Frame;
 
     private Runtime runtime = null!;
     private string folder = "";
@@ -29,25 +27,8 @@ public class EnemyBattleBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
-        runtime = new Runtime(seed: 1) { DataFolder = folder };
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        AdServices.Install(runtime, new DisabledAdNetwork());
-        runtime.LoadSceneNow(GameplayScene.Name);
-        runtime.Frame(Frame);
-        // The player must outlive the measurement and the number of enemies must stay as set.
-        var battle = GameplayController.instance ?? throw new InvalidOperationException("No battle controller.");
-        battle.health = float.MaxValue;
-        EnemyController.instance!.isEnemySpwaned = false;
-
-        var kit = EnemyKit.Make();
-        SceneObject[] templates = [EnemyModels.Turret(kit, fireRate: 2.5f), EnemyModels.Tank(kit, fireRate: 4f), EnemyModels.Zombie(kit)];
-        var ground = Tank.instance!.Transform.Position.Y - 0.05f;
-        var random = new Random(7);
-        for (var i = 0; i < Enemies; i++)
-        {
-            var at = new Vector3(random.NextSingle() * 110f - 55f, ground, random.NextSingle() * 110f - 55f);
-            runtime.Spawn(templates[i % templates.Length], at, Quaternion.Identity);
-        }
+        runtime = BenchBattle.Open(folder);
+        BenchBattle.SpawnEnemies(runtime, EnemyKit.Make(), Enemies, new Random(7), Vector2.Zero);
         for (var i = 0; i < 120; i++) runtime.Frame(Frame);
     }
 
