@@ -25,14 +25,9 @@ public sealed class MenuLoopTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void FromANewSave_TheMouseAloneLeadsThroughTheMenus_AndTheSaveKeepsTheUnlock()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
-            return;
-        }
         var shots = Path.Combine(folder, "shots");
         string[] screens = ["menu", "wheel", "gift", "garage", "environments", "unlock", "battle", "pause", "back"];
         var keep = Environment.GetEnvironmentVariable("TREADFIRE_KEEP_SHOTS");

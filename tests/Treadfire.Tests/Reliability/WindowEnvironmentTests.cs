@@ -1,6 +1,7 @@
 using Treadfire.Game.State;
 using Treadfire.Game.State.SaveFile;
 using Treadfire.Hosting;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Reliability;
 
@@ -42,14 +43,9 @@ public sealed class WindowEnvironmentTests : IDisposable
         Assert.Equal(Progress, File.ReadAllBytes(SavePath));
     }
 
-    [Fact]
+    [WindowFact]
     public void WithoutASoundDevice_TheWindowRunSaysSoOnce_AndPlaysOnSilently()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
-            return;
-        }
         File.WriteAllBytes(SavePath, Progress);
 
         // An empty sound configuration: the sound library finds no device at all.

@@ -16,14 +16,9 @@ public sealed class WindowPlayThroughTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
-    [Fact]
+    [WindowFact]
     public void FromANewSave_ABattleIsWonInPart_LostInTheEnd_AndTheMenuComesBack()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
-            return;
-        }
         var script = Path.Combine(folder, "play.txt");
         // Scripted runs take fixed 1/60 s frames and a fixed seed, but when the tank is overrun still varies a
         // little from run to run, so "Home BTN" is tried every second from frame 1500 on: the first try after the

@@ -4,6 +4,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Rendering;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Rendering;
 
@@ -23,14 +24,9 @@ public sealed class UiAtlasDrawingTests
     /// <summary>The turned widget's box, left out of the exact comparison: turned, the atlas is filtered.</summary>
     private static readonly (int X, int Y, int W, int H) TurnedBox = (470, 190, 140, 140);
 
-    [Fact]
+    [WindowFact]
     public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldAndWhenTheAtlasFills()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
-        {
-            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
-            return;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
         try

@@ -21,10 +21,9 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Menu_WritesAScreenshotOfTheWindowSize_ThatIsNotBlank()
     {
-        if (!DisplayPresent()) return;
         var shot = Path.Combine(folder, "shots", "menu.png");
         var run = RunGame("--frames", "60", "--size", "960x540", "--screenshot", shot);
 
@@ -35,10 +34,9 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(image.DistinctColours() > 2000, $"only {image.DistinctColours()} colours: no shaded scene was drawn");
     }
 
-    [Fact]
+    [WindowFact]
     public void StressCubes_DrawPlusXOnTheRight_SoThePictureIsNotMirrored()
     {
-        if (!DisplayPresent()) return;
         // The cubes run from blue at -x to red at +x; a camera looking along +z must see the red ones on the right.
         var shot = Path.Combine(folder, "cubes.png");
         var run = RunGame("--scene", "Stress Cubes", "--frames", "5", "--size", "640x360", "--screenshot", shot);
@@ -70,13 +68,5 @@ public sealed class WindowRunTests : IDisposable
         // No sound card is needed: the game falls back to silence, and ALSA's complaints are kept short.
         env.TryAdd("ALSA_CONFIG_PATH", "/dev/null");
         return AppProcess.Run([.. args, "--data-dir", Path.Combine(folder, "data")], env);
-    }
-
-    private static bool DisplayPresent()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1") return false;
-        Assert.Fail("No display (DISPLAY is not set): run the tests under xvfb-run, or set TREADFIRE_SKIP_WINDOW_TESTS=1 to leave the window tests out.");
-        return false;
     }
 }
