@@ -18,13 +18,15 @@ public sealed class CameraFieldOfView : Behaviour
     {
         if (other.Tag != TunnelTag) return;
         Log.Write("There is a collider!");
-        CameraFollow.instance?.CamRotate();
+        CameraFollow.instance?.EnterTunnel();
         SetMainFieldOfView(TunnelFieldOfView);
     }
 
     protected override void WhenTriggerLeft(SceneObject other)
     {
-        if (other.Tag == TunnelTag) SetMainFieldOfView(fieldView);
+        if (other.Tag != TunnelTag) return;
+        CameraFollow.instance?.LeaveTunnel();
+        SetMainFieldOfView(fieldView);
     }
 
     private void SetMainFieldOfView(float degrees)

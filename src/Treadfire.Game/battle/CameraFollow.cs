@@ -21,6 +21,8 @@ public sealed class CameraFollow : Behaviour
     public Vector3 cameraOffset;
 
     private bool hasOffset;
+    private int tunnelsInside;
+    private Quaternion rotationBeforeTunnel;
 
     protected override void WhenCreated()
     {
@@ -45,6 +47,26 @@ public sealed class CameraFollow : Behaviour
             return;
         }
         Transform.Position = FollowMath.Slerp(Transform.Position, playertransform.Position + cameraOffset, speed);
+    }
+
+    /// <summary>
+    /// The tank drove into a tunnel: the camera remembers how it was turned (when this is the first tunnel it is
+    /// in) and takes one step toward the tunnel pitch.
+    /// </summary>
+    public void EnterTunnel()
+    {
+        if (tunnelsInside++ == 0) rotationBeforeTunnel = Transform.Rotation;
+        CamRotate();
+    }
+
+    /// <summary>
+    /// The tank left a tunnel: once it is out of every tunnel, the camera turns back to how it was before, so the
+    /// steps taken in tunnels never add up and lose the tank off the edge of the picture.
+    /// </summary>
+    public void LeaveTunnel()
+    {
+        if (tunnelsInside == 0) return;
+        if (--tunnelsInside == 0) Transform.Rotation = rotationBeforeTunnel;
     }
 
     /// <summary>Turns the camera one step toward the tunnel pitch.</summary>

@@ -97,4 +97,42 @@ public sealed class CameraTests
         world.Step(3);
         Assert.Equal(CameraFieldOfView.NormalFieldOfView, view.FieldOfView);
     }
+
+    [Fact]
+    public void TenTunnelPasses_LeaveTheCameraTurnedAsItWas_WithTheCommanderInView()
+    {
+        using var world = new BattleWorld();
+        var camera = CameraFollow.instance!;
+        var view = CameraView.Main(world.Runtime)!;
+        var commander = world.Tank.Owner.FindChild(TankModels.CommanderName)!.Transform;
+        var before = camera.Transform.Rotation;
+        var tunnel = world.Runtime.FindByTag(ArenaBuilder.TunnelTag)!.Transform.Position;
+        var outside = world.Tank.Transform.Position;
+        for (var pass = 1; pass <= 10; pass++)
+        {
+            world.Tank.Transform.Position = tunnel with { Y = outside.Y };
+            world.Step(3);
+            Assert.Equal(CameraFieldOfView.TunnelFieldOfView, view.FieldOfView);
+            Assert.True(InPicture(view, commander.Position), $"pass {pass}: the commander is out of the picture inside the tunnel");
+            world.Tank.Transform.Position = outside;
+            world.Step(3);
+            Assert.Equal(CameraFieldOfView.NormalFieldOfView, view.FieldOfView);
+            Assert.True(Quaternion.Dot(before, camera.Transform.Rotation) > 0.99999f, $"pass {pass}: the camera stays turned");
+            Assert.True(InPicture(view, commander.Position), $"pass {pass}: the commander is out of the picture");
+        }
+        Assert.Equal(10, world.Log.Count(l => l == "There is a collider!"));
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies well inside a 16:9 picture of <paramref name="view"/>, not at its edge.</summary>
+    private static bool InPicture(CameraView view, Vector3 point)
+    {
+        const float margin = 0.8f;
+        var t = view.Transform;
+        var d = point - t.Position;
+        var depth = Vector3.Dot(d, t.Forward);
+        var tangent = MathF.Tan(view.FieldOfView * MathF.PI / 360f) * margin;
+        return depth > view.Near
+            && MathF.Abs(Vector3.Dot(d, t.Up)) <= depth * tangent
+            && MathF.Abs(Vector3.Dot(d, t.Right)) <= depth * tangent * 16f / 9f;
+    }
 }
