@@ -11,13 +11,15 @@ namespace Treadfire.Game.Battle;
 /// most once per interval, with a muzzle flash at each muzzle point and the fire sound.
 /// </summary>
 /// <remarks>
-/// The garage's upgrades take effect here: a live fire rate above 0 sets the interval (never below
-/// <see cref="MinimumInterval"/>), and a live shell velocity above 0 multiplies <see cref="fireSpeed"/>.
+/// The garage's upgrades take effect here: the live fire rate sets the interval, read as
+/// <see cref="MinimumInterval"/> when it is at or below it (an older save may hold a negative one), and a live
+/// shell velocity above 0 multiplies <see cref="fireSpeed"/>.
 /// </remarks>
 public sealed class TankShooting : Behaviour
 {
     public const float ShellLifetime = 0.5f;
     public const float MuzzleEffectLifetime = 1f;
+    /// <summary>The gun's shortest interval between volleys, in seconds: the garage's upgrades stop here.</summary>
     public const float MinimumInterval = 0.05f;
 
     public static TankShooting? instance;
@@ -37,8 +39,8 @@ public sealed class TankShooting : Behaviour
     public AudioSource? m_ShootingAudio;
     public AudioClip? m_Fire;
 
-    /// <summary>Seconds between volleys: the live upgrade when there is one, else the gun's own.</summary>
-    public float Interval => DataManagement.instance is { fireRate: > 0f } live ? MathF.Max(live.fireRate, MinimumInterval) : fireRate;
+    /// <summary>Seconds between volleys: the live fire rate, never below the shortest; the gun's own without a live state.</summary>
+    public float Interval => DataManagement.instance is { } live && float.IsFinite(live.fireRate) ? MathF.Max(live.fireRate, MinimumInterval) : fireRate;
 
     /// <summary>Shell speed: the gun's own times the live upgrade when there is one.</summary>
     public float ShellSpeed => DataManagement.instance is { velocity: > 0f } live ? fireSpeed * live.velocity : fireSpeed;

@@ -19,6 +19,7 @@ public sealed class GarageView : Behaviour
     public Label? name;
     public Label? stats;
     public Picture[] selectMarks = [];
+    public UpgradeButtonView[] fireUpgrades = [];
 
     protected override void BeforeFirstFrame()
     {
@@ -45,5 +46,7 @@ public sealed class GarageView : Behaviour
         {
             stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {data.fireRate:0.00} s    SPEED {data.velocity:0.0}");
         }
+        var atBest = !TankSelectionManager.FireCanBeUpgraded(data.fireRate);
+        foreach (var upgrade in fireUpgrades) upgrade.Show(atBest);
     }
 }

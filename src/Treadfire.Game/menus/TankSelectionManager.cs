@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -14,6 +15,16 @@ public sealed class TankSelectionManager : Behaviour
     public const string UpgradeDone = "UPGRADE SUCCESSFULLY";
     public const string NotSelected = "THIS VEHICLE IS NOT SELECTED";
     public const string ShortOfMoney = "YOU DON'T HAVE ENOUGH MONEY, DO YOU WANT TO BUY MONEY?";
+    public const string GunAtItsBest = "THE GUN ALREADY FIRES AS FAST AS IT CAN";
+
+    /// <summary>How much a fire upgrade shortens the interval between volleys, in seconds.</summary>
+    public const float FireRateStep = 0.1f;
+
+    /// <summary>
+    /// Rounding slack: three upgrades of 0.1 from 0.25 land a hair off 0.05 in float arithmetic, which must still
+    /// count as reaching the gun's shortest interval rather than passing it.
+    /// </summary>
+    private const float FloorSlack = 1e-4f;
 
     public static TankSelectionManager? instance;
 
@@ -129,16 +140,23 @@ public sealed class TankSelectionManager : Behaviour
     public void BuyTank19(int index) => Buy(19);
     public void BuyTank20(int index) => Buy(20);
 
+    /// <summary>
+    /// Whether one more fire upgrade would leave the interval at or above the gun's shortest
+    /// (<see cref="TankShooting.MinimumInterval"/>); once it would not, the gun is at its best.
+    /// </summary>
+    public static bool FireCanBeUpgraded(float fireRate) => fireRate - FireRateStep >= TankShooting.MinimumInterval - FloorSlack;
+
     public void TankUpgradeRedV0()
     {
         if (!SelectedIs(0)) return;
         var data = DataManagement.instance!;
+        if (GunIsAtItsBest(data)) return;
         if (data.money < UpgradePrice || data.fireRate < 0.2f)
         {
             Log.Write(ShortOfMoney);
             return;
         }
-        Upgrade(() => data.fireRate += -0.1f, red);
+        Upgrade(() => ShortenFireInterval(data), red);
     }
 
     public void TankUpgradeGreenV0()
@@ -158,12 +176,13 @@ public sealed class TankSelectionManager : Behaviour
     {
         if (!SelectedIs(1)) return;
         var data = DataManagement.instance!;
+        if (GunIsAtItsBest(data)) return;
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
             return;
         }
-        Upgrade(() => data.fireRate += -0.1f, red);
+        Upgrade(() => ShortenFireInterval(data), red);
     }
 
     public void TankUpgradeGreenV1()
@@ -295,6 +314,21 @@ public sealed class TankSelectionManager : Behaviour
         if (data.selectedPlayer == tank) return true;
         Log.Write(NotSelected);
         return false;
+    }
+
+    /// <summary>A fire upgrade that would take the interval below the gun's shortest is refused: nothing is paid.</summary>
+    private bool GunIsAtItsBest(DataManagement data)
+    {
+        if (FireCanBeUpgraded(data.fireRate)) return false;
+        Log.Write(GunAtItsBest);
+        return true;
+    }
+
+    /// <summary>One step shorter; a step that lands within rounding of the shortest interval lands on it.</summary>
+    private static void ShortenFireInterval(DataManagement data)
+    {
+        var next = data.fireRate - FireRateStep;
+        data.fireRate = next < TankShooting.MinimumInterval + FloorSlack ? TankShooting.MinimumInterval : next;
     }
 
     private void Upgrade(Action change, Picture[] marks)

@@ -133,6 +133,7 @@ public static class GarageScene
             ("Fire Rate 2 Button", "TANK 2 FIRE", m => m.TankUpgradeRedV1(), new Rgba(210, 70, 60)),
             ("Speed 2 Button", "TANK 2 SPEED", m => m.TankUpgradeGreenV1(), new Rgba(60, 170, 80)),
         ];
+        var fireUpgrades = new List<UpgradeButtonView>();
         for (var i = 0; i < upgrades.Length; i++)
         {
             var (name, caption, act, colour) = upgrades[i];
@@ -140,9 +141,11 @@ public static class GarageScene
             button.OnClick(manager, act);
             var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
             label.Offset = new Vector2(-40, 0);
-            Widgets.Icon(button.Owner, "Cost Coin", "coin", Widgets.Right, new Vector2(-76, 0), 28);
-            Widgets.Text(button.Owner, "Cost", "5000", 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+            var coin = Widgets.Icon(button.Owner, "Cost Coin", "coin", Widgets.Right, new Vector2(-76, 0), 28);
+            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+            if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(button.Owner.Get<Picture>()!, colour, coin, cost));
         }
+        view.fireUpgrades = [.. fireUpgrades];
         manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));
         manager.green = Pips(panel, "Speed", 366, new Rgba(80, 210, 100));
         manager.purple = Pips(panel, "Armour", 392, new Rgba(170, 90, 220));

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Logging;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
+using Treadfire.Game.State.SaveFile;
 
 namespace Treadfire.Game.Tests.Battle;
 
@@ -20,10 +22,12 @@ internal sealed class BattleWorld : IDisposable
     /// <summary>A scene built like "Gameplay" under a name that has no start position.</summary>
     public const string UnlistedScene = "Gameplay Practice";
 
-    public BattleWorld(string scene = GameplayScene.Name, int selectedPlayer = 0, Action<Runtime>? beforeStart = null)
+    /// <param name="saved">A save file to start from, as a returning player would; a first run without it.</param>
+    public BattleWorld(string scene = GameplayScene.Name, int selectedPlayer = 0, Action<Runtime>? beforeStart = null, GameDataManager? saved = null)
     {
         ClearInstances();
         Folder = Directory.CreateTempSubdirectory("treadfire-battle-").FullName;
+        if (saved != null) Assert.True(new SaveFileStore(Path.Combine(Folder, DataManagement.FileName), new GameLog()).Write(saved));
         Runtime = new Runtime { DataFolder = Folder };
         Runtime.Log.KeepLines = true;
         SceneCatalog.RegisterAll(Runtime.Scenes);

@@ -5,6 +5,7 @@ using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Tests.Battle;
 
@@ -83,8 +84,10 @@ public sealed class TankGunTests
     [InlineData(0.25f, 1f, 0.25f, 40f)]
     [InlineData(0.15f, 1.5f, 0.15f, 60f)]
     [InlineData(0.01f, 2f, 0.05f, 80f)]
-    [InlineData(0f, 0f, 0.25f, 40f)]
-    [InlineData(-1f, -3f, 0.25f, 40f)]
+    [InlineData(0f, 0f, 0.05f, 40f)]
+    [InlineData(-0.05f, 1f, 0.05f, 40f)]
+    [InlineData(-1f, -3f, 0.05f, 40f)]
+    [InlineData(float.NaN, 1f, 0.25f, 40f)]
     public void GarageUpgrades_SetTheIntervalAndShellSpeed(float liveRate, float liveVelocity, float interval, float speed)
     {
         using var world = new BattleWorld();
@@ -98,6 +101,38 @@ public sealed class TankGunTests
         Assert.Equal(time + interval, world.Gun.canFire, 1e-4f);
         var shell = FiredShells(world).First();
         Assert.Equal(speed, shell.Get<RigidBody>()!.Velocity.Length(), 0.01f);
+    }
+
+    [Fact]
+    public void ASaveHoldingANegativeFireRate_FiresAtTheGunsShortestInterval()
+    {
+        // Three upgrades of tank 2 from 0.25, as the garage used to allow.
+        var saved = new GameDataManager
+        {
+            levelPlayer = 1,
+            gems = 100,
+            players = [true, .. new bool[20]],
+            weapons = [true, .. new bool[15]],
+            environment = new bool[4],
+            giftPass = new bool[19],
+            fireRate = -0.05f,
+            velocity = 1f,
+        };
+        using var world = new BattleWorld(saved: saved);
+        Assert.Equal(-0.05f, world.Data.fireRate);
+
+        var plays = world.Gun.m_ShootingAudio!;
+        var volleys = new List<double>();
+        world.Gun.ShootingFire(true);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var before = plays.TimesPlayed;
+            world.Step();
+            if (plays.TimesPlayed > before) volleys.Add(world.Runtime.Clock.Time);
+        }
+        var gaps = volleys.Zip(volleys.Skip(1), (a, b) => b - a).ToList();
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, gap => Assert.InRange(gap, TankShooting.MinimumInterval, TankShooting.MinimumInterval + BattleWorld.Frame + 1e-4));
     }
 
     [Theory]

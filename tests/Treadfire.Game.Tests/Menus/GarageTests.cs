@@ -1,6 +1,8 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Tests.Menus;
 
@@ -186,7 +188,12 @@ public sealed class GarageTests
     [InlineData(Upgrade.GreenV0, 0, 4999, 0.25f, 3.5f, TankSelectionManager.ShortOfMoney, false)]
     [InlineData(Upgrade.GreenV0, 0, 4999, 0.25f, 1f, null, false)]
     [InlineData(Upgrade.GreenV0, 2, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
-    [InlineData(Upgrade.RedV1, 1, 5000, 0.05f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.RedV1, 1, 5000, 0.15f, 1f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.RedV1, 1, 5000, 0.05f, 1f, TankSelectionManager.GunAtItsBest, false)]
+    [InlineData(Upgrade.RedV1, 1, 5000, 0.12f, 1f, TankSelectionManager.GunAtItsBest, false)]
+    [InlineData(Upgrade.RedV1, 1, 4999, 0.05f, 1f, TankSelectionManager.GunAtItsBest, false)]
+    [InlineData(Upgrade.RedV1, 1, 9000, -0.05f, 1f, TankSelectionManager.GunAtItsBest, false)]
+    [InlineData(Upgrade.RedV0, 0, 9000, 0.05f, 1f, TankSelectionManager.GunAtItsBest, false)]
     [InlineData(Upgrade.RedV1, 1, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
     [InlineData(Upgrade.RedV1, 0, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
     [InlineData(Upgrade.GreenV1, 1, 5000, 0.25f, 7f, TankSelectionManager.UpgradeDone, true)]
@@ -222,9 +229,40 @@ public sealed class GarageTests
         Assert.Equal(
             marks.Select((_, i) => upgraded && i % 2 == 0),
             marks.Select(m => m.Owner.ActiveSelf));
-        var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE")).ToList();
+        var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE") || l.Contains("GUN")).ToList();
         Assert.Equal(line == null ? [] : [line], lines);
         if (upgraded) Assert.Equal(data.money, garage.World.Saved().money);
+    }
+
+    [Fact]
+    public void FireUpgradesOfTank2_StopAtTheGunsShortestInterval_AndChargeOnlyForThoseThatTookEffect()
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.players![1] = true;
+        world.Data.selectedPlayer = 1;
+        world.Data.money = 20000;
+        world.Data.fireRate = 0.25f;
+        world.Frame();
+        var cost = world.Runtime.FindByName("Fire Rate 2 Button")!.FindChild("Cost")!.Get<Label>()!;
+        Assert.Equal("5000", cost.Text);
+
+        var rates = new List<float>();
+        for (var press = 0; press < 4; press++)
+        {
+            Assert.True(world.Runtime.System<UiSystem>().ClickControl("Fire Rate 2 Button").Succeeded);
+            world.Frame();
+            rates.Add(world.Data.fireRate);
+        }
+
+        Assert.Equal([0.15f, 0.05f, 0.05f, 0.05f], rates.Select(r => MathF.Round(r, 5)));
+        Assert.Equal(TankShooting.MinimumInterval, world.Data.fireRate);
+        Assert.Equal(10000, world.Data.money);
+        Assert.Equal((10000, TankShooting.MinimumInterval), (world.Saved().money, world.Saved().fireRate));
+        Assert.Equal(2, world.LogCount(TankSelectionManager.UpgradeDone));
+        Assert.Equal(2, world.LogCount(TankSelectionManager.GunAtItsBest));
+        Assert.Equal(UpgradeButtonView.AtBestCaption, cost.Text);
+        Assert.Equal(UpgradeButtonView.AtBestCaption, world.Runtime.FindByName("Fire Rate 1 Button")!.FindChild("Cost")!.Get<Label>()!.Text);
+        Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
     [Fact]
