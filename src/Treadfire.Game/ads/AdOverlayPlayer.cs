@@ -6,7 +6,11 @@ using Treadfire.Engine.UI;
 
 namespace Treadfire.Game.Ads;
 
-/// <summary>Plays one test video on the full-window overlay: counts real time down, shows the skip button, ends the show.</summary>
+/// <summary>
+/// Plays one test video on the full-window overlay: counts real time down, shows the skip button, ends the show.
+/// While it covers the window the game behind it stands still, as it would on a phone where the video takes the
+/// whole screen; the time scale is left as it was, so a paused battle stays paused and a running one runs on.
+/// </summary>
 public sealed class AdOverlayPlayer : Behaviour
 {
     private LocalTestAdNetwork? network;
@@ -14,6 +18,7 @@ public sealed class AdOverlayPlayer : Behaviour
     private Label? countdown;
     private Picture? progress;
     private SceneObject? skipButton;
+    private Engine.Time.Clock? heldClock;
     private bool ended;
 
     public string PlacementId { get; private set; } = "";
@@ -104,6 +109,8 @@ public sealed class AdOverlayPlayer : Behaviour
         player.progress = bar;
         player.skipButton = skip;
         player.ShowTimes();
+        runtime.Clock.Hold();
+        player.heldClock = runtime.Clock;
         return player;
     }
 
@@ -112,6 +119,8 @@ public sealed class AdOverlayPlayer : Behaviour
     {
         if (ended) return;
         ended = true;
+        heldClock?.Release();
+        heldClock = null;
         network?.Ended(this);
         if (!Owner.IsDestroyed) Destroy(Owner);
         whenDone?.Invoke(result);

@@ -12,8 +12,8 @@ namespace Treadfire.Game.Ads;
 /// be skipped and finishes at its end; the banner sits at the top centre.
 /// </summary>
 /// <remarks>
-/// Everything counts real time, so advertisements load and play while the game is paused (time scale 0); the
-/// game's time scale is left alone. The overlay is made of ordinary UI objects on a modal canvas above every
+/// Everything counts real time, so advertisements load and play while the game is paused (time scale 0). While a
+/// video shows, game time is held still and the time scale is left alone. The overlay is made of ordinary UI objects on a modal canvas above every
 /// other, kept across scene loads, so the pointer reaches only the advertisement while it shows.
 /// </remarks>
 public sealed class LocalTestAdNetwork : IAdService

@@ -45,6 +45,35 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void AHold_StopsGameTimeWithoutTouchingTheScale_UntilEveryHoldIsReleased()
+    {
+        var (runtime, probe) = OneProbe();
+        var fired = 0;
+        probe.CallAfter(0.1f, () => fired++);
+        var clock = runtime.Clock;
+        clock.Hold();
+        clock.Hold();
+        var heldAt = clock.Time;
+        probe.Journal.Clear();
+        Run(runtime, 20);
+        clock.Scale = 0.5f;
+        clock.Release();
+        Run(runtime, 20);
+
+        Assert.Equal((heldAt, 0, 0.5f, true), (clock.Time, fired, clock.Scale, clock.IsHeld));
+        Assert.DoesNotContain("probe:step", probe.Journal);
+        Assert.Contains("probe:frame", probe.Journal);
+
+        clock.Release();
+        clock.Release();
+        Assert.False(clock.IsHeld);
+        Run(runtime, 1);
+        Assert.Equal(heldAt + 0.01, clock.Time, 1e-6);
+        Run(runtime, 10);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void PhysicsStepsFollowTheFixedStep_WhateverTheFrameRate()
     {
         var (runtime, probe) = OneProbe();

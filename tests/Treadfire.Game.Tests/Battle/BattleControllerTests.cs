@@ -1,4 +1,5 @@
 using Treadfire.Engine.UI;
+using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
@@ -147,6 +148,48 @@ public sealed class BattleControllerTests
         Assert.Equal(1f, world.Runtime.Clock.Scale);
         world.Step(30);
         Assert.Equal(2, world.Ads.VideosShown);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void TheVideoOfAPause_HoldsTheBattleStillBehindIt_AndLeavesTheTimeScaleAsItWas(bool resumeBeforeTheVideo, float scaleAfter)
+    {
+        using var world = new BattleWorld(network: r => new LocalTestAdNetwork(r));
+        var ads = (LocalTestAdNetwork)world.Network;
+        world.Joystick.SetValue(new System.Numerics.Vector2(0f, 1f));
+        world.Gun.ShootingFire(true);
+        world.Ui.ClickControl(BattleHud.PauseButtonName);
+        world.Step(6);
+        if (resumeBeforeTheVideo) world.Ui.ClickControl(BattleHud.ResumeButtonName);
+        var frames = 0;
+        while (ads.ShowingPlacement == null && frames++ < 120) world.Step();
+        Assert.Equal(LocalTestAdNetwork.VideoPlacement, ads.ShowingPlacement);
+        world.Step();
+
+        var time = world.Runtime.Clock.Time;
+        var enemies = world.Runtime.FindAllBehaviours<EnemyAI>().Select(e => e.Transform.Position).ToList();
+        var zombies = world.Runtime.FindAllBehaviours<Zombies>().Select(z => z.Transform.Position).ToList();
+        var tank = world.Tank.Transform.Position;
+        var health = world.Battle.health;
+        var shells = world.Runtime.Objects.Count(o => !o.IsDestroyed && o.Name == "Shell(Clone)");
+        world.RunSeconds(3f);
+
+        Assert.Equal(LocalTestAdNetwork.VideoPlacement, ads.ShowingPlacement);
+        Assert.Equal(time, world.Runtime.Clock.Time);
+        Assert.Equal(enemies, world.Runtime.FindAllBehaviours<EnemyAI>().Select(e => e.Transform.Position));
+        Assert.Equal(zombies, world.Runtime.FindAllBehaviours<Zombies>().Select(z => z.Transform.Position));
+        Assert.Equal(tank, world.Tank.Transform.Position);
+        Assert.Equal(health, world.Battle.health);
+        Assert.Equal(shells, world.Runtime.Objects.Count(o => !o.IsDestroyed && o.Name == "Shell(Clone)"));
+        Assert.Equal(resumeBeforeTheVideo ? 1f : 0f, world.Runtime.Clock.Scale);
+
+        world.RunSeconds(2.5f);
+        Assert.Null(ads.ShowingPlacement);
+        Assert.Equal(scaleAfter, world.Runtime.Clock.Scale);
+        Assert.Equal(!resumeBeforeTheVideo, world.Battle.IsPaused);
+        world.Step(3);
+        Assert.Equal(resumeBeforeTheVideo, world.Runtime.Clock.Time > time);
     }
 
     [Theory]

@@ -23,7 +23,8 @@ internal sealed class BattleWorld : IDisposable
     public const string UnlistedScene = "Gameplay Practice";
 
     /// <param name="saved">A save file to start from, as a returning player would; a first run without it.</param>
-    public BattleWorld(string scene = GameplayScene.Name, int selectedPlayer = 0, Action<Runtime>? beforeStart = null, GameDataManager? saved = null)
+    /// <param name="network">The advertising network to install; by default one that counts what it shows.</param>
+    public BattleWorld(string scene = GameplayScene.Name, int selectedPlayer = 0, Action<Runtime>? beforeStart = null, GameDataManager? saved = null, Func<Runtime, IAdService>? network = null)
     {
         ClearInstances();
         Folder = Directory.CreateTempSubdirectory("treadfire-battle-").FullName;
@@ -36,8 +37,8 @@ internal sealed class BattleWorld : IDisposable
         {
             if (!Runtime.Scenes.Contains(name)) Runtime.Scenes.Register(name, PersistentObjects.Add);
         }
-        Ads = new CountingAdNetwork();
-        AdServices.Install(Runtime, Ads);
+        Network = network?.Invoke(Runtime) ?? new CountingAdNetwork();
+        AdServices.Install(Runtime, Network);
         Runtime.LoadSceneNow(scene);
         Data.selectedPlayer = selectedPlayer;
         beforeStart?.Invoke(Runtime);
@@ -48,7 +49,9 @@ internal sealed class BattleWorld : IDisposable
 
     public Runtime Runtime { get; }
 
-    public CountingAdNetwork Ads { get; }
+    public IAdService Network { get; }
+
+    public CountingAdNetwork Ads => Network as CountingAdNetwork ?? throw new InvalidOperationException("Another advertising network is installed.");
 
     public DataManagement Data => DataManagement.instance ?? throw new InvalidOperationException("No live game state.");
 
