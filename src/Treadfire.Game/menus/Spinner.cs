@@ -13,7 +13,8 @@ namespace Treadfire.Game.Menus;
 /// </summary>
 /// <remarks>
 /// A press while the wheel turns is ignored. If the wheel is hidden mid-spin (its panel closed), the spin is
-/// settled at once so that the gems paid are not lost; a free spin won that way starts when the wheel shows again.
+/// settled at once so that the gems paid are not lost; a free spin won that way is spun at once too, with its own
+/// video, and its prize granted and saved, so that nothing the player won hangs on the wheel being shown again.
 /// </remarks>
 public sealed class Spinner : Behaviour
 {
@@ -31,7 +32,6 @@ public sealed class Spinner : Behaviour
 
     private bool spinning;
     private int stepsTaken;
-    private bool freeSpinOwed;
 
     /// <summary>True from a paid press until the prize is granted.</summary>
     public bool IsSpinning => spinning;
@@ -49,13 +49,6 @@ public sealed class Spinner : Behaviour
         if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
         if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
         if (levelText != null) levelText.Text = TransitionScenes.Decimal(data.levelPlayer);
-    }
-
-    protected override void WhenEnabled()
-    {
-        if (!freeSpinOwed) return;
-        freeSpinOwed = false;
-        StartSpin();
     }
 
     protected override void WhenDisabled()
@@ -115,6 +108,19 @@ public sealed class Spinner : Behaviour
         StartRoutine(Spin());
     }
 
+    /// <summary>
+    /// The free spin of a wheel that is no longer shown: every step at once, then its prize. It cannot chain again:
+    /// from the free-spin sector a spin of 20 to 29 steps (and the one step a half sector may add) never turns a
+    /// whole number of full turns, so it never stops on that sector again.
+    /// </summary>
+    private void SpinAtOnce()
+    {
+        MenuAds.ShowVideo();
+        randomvalue = Runtime.Random.Range(20, 30);
+        for (stepsTaken = 0; stepsTaken < randomvalue; stepsTaken++) Step();
+        Settle(canChain: false);
+    }
+
     private void Step() => Transform.Rotate(new Vector3(0f, 0f, StepDegrees));
 
     private int WholeAngle() => (int)MathF.Round(Angle);
@@ -133,7 +139,7 @@ public sealed class Spinner : Behaviour
             if (winText != null) winText.Text = won.Text;
             MenuAds.ShowRewardedVideo();
             if (canChain) StartSpin();
-            else freeSpinOwed = true;
+            else SpinAtOnce();
             return;
         }
         Grant(won);

@@ -196,6 +196,40 @@ public sealed class PrizeWheelTests
     }
 
     [Fact]
+    public void AFreeSpinWonAsTheWheelIsHidden_IsSpunAtOnce_AndItsPrizeOutlivesTheMenu()
+    {
+        using var wheel = new Wheel();
+        wheel.Start(gems: 15);
+        wheel.Spinner.SpinButton();
+        wheel.AimAt(90f);
+        wheel.World.Run(0.3f);
+
+        wheel.Spinner.Owner.SetActive(false);
+
+        Assert.False(wheel.Spinner.IsSpinning);
+        Assert.NotEqual(90, wheel.Spinner.finalAngle);
+        var prize = WheelSector.At(wheel.Spinner.finalAngle);
+        Assert.NotNull(prize);
+        Assert.Equal(prize.Value.Text, wheel.Spinner.winText!.Text);
+        var (money, gems, level) = prize.Value.Kind switch
+        {
+            WheelPrizeKind.Gems => (0, prize.Value.Amount, 5),
+            WheelPrizeKind.Level => (0, 0, 5 + prize.Value.Amount),
+            _ => (prize.Value.Amount, 0, 5),
+        };
+        wheel.World.Frame();
+        Assert.Equal(["video", "rewardedVideo", "video"], wheel.World.Ads.Shown);
+
+        wheel.World.Runtime.LoadScene("Menu");
+        wheel.World.Frame();
+        wheel.World.Frame();
+        Assert.Equal("Menu", wheel.World.Runtime.ActiveSceneName);
+        var saved = wheel.World.Saved();
+        Assert.Equal((money, gems, level), (saved.money, saved.gems, saved.levelPlayer));
+        Assert.Equal((money, gems, level), (wheel.World.Data.money, wheel.World.Data.gems, wheel.World.Data.levelPlayer));
+    }
+
+    [Fact]
     public void TheLabels_ShowTheLiveBalancesAndLevel()
     {
         using var wheel = new Wheel();
