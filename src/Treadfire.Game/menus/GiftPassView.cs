@@ -5,13 +5,30 @@ using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
-/// <summary>Dresses the gift pass's claim buttons for the player's level: green to claim, grey and locked below the level.</summary>
+/// <summary>
+/// Dresses the gift pass's claim buttons: green to claim, grey and locked below the level, and gone (showing the
+/// card's claimed mark) for a reward the save holds as claimed.
+/// </summary>
 public sealed class GiftPassView : Behaviour
 {
     public static readonly Rgba Ready = new(70, 190, 90);
     public static readonly Rgba Locked = new(90, 100, 124);
 
     public Button[] claimButtons = [];
+
+    /// <summary>
+    /// The panel opens: the menu is built afresh on each visit, so a reward claimed on an earlier one has its claim
+    /// button hidden again here, as claiming it did.
+    /// </summary>
+    protected override void WhenEnabled()
+    {
+        var claimed = DataManagement.instance?.giftPass;
+        if (claimed == null) return;
+        for (var i = 0; i < claimButtons.Length && i < claimed.Length; i++)
+        {
+            if (claimed[i]) claimButtons[i]?.Owner.SetActive(false);
+        }
+    }
 
     protected override void EveryFrame()
     {

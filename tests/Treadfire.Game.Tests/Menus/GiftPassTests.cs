@@ -176,4 +176,34 @@ public sealed class GiftPassTests
         Assert.Equal(0.3f, pass.Manager.levelImg!.FillAmount, 4);
         Assert.Same(pass.World.Data.giftPass, pass.Manager.giftPass);
     }
+
+    [Fact]
+    public void AClaimedReward_ShowsAsClaimed_WhenThePanelOpensOnALaterVisitToTheMenu()
+    {
+        using var world = new Battle.BattleWorld("Menu");
+        world.Data.levelPlayer = 40;
+        world.Data.Save();
+        var ui = world.Ui;
+        Assert.True(ui.ClickControl("Gift Pass Button").Succeeded);
+        world.Step();
+        Assert.True(ui.ClickControl("Claim 1").Succeeded);
+        world.Step();
+        Assert.True(ui.ClickControl("Close Gift Pass Button").Succeeded);
+        Assert.True(ui.ClickControl("Garage Button").Succeeded);
+        world.Step(2);
+        Assert.Equal(Scenes.GarageScene.Name, world.Runtime.ActiveSceneName);
+        Assert.True(ui.ClickControl("Back Button").Succeeded);
+        world.Step(2);
+        Assert.Equal("Menu", world.Runtime.ActiveSceneName);
+
+        Assert.True(ui.ClickControl("Gift Pass Button").Succeeded);
+        world.Step();
+        Assert.Equal(2000, world.ReadSave().money);
+        var claim1 = world.Runtime.FindByName("Reward 1")!.FindChild("Claim 1")!;
+        Assert.False(claim1.ActiveSelf);
+        Assert.True(world.Runtime.FindByName("Reward 1")!.FindChild("Claimed Mark")!.IsActive);
+        Assert.True(world.Runtime.FindByName("Claim 2")!.IsActive);
+        Assert.False(ui.ClickControl("Claim 1").Succeeded);
+        Assert.Equal(2000, world.Data.money);
+    }
 }
