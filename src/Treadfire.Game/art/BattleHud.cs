@@ -109,7 +109,7 @@ public static class BattleHud
     private static SceneObject GameoverPanel(SceneObject root, GameplayController battle)
     {
         var panel = Overlay(root, GameoverPanelName, "GAME OVER", 400);
-        LeaveButtons(panel, battle, -30);
+        LeaveButtons(panel, battle, -10);
         panel.SetActive(false);
         return panel;
     }
@@ -141,15 +141,16 @@ public static class BattleHud
         var box = Rect(dim.Owner, "Box", Centre, new Vector2(0, 30), new Vector2(440, height), Centre);
         var boxPicture = Picture(box, PanelColor, PictureShape.RoundedRectangle);
         boxPicture.Border = new Rgba(255, 255, 255, 70);
-        Text(box.Owner, "Title", title, 46, new Vector2(0, 18), new Vector2(440, 60), Rgba.White);
+        Text(box.Owner, "Title", title, 46, new Vector2(0, 18), new Vector2(440, 60), Rgba.White).Align = TextAlign.Center;
         return dim.Owner;
     }
 
     private static void Joystick(SceneObject root)
     {
         var rect = Rect(root, JoystickName, BottomLeft, new Vector2(150, -150), new Vector2(220, 220), Centre);
-        var back = Picture(rect, new Rgba(255, 255, 255, 60), PictureShape.Circle);
-        back.Border = new Rgba(255, 255, 255, 120);
+        // A dark well with a light rim reads over every ground, snow included.
+        var back = Picture(rect, new Rgba(16, 22, 34, 120), PictureShape.Circle);
+        back.Border = new Rgba(255, 255, 255, 150);
         // The renderer draws the knob where the stick points; a fixed picture here would sit over it.
         rect.Owner.Add<FixedJoystick>();
     }

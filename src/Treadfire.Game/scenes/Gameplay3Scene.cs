@@ -12,7 +12,8 @@ public static class Gameplay3Scene
 
     public static readonly BattleLook Look = new(
         GroundTop: 14.5f,
-        Ground: Rgba.Hex("#d3dee8"),
+        // Trodden, shadowed snow: a clean white field washes out under the bright sun and hides the white controls.
+        Ground: Rgba.Hex("#a3adb8"),
         Wall: Rgba.Hex("#8fa3b3"),
         TunnelWall: Rgba.Hex("#7d8c99"),
         TunnelRoof: Rgba.Hex("#f4f8fb"),
@@ -37,7 +38,7 @@ public static class Gameplay3Scene
     {
         var top = plan.GroundTop;
         var start = plan.Start;
-        ArenaBuilder.Decal(runtime, "Packed Snow Track", new Vector3(start.X, top + 0.02f, start.Z + 20f), new Vector2(5f, 64f), Rgba.Hex("#cfd9e2"));
+        ArenaBuilder.Decal(runtime, "Packed Snow Track", new Vector3(start.X, top + 0.02f, start.Z + 20f), new Vector2(5f, 64f), Rgba.Hex("#8f9aa6"));
         ArenaBuilder.Decal(runtime, "Frozen Lake", new Vector3(start.X + 22f, top + 0.03f, start.Z - 12f), new Vector2(20f, 14f), Rgba.Hex("#a9d6ef"), 20f, SurfaceKind.Shiny);
         for (var i = 0; i < 36; i++)
         {

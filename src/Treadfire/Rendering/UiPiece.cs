@@ -12,7 +12,7 @@ namespace Treadfire.Rendering;
 /// <param name="Border">The border colour of a box, disc or joystick well (clear for none).</param>
 /// <param name="Scale">The canvas scale for shapes (corners and borders follow it); the font size for text.</param>
 /// <param name="Name">The icon's name or the line's text.</param>
-/// <param name="Flag">Whether text is outlined, or whether the joystick is held.</param>
+/// <param name="Flag">Whether text is outlined, whether the joystick is held, or whether a box (a button's) has the soft top highlight.</param>
 /// <param name="Group">The members of a group, whose first member's box is the group's.</param>
 internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height, Rgba Colour, Rgba Border = default, float Scale = 1f, string? Name = null, bool Flag = false, UiPieceGroup? Group = null)
 {

@@ -3,7 +3,7 @@ namespace Treadfire.Rendering;
 /// <summary>What a cached piece of the UI is.</summary>
 internal enum UiPieceKind
 {
-    /// <summary>A rounded panel or button: its fill (with the soft top highlight) and its border.</summary>
+    /// <summary>A rounded panel or button: its fill (a button's with the soft top highlight) and its border.</summary>
     RoundedBox,
 
     /// <summary>A round picture: its fill and its border.</summary>

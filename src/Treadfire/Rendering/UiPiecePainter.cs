@@ -23,7 +23,7 @@ internal sealed class UiPiecePainter
         switch (piece.Kind)
         {
             case UiPieceKind.RoundedBox:
-                if (piece.Colour.A > 0) RoundedFill(area, piece.Colour, piece.Scale);
+                if (piece.Colour.A > 0) RoundedFill(area, piece.Colour, piece.Scale, piece.Flag);
                 if (piece.Border.A > 0) Border(PictureShape.RoundedRectangle, area, piece.Border, piece.Scale);
                 break;
             case UiPieceKind.Disc:
@@ -85,13 +85,13 @@ internal sealed class UiPiecePainter
         Raylib.EndScissorMode();
     }
 
-    private static void RoundedFill(ScreenRect area, Rgba colour, float scale)
+    private static void RoundedFill(ScreenRect area, Rgba colour, float scale, bool sheen)
     {
         var r = new Rectangle(area.X, area.Y, area.Width, area.Height);
         var roundness = Roundness(area, scale);
         Raylib.DrawRectangleRounded(r, roundness, 8, Space.ToPremultiplied(colour));
-        // A soft top highlight gives panels and buttons a little depth.
-        if (colour.A > 200 && area.Height > 12)
+        // A soft top highlight gives buttons a little depth.
+        if (sheen && colour.A > 200 && area.Height > 12)
         {
             var top = r with { Height = r.Height * 0.45f, X = r.X + 3, Width = r.Width - 6, Y = r.Y + 2 };
             Raylib.DrawRectangleRounded(top, roundness, 8, Highlight);

@@ -186,7 +186,9 @@ public sealed class UiRenderer : IDisposable
                     // A partly filled box keeps its whole border: the border is then a piece of its own.
                     var kind = picture.Shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
                     var ownBorder = bordered && !hasCut;
-                    AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), colour, ownBorder ? picture.Border : Rgba.Clear, scale), area, cut, hasCut);
+                    // Only buttons get the soft top highlight: on a panel it reads as a second, lighter box.
+                    var sheen = kind == UiPieceKind.RoundedBox && button is { Enabled: true };
+                    AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), colour, ownBorder ? picture.Border : Rgba.Clear, scale, Flag: sheen), area, cut, hasCut);
                     bordered &= !ownBorder;
                     break;
             }
