@@ -9,12 +9,14 @@ namespace Treadfire.Game.Ads;
 /// The game's own stand-in advertising network, inside the game window. Each placement becomes ready a short
 /// real-time load after <see cref="Initialize"/> (and again after each show). A video covers the window with a
 /// countdown and a skip button that appears after <see cref="SkippableAfter"/> seconds; a rewarded video cannot
-/// be skipped and finishes at its end; the banner sits at the top centre.
+/// be skipped and finishes at its end; the banner sits at the top centre of the scene that showed it.
 /// </summary>
 /// <remarks>
 /// Everything counts real time, so advertisements load and play while the game is paused (time scale 0). While a
 /// video shows, game time is held still and the time scale is left alone. The overlay is made of ordinary UI objects on a modal canvas above every
-/// other, kept across scene loads, so the pointer reaches only the advertisement while it shows.
+/// other, kept across scene loads, so the pointer reaches only the advertisement while it shows. The banner is
+/// not kept: a scene load takes it away, so it shows only in the scenes that ask for it (the menus), never over a
+/// battle's health bar.
 /// </remarks>
 public sealed class LocalTestAdNetwork : IAdService
 {
@@ -24,6 +26,10 @@ public sealed class LocalTestAdNetwork : IAdService
     public const string OverlayName = "Ad Overlay";
     public const string SkipButtonName = "Skip Ad";
     public const string BannerName = "Ad Banner";
+    public const string BannerStripName = "Banner Strip";
+
+    /// <summary>The banner's size in reference pixels: a phone banner, small enough to leave the menus' balances clear.</summary>
+    public static readonly Vector2 BannerSize = new(320, 50);
 
     /// <summary>The sort order of the video overlay: above every canvas of the game.</summary>
     public const int OverlaySortOrder = 10000;
@@ -116,17 +122,16 @@ public sealed class LocalTestAdNetwork : IAdService
         if (placementId != BannerPlacement || !IsReady(placementId) || IsBannerShown) return;
         banner = runtime.Create(BannerName);
         banner.Add<UiCanvas>().SortOrder = OverlaySortOrder - 1;
-        runtime.KeepAcrossLoads(banner);
-        var strip = runtime.Create("Banner Strip", banner.Transform);
-        strip.Add<UiRect>().Size = new Vector2(640, 80);
+        var strip = runtime.Create(BannerStripName, banner.Transform);
+        strip.Add<UiRect>().Size = BannerSize;
         var picture = strip.Add<Picture>();
         picture.Color = new Rgba(250, 196, 40);
         picture.Border = new Rgba(120, 70, 10);
         var text = runtime.Create("Banner Text", strip.Transform);
         text.Add<UiRect>().Stretch = true;
         var label = text.Add<Label>();
-        label.Text = "Test banner: play Treadfire!";
-        label.FontSize = 30;
+        label.Text = "Test banner ad";
+        label.FontSize = 24;
         label.Color = new Rgba(60, 30, 0);
         label.Outline = false;
         PlaceBanner();
@@ -144,7 +149,7 @@ public sealed class LocalTestAdNetwork : IAdService
 
     private void PlaceBanner()
     {
-        var rect = banner?.FindChild("Banner Strip")?.Get<UiRect>();
+        var rect = banner?.FindChild(BannerStripName)?.Get<UiRect>();
         if (rect == null) return;
         var top = bannerPosition == BannerPosition.TopCenter;
         rect.Anchor = new Vector2(0.5f, top ? 0f : 1f);

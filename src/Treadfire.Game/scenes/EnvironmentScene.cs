@@ -67,6 +67,7 @@ public static class EnvironmentScene
         view.selectedMarks = [.. marks];
         BuildPanels(runtime, scenes);
         scenes.loadingImg = MenuWidgets.Loading(runtime);
+        MenuBanner.Add(runtime);
     }
 
     /// <summary>A small painted picture of the battlefield: sky, ground and a few of its landmarks.</summary>

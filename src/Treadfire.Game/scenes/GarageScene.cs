@@ -30,7 +30,7 @@ public static class GarageScene
         var canvas = Widgets.Canvas(runtime, "Garage Canvas").Owner;
         (manager.moneyText, manager.gemText) = MenuWidgets.Wallet(canvas);
         manager.Owner.Add<WalletView>().Show(manager.moneyText, manager.gemText);
-        Widgets.Text(canvas, "Title", "GARAGE", 60, Widgets.Top, new Vector2(0, 24), new Vector2(400, 72), new Rgba(255, 214, 90));
+        Widgets.Text(canvas, "Title", "GARAGE", 56, Widgets.Top, new Vector2(0, 64), new Vector2(400, 68), new Rgba(255, 214, 90));
         Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, "home").OnClick(manager, m => m.GoToMenu());
         Widgets.Button(canvas, "Left Button", "", Widgets.Left, new Vector2(24, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-left").OnClick(lists, l => l.Left());
         Widgets.Button(canvas, "Right Button", "", Widgets.Right, new Vector2(-360, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-right").OnClick(lists, l => l.Right());
@@ -40,6 +40,7 @@ public static class GarageScene
         BuildJoystick(canvas);
         BuildPanels(runtime, manager);
         manager.loadingImg = MenuWidgets.Loading(runtime);
+        MenuBanner.Add(runtime);
     }
 
     private static TankLists BuildStage(Runtime runtime)

@@ -51,10 +51,17 @@ public static class PersistentObjects
     public static AdControllor AddAdController(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var settings = AdSettings.Load(runtime.DataFolder, log: runtime.Log.Write);
+        var settings = AdSettingsOf(runtime);
         var controller = runtime.Create(AdControllor.ObjectName).Add<AdControllor>();
         controller.gameId = settings.GameId;
         controller.testMode = settings.TestMode ?? false;
         return controller;
+    }
+
+    /// <summary>The advertising settings of the runtime's data folder (and the environment), as every ad object reads them.</summary>
+    public static AdSettings AdSettingsOf(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return AdSettings.Load(runtime.DataFolder, log: runtime.Log.Write);
     }
 }

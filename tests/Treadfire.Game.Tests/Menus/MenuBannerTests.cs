@@ -1,0 +1,110 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+using Treadfire.Game.Ads;
+using Treadfire.Game.Scenes;
+
+namespace Treadfire.Game.Tests.Menus;
+
+[Collection("Scenes")]
+public sealed class MenuBannerTests
+{
+    private static readonly Vector2[] WindowSizes = [new(1280, 720), new(1024, 768)];
+
+    [Theory]
+    [InlineData(SceneCatalog.Menu)]
+    [InlineData(GarageScene.Name)]
+    [InlineData(EnvironmentScene.Name)]
+    public void TheMenuScreens_ShowTheBanner_AtTheTopCentre_ClearOfTheBalancesAndEveryControl(string scene)
+    {
+        using var menus = new BannerRun(scene, adsOff: false, """{ "gameId": "7654321", "testMode": false }""");
+        menus.RunSeconds(1.5f);
+
+        var network = (LocalTestAdNetwork)menus.Network;
+        Assert.True(network.IsBannerShown);
+        Assert.Equal(BannerPosition.TopCenter, network.BannerPosition);
+        var banner = BannerController.bannerController!;
+        Assert.Equal(("7654321", false), (banner.gameId, banner.testMode));
+        Assert.Equal(("7654321", false), (network.GameId, network.TestMode));
+
+        var strip = menus.Runtime.FindByName(LocalTestAdNetwork.BannerStripName)!.Get<UiRect>()!;
+        foreach (var window in WindowSizes)
+        {
+            var shown = strip.ScreenRectIn(window);
+            Assert.InRange(shown.Center.X, window.X / 2f - 1f, window.X / 2f + 1f);
+            Assert.True(shown.Y >= 0f && shown.Y < 20f, $"The banner's top is at {shown.Y}.");
+            foreach (var (name, rect) in menus.DrawnWidgets(window))
+            {
+                Assert.True(shown.Intersection(rect).Width * shown.Intersection(rect).Height <= 0f,
+                    $"At {window.X}x{window.Y} the banner {shown} covers \"{name}\" {rect} in {scene}.");
+            }
+        }
+    }
+
+    [Fact]
+    public void NoBannerShows_WithTheAdvertisingNetworkOff()
+    {
+        using var menus = new BannerRun(SceneCatalog.Menu, adsOff: true);
+        menus.RunSeconds(3f);
+
+        Assert.NotNull(BannerController.bannerController);
+        Assert.DoesNotContain(menus.Runtime.Objects, o => o.Name is LocalTestAdNetwork.BannerName or LocalTestAdNetwork.BannerStripName);
+    }
+
+    [Fact]
+    public void TheBanner_LeavesWithTheMenus_AndDoesNotFollowIntoABattle()
+    {
+        using var menus = new BannerRun(SceneCatalog.Menu, adsOff: false);
+        menus.RunSeconds(1.5f);
+        Assert.True(((LocalTestAdNetwork)menus.Network).IsBannerShown);
+
+        menus.Runtime.LoadSceneNow(GameplayScene.Name);
+        menus.RunSeconds(2f);
+
+        Assert.False(((LocalTestAdNetwork)menus.Network).IsBannerShown);
+        Assert.DoesNotContain(menus.Runtime.Objects, o => !o.IsDestroyed && o.Name == LocalTestAdNetwork.BannerName);
+    }
+
+    /// <summary>A real menu scene headless, with the network the command line would choose, on a data folder of its own.</summary>
+    private sealed class BannerRun : IDisposable
+    {
+        private readonly string folder;
+
+        public BannerRun(string scene, bool adsOff, string? adsJson = null)
+        {
+            MenuWorld.ForgetInstances();
+            BannerController.bannerController = null;
+            folder = Directory.CreateTempSubdirectory("treadfire-banner-").FullName;
+            if (adsJson != null) File.WriteAllText(Path.Combine(folder, AdSettings.FileName), adsJson);
+            Runtime = new Runtime(seed: 3) { DataFolder = folder };
+            SceneCatalog.RegisterAll(Runtime.Scenes);
+            Network = AdServices.Choose(Runtime, adsOff);
+            AdServices.Install(Runtime, Network);
+            Runtime.LoadSceneNow(scene);
+        }
+
+        public Runtime Runtime { get; }
+
+        public IAdService Network { get; }
+
+        public void RunSeconds(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 1f / 60f) Runtime.Frame(1f / 60f);
+        }
+
+        /// <summary>Every picture and text the scene's own canvases show now, with where it is.</summary>
+        public IEnumerable<(string Name, ScreenRect Rect)> DrawnWidgets(Vector2 window) =>
+            Runtime.FindAllBehaviours<UiRect>()
+                .Where(r => r.Owner.IsActive && r.Canvas?.Owner.Name != LocalTestAdNetwork.BannerName)
+                .Where(r => r.Owner.Get<Picture>() is { Enabled: true, Color.A: > 0 } || r.Owner.Get<Label>() is { Enabled: true, Text.Length: > 0 })
+                .Select(r => (r.Owner.Name, r.ScreenRectIn(window)));
+
+        public void Dispose()
+        {
+            Runtime.Dispose();
+            MenuWorld.ForgetInstances();
+            BannerController.bannerController = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
