@@ -118,7 +118,7 @@ public static class BattleHud
     {
         var panel = Rect(root, DeadPanelName, Centre, Vector2.Zero, new Vector2(420, 90), Centre).Owner;
         Picture(panel.Get<UiRect>()!, PanelColor, PictureShape.RoundedRectangle);
-        Text(panel, "Text", "TANK DESTROYED", 40, Vector2.Zero, new Vector2(420, 90), Rgba.Red);
+        Text(panel, "Text", "TANK DESTROYED", 40, Vector2.Zero, new Vector2(420, 90), Rgba.Red).Align = TextAlign.Center;
         panel.SetActive(false);
         return panel;
     }

@@ -48,7 +48,8 @@ public static class MenuWidgets
     /// <remarks>The caller wires both buttons; each should close the panel, so a price cannot be paid twice.</remarks>
     public static (SceneObject Cover, Button Yes, Button No) Question(SceneObject canvas, string word, string title, string text, string yesCaption, int captionSize)
     {
-        var (cover, box) = Modal(canvas, word + " Panel", new Vector2(560, 300), title);
+        // Wide enough for the longest question title ("UNLOCK THIS BATTLEFIELD?") beside the close button's corner.
+        var (cover, box) = Modal(canvas, word + " Panel", new Vector2(660, 300), title);
         Widgets.Text(box, word + " Text", text, 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), Text);
         var yes = Widgets.Button(box, $"Yes {word} Button", yesCaption, Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), Go, captionSize, "check");
         var no = Widgets.Button(box, $"No {word} Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), Warn, captionSize, "close");
@@ -82,7 +83,7 @@ public static class MenuWidgets
     {
         var button = Widgets.Button(parent, name, "", anchor, offset, new Vector2(84, 84), colour, icon: icon);
         button.Owner.Get<Picture>()!.Shape = PictureShape.Circle;
-        Widgets.Text(button.Owner, "Caption", caption, 20, Widgets.Bottom, new Vector2(0, 24), new Vector2(140, 26), Text);
+        Widgets.Text(button.Owner, "Caption", caption, 20, Widgets.Bottom, new Vector2(0, 24), new Vector2(150, 26), Text);
         return button;
     }
 

@@ -150,7 +150,7 @@ public static class GarageScene
         manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));
         manager.green = Pips(panel, "Speed", 366, new Rgba(80, 210, 100));
         manager.purple = Pips(panel, "Armour", 392, new Rgba(170, 90, 220));
-        view.stats = Widgets.Text(canvas, "Stats Text", "", 19, Widgets.Right, new Vector2(-24, 200), new Vector2(320, 30), MenuWidgets.Text);
+        view.stats = Widgets.Text(canvas, "Stats Text", "", 19, Widgets.Right, new Vector2(-24, 200), new Vector2(340, 30), MenuWidgets.Text);
     }
 
     private static Picture[] Pips(SceneObject panel, string name, float y, Rgba colour)

@@ -31,9 +31,9 @@ public static class GiftPassPanel
         Widgets.Icon(head, "Gift Gem", "gem", Widgets.Right, new Vector2(-130, 0), 40);
         manager.gemText = Widgets.Text(head, "Gift Gem Text", "0", 30, Widgets.Right, new Vector2(0, 0), new Vector2(120, 40), Rgba.White, TextAlign.Left);
 
-        var sign = Widgets.Panel(box, "Unlocked Reward Sign", Widgets.TopLeft, new Vector2(24, 20), new Vector2(230, 50), new Rgba(230, 80, 150));
+        var sign = Widgets.Panel(box, "Unlocked Reward Sign", Widgets.TopLeft, new Vector2(24, 20), new Vector2(250, 50), new Rgba(230, 80, 150));
         Widgets.Icon(sign.Owner, "Sign Gift", "gift", Widgets.Left, new Vector2(8, 0), 38);
-        Widgets.Text(sign.Owner, "Sign Text", "NEW REWARD!", 24, Widgets.Left, new Vector2(52, 0), new Vector2(170, 40), Rgba.White, TextAlign.Left);
+        Widgets.Text(sign.Owner, "Sign Text", "NEW REWARD!", 24, Widgets.Left, new Vector2(52, 0), new Vector2(188, 40), Rgba.White, TextAlign.Left);
         sign.Owner.SetActive(false);
         manager.unlockedReward = sign.Owner;
 

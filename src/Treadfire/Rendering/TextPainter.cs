@@ -14,7 +14,8 @@ namespace Treadfire.Rendering;
 /// </remarks>
 public sealed class TextPainter : IDisposable
 {
-    private const int LoadSize = 72;
+    /// <summary>The pixel height the font is loaded at; drawn sizes scale from it.</summary>
+    internal const int LoadSize = 72;
 
     private static readonly string[] Candidates =
     [
@@ -27,16 +28,19 @@ public sealed class TextPainter : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
+    /// <summary>The codepoints loaded from the font; others draw as '?'.</summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2022, 0x2026, 0x2713];
+
     private readonly Font font;
     private readonly bool loaded;
     private readonly Texture2D premultiplied;
 
     public TextPainter()
     {
-        var path = Candidates.FirstOrDefault(File.Exists);
+        var path = FontFile;
         if (path != null)
         {
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2022, 0x2026, 0x2713]).ToArray();
+            var codepoints = Codepoints;
             font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             loaded = font.Texture.Id != 0 && font.GlyphCount > 0;
         }
@@ -44,6 +48,9 @@ public sealed class TextPainter : IDisposable
         premultiplied = Premultiplied(font.Texture, ours: loaded);
         font.Texture = premultiplied;
     }
+
+    /// <summary>The TTF the UI draws with, or null when none is found.</summary>
+    public static string? FontFile => Candidates.FirstOrDefault(File.Exists);
 
     /// <summary>True when a TTF was found; false means the built-in pixel font draws.</summary>
     public bool HasSmoothFont => loaded;
@@ -107,5 +114,9 @@ public sealed class TextPainter : IDisposable
         return texture;
     }
 
-    private static float Spacing(float size) => size / 36f;
+    /// <summary>The space between letters at <paramref name="size"/> pixels.</summary>
+    internal static float Spacing(float size) => size / 36f;
+
+    /// <summary>Whether <paramref name="codepoint"/> is among those loaded from the font.</summary>
+    internal static bool IsLoaded(int codepoint) => Array.IndexOf(Codepoints, codepoint) >= 0;
 }

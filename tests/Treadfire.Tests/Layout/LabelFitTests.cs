@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine.Core;
+using Treadfire.Game.Ads;
+using Treadfire.Game.Battle;
+using Treadfire.Game.Enemies;
+using Treadfire.Game.Menus;
+using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
+using Treadfire.Rendering;
+
+namespace Treadfire.Tests.Layout;
+
+/// <summary>
+/// Every label of every screen fits: its text inside its own box and inside the panel it sits on, at the reference
+/// size, measured headless in the UI's own font. Runs with the in-process scenes, one at a time.
+/// </summary>
+[Collection("Window")]
+public sealed class LabelFitTests
+{
+    private static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    public static TheoryData<string> Scenes() =>
+    [
+        SceneCatalog.Menu, GarageScene.Name, EnvironmentScene.Name,
+        GameplayScene.Name, Gameplay2Scene.Name, Gameplay3Scene.Name, Gameplay4Scene.Name, SceneCatalog.ProvingGround,
+    ];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryLabel_FitsItsBoxAndItsPanel_AtTheReferenceSize(string scene)
+    {
+        var metrics = GlyphMetrics.ForUiFont();
+        Assert.True(metrics != null, "No UI font file on this machine: the game would draw with the built-in font.");
+        var fit = new LabelFit(metrics.Measure);
+        using var run = new SceneRun(scene);
+        run.Seconds(1.5f);
+        var misfits = fit.Misfits(run.Runtime, ReferenceSize);
+
+        // The advertisements' own screens: the video over the scene, then the rewarded one.
+        var network = (LocalTestAdNetwork)AdServices.For(run.Runtime);
+        foreach (var placement in new[] { LocalTestAdNetwork.VideoPlacement, LocalTestAdNetwork.RewardedPlacement })
+        {
+            network.Show(placement);
+            run.Seconds(0.1f);
+            Assert.NotNull(network.ShowingPlacement);
+            misfits.AddRange(fit.Misfits(run.Runtime, ReferenceSize));
+            run.Seconds(network.VideoSeconds + network.LoadSeconds + 0.2f);
+        }
+
+        Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits.Distinct()));
+    }
+
+    [Fact]
+    public void TheBrokenPausePanel_IsCaught()
+    {
+        // The pause title as it once was: left-aligned at the very edge of its panel, the outline drawn outside it.
+        var metrics = GlyphMetrics.ForUiFont()!;
+        using var runtime = new Runtime();
+        runtime.Scenes.Register("Panel", static r =>
+        {
+            var canvas = Game.Art.Widgets.Canvas(r, "Canvas").Owner;
+            var box = Game.Art.Widgets.Panel(canvas, "Box", Game.Art.Widgets.Centre, Vector2.Zero, new Vector2(440, 470), new Engine.Rendering.Rgba(22, 28, 40, 225)).Owner;
+            Game.Art.Widgets.Text(box, "Title", "PAUSED", 46, Game.Art.Widgets.TopLeft, new Vector2(0, 18), new Vector2(440, 60), align: Engine.UI.TextAlign.Left);
+            Game.Art.Widgets.Text(box, "Caption", "A CAPTION FAR TOO LONG FOR ITS BOX", 30, Game.Art.Widgets.Centre, Vector2.Zero, new Vector2(200, 40));
+        });
+        runtime.LoadSceneNow("Panel");
+        runtime.Frame(1f / 60f);
+
+        var misfits = new LabelFit(metrics.Measure).Misfits(runtime, ReferenceSize);
+
+        Assert.Equal(2, misfits.Count);
+        Assert.Contains(misfits, m => m.Contains("\"PAUSED\" is drawn at", StringComparison.Ordinal) && m.Contains("beyond its panel \"Box\"", StringComparison.Ordinal));
+        Assert.Contains(misfits, m => m.Contains("in a box 200 px wide", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HeadlessMeasuring_GivesThePaintersSizes()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+        {
+            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
+            return;
+        }
+        var metrics = GlyphMetrics.ForUiFont()!;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(320, 200, "text measure test");
+        try
+        {
+            using var painter = new TextPainter();
+            Assert.True(painter.HasSmoothFont);
+            foreach (var text in new[] { "PAUSED", "GAME OVER", "CHOOSE YOUR BATTLEFIELD", "Test banner ad", "FIRE INTERVAL 0.25 s", "Wi · ll…", "qjy 1,234,567 ✓", "ÄÖÜ ß é" })
+            {
+                foreach (var size in new[] { 12f, 22f, 30f, 46f, 72f, 96f })
+                {
+                    var painted = painter.Measure(text, size);
+                    var headless = metrics.Measure(text, size);
+                    Assert.True(Vector2.Distance(painted, headless) < 0.01f, $"\"{text}\" at {size}: painter {painted}, headless {headless}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A game scene built headless on a temporary data folder, with the local test advertising network.</summary>
+    private sealed class SceneRun : IDisposable
+    {
+        private readonly string folder;
+
+        public SceneRun(string scene)
+        {
+            Forget();
+            folder = Directory.CreateTempSubdirectory("treadfire-labels-").FullName;
+            Runtime = new Runtime(seed: 5) { DataFolder = folder };
+            SceneCatalog.RegisterAll(Runtime.Scenes);
+            AdServices.Install(Runtime, new LocalTestAdNetwork(Runtime));
+            Runtime.LoadSceneNow(scene);
+        }
+
+        public Runtime Runtime { get; }
+
+        public void Seconds(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 1f / 60f) Runtime.Frame(1f / 60f);
+        }
+
+        public void Dispose()
+        {
+            Runtime.Dispose();
+            Forget();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        private static void Forget()
+        {
+            DataManagement.instance = null;
+            ClickManager.instance = null;
+            AdControllor.instance = null;
+            BannerController.bannerController = null;
+            TransitionScenes.instance = null;
+            TankSelectionManager.instance = null;
+            TankListsMove.instance = null;
+            GameplayController.instance = null;
+            Tank.instance = null;
+            TankShooting.instance = null;
+            CameraFollow.instance = null;
+            EnemyController.instance = null;
+            EnemyAI.instance = null;
+            Zombies.instance = null;
+        }
+    }
+}
