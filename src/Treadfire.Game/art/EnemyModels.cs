@@ -24,7 +24,10 @@ public static class EnemyModels
     private static readonly Rgba Concrete = new(140, 136, 128);
     private static readonly Rgba Gunmetal = new(58, 60, 66);
 
-    /// <summary>A concrete bunker with a gun on top that swings round to the player.</summary>
+    /// <summary>
+    /// A concrete bunker with a gun on top. The gun fires the way the bunker is placed facing; a hit turns the
+    /// whole turret toward the player.
+    /// </summary>
     public static SceneObject Turret(EnemyKit kit, float fireRate = 2f, float fireSpeed = 34f)
     {
         var root = new SceneObject("Enemy Turret", EnemyTag);
@@ -33,7 +36,6 @@ public static class EnemyModels
         bunker.Get<MeshView>()!.CastsBlobShadow = true;
         Piece(root, enemy, "Bunker Rim", MeshShape.Torus, Concrete.Scaled(0.8f), new Vector3(0f, 1.1f, 0f), new Vector3(2.1f, 0.25f, 2.1f));
         var gun = ModelParts.Pivot(root, "Gun", new Vector3(0f, 1.2f, 0f));
-        gun.Add<TurretGun>();
         Piece(gun, enemy, "Gun Housing", MeshShape.Hemisphere, Gunmetal, Vector3.Zero, new Vector3(1.3f, 0.9f, 1.3f));
         Piece(gun, enemy, "Gun Barrel", MeshShape.Cylinder, Gunmetal.Scaled(0.8f), new Vector3(0f, 0.3f, 0.9f), new Vector3(0.22f, 1.2f, 0.22f))
             .Transform.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
@@ -42,7 +44,7 @@ public static class EnemyModels
         return root;
     }
 
-    /// <summary>A small enemy tank that drives at the player and fires its twin guns.</summary>
+    /// <summary>A small enemy tank that drives at the player, facing where it drives, and fires its twin guns ahead.</summary>
     public static SceneObject Tank(EnemyKit kit, float fireRate = 2.4f, float fireSpeed = 34f, float speed = 3f)
     {
         var root = new SceneObject("Enemy Tank", EnemyTag);
@@ -59,7 +61,6 @@ public static class EnemyModels
         Piece(root, enemy, "Track Left", MeshShape.Cube, Gunmetal, new Vector3(-0.95f, 0.35f, 0f), new Vector3(0.4f, 0.5f, 2.6f));
         Piece(root, enemy, "Track Right", MeshShape.Cube, Gunmetal, new Vector3(0.95f, 0.35f, 0f), new Vector3(0.4f, 0.5f, 2.6f));
         var turret = ModelParts.Pivot(root, "Turret", new Vector3(0f, 0.95f, -0.1f));
-        turret.Add<TurretGun>();
         Piece(turret, enemy, "Turret Body", MeshShape.Cube, DarkOlive, Vector3.Zero, new Vector3(1.1f, 0.45f, 1.2f));
         foreach (var x in new[] { -0.2f, 0.2f })
         {

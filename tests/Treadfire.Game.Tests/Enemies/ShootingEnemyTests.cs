@@ -148,9 +148,8 @@ public sealed class ShootingEnemyTests
         using var world = EnemyWorld.Start((w, r) =>
         {
             enemy = r.Spawn(EnemyModels.Tank(w.Kit, fireRate, fireSpeed: 30f), EnemyAt, Euler.FromDegrees(0f, 90f, 0f)).Get<Enemy>()!;
-            // Held still and aimed ahead, so the shots go where the shoot points face.
+            // Held still, so the shots go where the shoot points face.
             enemy.Owner.Get<Treadfire.Engine.Navigation.NavAgent>()!.Enabled = false;
-            foreach (var gun in enemy.Owner.GetAllInChildren<TurretGun>()) gun.Enabled = false;
         });
         var volleys = new List<(double Time, List<SceneObject> Bullets)>();
         var launch = new Dictionary<SceneObject, (Vector3 At, Vector3 Velocity)>();
@@ -206,6 +205,66 @@ public sealed class ShootingEnemyTests
 
         AssertClose(WorldAxis.Up, enemy.Transform.Up);
         AssertClose(Vector3.UnitX, enemy.Transform.Forward);
+    }
+
+    [Fact]
+    public void ATurretNeverHit_KeepsItsAim_AndFiresAlongItsShootPoint_WhereverThePlayerGoes()
+    {
+        var (world, enemy) = Turret(fireRate: 0.3f);
+        using var _ = world;
+        var gun = enemy.Owner.FindChild("Gun")!.Transform;
+        var (body, aim) = (enemy.Transform.Rotation, gun.Rotation);
+        var ahead = enemy.shootPoints[0].Forward;
+        var shots = new List<Vector3>();
+        var seen = new HashSet<SceneObject>();
+        var angle = 0f;
+        world.Run(4f, () =>
+        {
+            // The player circles the turret.
+            angle += 2f * EnemyWorld.FrameTime;
+            world.Player.Transform.Position = EnemyAt + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 12f;
+            foreach (var bullet in world.Tagged("EnemyBullet").Where(seen.Add)) shots.Add(bullet.Get<RigidBody>()!.Velocity);
+        });
+
+        Assert.Equal((body, aim), (enemy.Transform.Rotation, gun.Rotation));
+        Assert.True(shots.Count >= 3, $"{shots.Count} shots");
+        Assert.All(shots, v => AssertClose(ahead, Vector3.Normalize(v)));
+
+        enemy.HitBy("Shell");
+        var toPlayer = world.Player.Transform.Position - enemy.Transform.Position;
+        AssertClose(Vector3.Normalize(toPlayer with { Y = 0f }), enemy.Transform.Forward);
+        AssertClose(enemy.Transform.Forward, gun.Forward);
+    }
+
+    [Fact]
+    public void AnEnemyTank_FacesWhereItDrives_WithItsGunsAlongItsHull()
+    {
+        Enemy? enemy = null;
+        using var world = EnemyWorld.Start((w, r) =>
+        {
+            var surface = r.Create("Walkable Ground").Add<Treadfire.Engine.Navigation.NavSurface>();
+            surface.Size = new Vector2(80f, 80f);
+            surface.CellSize = 1f;
+            w.Player.Transform.Position = new Vector3(0f, 0f, -25f);
+            // Spawned facing away from the player and off to its side.
+            enemy = r.Spawn(EnemyModels.Tank(w.Kit, fireRate: 1000f), new Vector3(12f, 0f, 10f), Quaternion.Identity).Get<Enemy>()!;
+        });
+        var turret = enemy!.Owner.FindChild("Turret")!.Transform;
+        var agent = enemy.Owner.Get<Treadfire.Engine.Navigation.NavAgent>()!;
+        var start = Vector3.Distance(enemy.Transform.Position, world.Player.Transform.Position);
+        var facingItsWay = new List<bool>();
+        world.Run(8f, () =>
+        {
+            Assert.Equal(Quaternion.Identity, turret.LocalRotation);
+            var velocity = agent.Velocity with { Y = 0f };
+            if (velocity.Length() >= agent.Speed * 0.8f) facingItsWay.Add(Vector3.Dot(Vector3.Normalize(velocity), enemy.Transform.Forward) > 0.95f);
+        });
+
+        var end = Vector3.Distance(enemy.Transform.Position, world.Player.Transform.Position);
+        Assert.True(end < start - 10f, $"from {start} to {end}");
+        // Under way at full speed for two seconds or more, and then facing its way but while it turns.
+        Assert.True(facingItsWay.Count > 120, $"under way for {facingItsWay.Count} frames");
+        Assert.True(facingItsWay.Count(f => f) > facingItsWay.Count * 0.8f, $"facing its way in {facingItsWay.Count(f => f)} of {facingItsWay.Count} frames");
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
