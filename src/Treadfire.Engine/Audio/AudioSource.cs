@@ -30,6 +30,14 @@ public sealed class AudioSource : Behaviour
 
     public void Stop() => ownerObject?.Runtime?.Audio.Stop(this);
 
+    /// <summary>Carries a play in progress over from one output to another (the count of plays stays).</summary>
+    internal void MoveTo(IAudioOutput from, IAudioOutput to)
+    {
+        if (Clip == null || !IsActiveAndEnabled || !from.IsPlaying(this)) return;
+        from.Stop(this);
+        to.Play(this, Clip);
+    }
+
     protected internal override void WhenEnabled()
     {
         if (PlayWhenEnabled) Play();

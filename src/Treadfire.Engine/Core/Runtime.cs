@@ -23,6 +23,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<EngineSystem> systems = [];
     private readonly Dictionary<Type, EngineSystem> systemsByType = [];
     private float stepAccumulator;
+    private IAudioOutput audio;
 
     public Runtime(int seed = 0)
     {
@@ -33,7 +34,7 @@ public sealed partial class Runtime : IDisposable
         Log = new GameLog();
         Scenes = new SceneRegistry();
         Input = new InputState();
-        Audio = new SilentAudio(Clock);
+        audio = new SilentAudio(Clock);
     }
 
     public Clock Clock { get; }
@@ -51,8 +52,23 @@ public sealed partial class Runtime : IDisposable
     /// <summary>This frame's input; the app or a script fills it before <see cref="Frame"/>.</summary>
     public InputState Input { get; }
 
-    /// <summary>Where sounds go; silent unless the app puts a sound device here.</summary>
-    public IAudioOutput Audio { get; set; }
+    /// <summary>
+    /// Where sounds go; silent unless the app puts a sound device here. The first scene is usually built before
+    /// the device opens, so a new output takes over every source that is playing on the old one (the menu music,
+    /// the battle's rumble) and starts it from the top: nothing was heard of it yet.
+    /// </summary>
+    public IAudioOutput Audio
+    {
+        get => audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, audio)) return;
+            var previous = audio;
+            audio = value;
+            foreach (var source in FindAllBehaviours<AudioSource>()) source.MoveTo(previous, value);
+        }
+    }
 
     /// <summary>The persistent data folder of this run, or null when nothing may be written.</summary>
     public string? DataFolder { get; set; }
