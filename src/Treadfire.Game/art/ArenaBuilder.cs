@@ -126,6 +126,8 @@ public static class ArenaBuilder
         effect.Duration = 0.9f;
         var sound = blast.Add<AudioSource>();
         sound.Clip = SoundBank.Explosion;
+        // The loudest sound of a battle: kept under full scale so a shot over it still fits in the mix.
+        sound.Volume = 0.7f;
         sound.PlayWhenEnabled = true;
         return blast;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Treadfire.Engine.Audio;
 
@@ -7,9 +9,20 @@ namespace Treadfire.Audio;
 /// Plays the game's clips through the sound device. Each clip becomes one loaded sound; each audio source plays
 /// through its own alias of it, so several sources can play the same clip at once.
 /// </summary>
-/// <remarks>Needs an initialised, ready audio device. Call <see cref="Update"/> once a frame to restart loops.</remarks>
-public sealed class RaylibAudio : IAudioOutput, IDisposable
+/// <remarks>
+/// Needs an initialised, ready audio device. Call <see cref="Update"/> once a frame to restart loops. The device
+/// adds up every playing sound in floating point; the sum passes through a <see cref="PeakLimiter"/> on the audio
+/// thread before it is turned into the device's samples, so a volley of shots over an explosion never clips.
+/// </remarks>
+public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
+    /// <summary>The device mixes in stereo floats at the clips' rate.</summary>
+    private const int MixChannels = 2;
+    private const int MixRate = 44100;
+
+    // The audio thread calls a plain function, so the limiter it feeds is held here; only one device is open.
+    private static PeakLimiter? mixLimiter;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
 
@@ -20,6 +33,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         public required Sound Alias { get; init; }
 
         public bool Looping { get; set; }
+    }
+
+    public RaylibAudio()
+    {
+        mixLimiter = new PeakLimiter(MixChannels, MixRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     public bool IsAudible => true;
@@ -68,6 +87,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        mixLimiter = null;
         foreach (var voice in voices.Values)
         {
             Raylib.StopSound(voice.Alias);
@@ -77,6 +98,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        mixLimiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     private Voice VoiceFor(AudioSource source, AudioClip clip)
     {
