@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Treadfire.Hosting;
+using Treadfire.Tests.Support;
+
+namespace Treadfire.Tests.Sound;
+
+/// <summary>
+/// The game played in a window through a real sound server, its output recorded from the server as a player
+/// would hear it: the menu music from the first frame, a click for a clicked control, a battle mix that does not
+/// clip.
+/// </summary>
+[Collection("Window")]
+public sealed partial class HeardSoundTests(SoundServerFixture sound) : IClassFixture<SoundServerFixture>, IDisposable
+{
+    /// <summary>Louder than this is heard: about 36 dB under full scale, far above the silence of an idle sink (0).</summary>
+    private const double Audible = 500;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "treadfire-heard-" + Guid.NewGuid().ToString("N"));
+
+    private sealed record Heard(Recording Recording, double FirstFrame, AppProcess.Result Run)
+    {
+        public override string ToString() => $"first frame at {FirstFrame:F2} s of the recording\n{Recording}\n--- game output\n{Run.Output}\n{Run.Error}";
+    }
+
+    [SoundFact]
+    public void TheMenuMusic_IsHeardFromTheFirstFrameOfTheFirstMenu()
+    {
+        var heard = Play("--frames", "300");
+
+        var start = heard.Recording.FirstHeard(0, Audible);
+        Assert.True(start is { } s && s <= heard.FirstFrame + 1.0, $"music first heard at {start}\n{heard}");
+        // Music, not a stray click: it goes on for the seconds after.
+        for (var t = start!.Value; t < start.Value + 2.0; t += 0.25)
+            Assert.True(heard.Recording.Level(t, 0.25) >= Audible, $"silent at {t:F2} s\n{heard}");
+    }
+
+    [SoundFact]
+    public void EachClickOfAButtonThatClicks_IsHeardOnce()
+    {
+        // The environment selection plays nothing of its own. Choosing a locked environment opens its unlock
+        // question without a sound; its NO button clicks as it closes it. So two clicks are heard, no more.
+        var script = Script(
+            "frame 60 click \"Environment 2\"",
+            "frame 90 click \"No Unlock Button\"",
+            "frame 150 click \"Environment 2\"",
+            "frame 180 click \"No Unlock Button\"");
+        var heard = Play("--scene", "ChooseScene", "--frames", "300", "--input", script);
+
+        var sounds = heard.Recording.SoundsAbove(1000);
+        Assert.True(sounds.Count == 2, $"sounds heard: {string.Join(", ", sounds)}\n{heard}");
+        foreach (var (start, length) in sounds)
+        {
+            Assert.True(start > heard.FirstFrame && length < 0.12, $"a sound at {start:F2} s for {length:F3} s is no click\n{heard}");
+            Assert.True(heard.Recording.Peak(start, length) > 5000, $"the click at {start:F2} s is faint\n{heard}");
+        }
+    }
+
+    [SoundFact]
+    public void ABattleWithShotsAndExplosions_IsMixedWithoutClipping()
+    {
+        var script = Script(
+            "frame 10 press \"SHOOT BTN\"",
+            "frame 10 joystick 0.3 1.0",
+            "frame 200 joystick -0.4 1.0",
+            "frame 400 joystick 0.5 1.0",
+            "frame 600 release \"SHOOT BTN\"");
+        var heard = Play("--scene", "Gameplay", "--frames", "660", "--seed", "3", "--input", script);
+
+        var peak = heard.Recording.Peak();
+        Assert.True(peak > 8000, $"the firing was not heard: peak {peak}\n{heard}");
+        Assert.True(peak < Recording.FullScale * 0.95, $"the mix clips: peak {peak} of {Recording.FullScale}\n{heard}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Script(params string[] lines)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "input.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    /// <summary>Runs the game in a window while recording the server, and places its first frame on the recording.</summary>
+    private Heard Play(params string[] args)
+    {
+        using var recorder = sound.Server.Record();
+        var launched = recorder.Seconds;
+        var run = AppProcess.Run(
+            [.. args, "--size", "640x360", "--no-ads", "--data-dir", Path.Combine(folder, "data")],
+            new Dictionary<string, string?>
+            {
+                ["PULSE_SERVER"] = sound.Server.Address,
+                // Only the server is offered, so a game that misses it says so instead of finding another device.
+                ["ALSA_CONFIG_PATH"] = "/dev/null",
+                [WindowHost.ReportStartupVariable] = "1",
+            });
+        var recording = recorder.Stop();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain(WindowHost.NoSoundMessage, run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("input script line", run.Output, StringComparison.Ordinal);
+        var firstFrame = FirstFrame().Match(run.Output);
+        Assert.True(firstFrame.Success, run.Output);
+        return new Heard(recording, launched + double.Parse(firstFrame.Groups[1].Value, CultureInfo.InvariantCulture) / 1000, run);
+    }
+
+    [GeneratedRegex(@"first frame after (\d+) ms")]
+    private static partial Regex FirstFrame();
+}
