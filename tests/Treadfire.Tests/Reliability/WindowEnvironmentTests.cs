@@ -48,8 +48,14 @@ public sealed class WindowEnvironmentTests : IDisposable
     {
         File.WriteAllBytes(SavePath, Progress);
 
-        // An empty sound configuration: the sound library finds no device at all.
-        var run = GameRun.Start(["--frames", "90", "--size", "640x360", "--no-ads", "--data-dir", folder], new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
+        // An empty sound configuration and a sound server address that leads nowhere (so neither a desktop's
+        // server nor one started on demand is found): the sound library finds no device at all.
+        var noDevice = new Dictionary<string, string?>
+        {
+            ["ALSA_CONFIG_PATH"] = "/dev/null",
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),
+        };
+        var run = GameRun.Start(["--frames", "90", "--size", "640x360", "--no-ads", "--data-dir", folder], noDevice);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.Output.Split('\n'), l => l.Trim() == WindowHost.NoSoundMessage);
