@@ -1,3 +1,4 @@
+using System.Reflection;
 using Treadfire.Game.State;
 
 namespace Treadfire.SaveCrashChild;
@@ -13,22 +14,12 @@ public static class CrashStates
     {
         ArgumentNullException.ThrowIfNull(data);
         var r = For(seq);
-        data.isGameStartedFromFirstTime = r.isGameStartedFromFirstTime;
-        data.isGameStartedFromMenu = r.isGameStartedFromMenu;
-        data.money = r.money;
-        data.gems = r.gems;
-        data.levelPlayer = r.levelPlayer;
-        data.levelProgress = r.levelProgress;
-        data.selectedWeapon = r.selectedWeapon;
-        data.weapons = r.weapons;
-        data.selectedPlayer = r.selectedPlayer;
-        data.players = r.players;
-        data.selectedEnvironment = r.selectedEnvironment;
-        data.environment = r.environment;
-        data.selectedGiftPass = r.selectedGiftPass;
-        data.giftPass = r.giftPass;
-        data.fireRate = r.fireRate;
-        data.velocity = r.velocity;
+        // Every field of the record into the live field of the same name.
+        foreach (var field in typeof(GameDataManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var live = typeof(DataManagement).GetField(field.Name) ?? throw new MissingFieldException(nameof(DataManagement), field.Name);
+            live.SetValue(data, field.GetValue(r));
+        }
     }
 
     public static GameDataManager For(int seq) => new()

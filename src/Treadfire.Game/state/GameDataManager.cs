@@ -1,3 +1,5 @@
+using Treadfire.Game.State.SaveFile;
+
 namespace Treadfire.Game.State;
 
 /// <summary>
@@ -89,26 +91,21 @@ public sealed class GameDataManager
 
     public float GetVelocity() => velocity;
 
-    /// <summary>A copy with arrays of its own, so that changing one never changes the other.</summary>
     /// <summary>Whether <paramref name="other"/> holds the same values, arrays compared item by item.</summary>
-    internal bool SameValuesAs(GameDataManager other) =>
-        isGameStartedFromFirstTime == other.isGameStartedFromFirstTime && isGameStartedFromMenu == other.isGameStartedFromMenu &&
-        money == other.money && gems == other.gems && levelPlayer == other.levelPlayer &&
-        levelProgress.Equals(other.levelProgress) && selectedWeapon == other.selectedWeapon && SameItems(weapons, other.weapons) &&
-        selectedPlayer == other.selectedPlayer && SameItems(players, other.players) &&
-        selectedEnvironment == other.selectedEnvironment && SameItems(environment, other.environment) &&
-        selectedGiftPass == other.selectedGiftPass && SameItems(giftPass, other.giftPass) &&
-        fireRate.Equals(other.fireRate) && velocity.Equals(other.velocity);
+    internal bool SameValuesAs(GameDataManager other)
+    {
+        foreach (var m in SaveFileLayout.Members)
+        {
+            if (!m.SameIn(this, other)) return false;
+        }
+        return true;
+    }
 
-    private static bool SameItems(bool[]? a, bool[]? b) => a == null ? b == null : b != null && a.AsSpan().SequenceEqual(b);
-
+    /// <summary>A copy with arrays of its own, so that changing one never changes the other.</summary>
     internal GameDataManager DeepCopy()
     {
-        var copy = (GameDataManager)MemberwiseClone();
-        copy.weapons = (bool[]?)weapons?.Clone();
-        copy.players = (bool[]?)players?.Clone();
-        copy.environment = (bool[]?)environment?.Clone();
-        copy.giftPass = (bool[]?)giftPass?.Clone();
+        var copy = new GameDataManager();
+        foreach (var m in SaveFileLayout.Members) m.CopyBetweenRecords(this, copy);
         return copy;
     }
 }

@@ -69,29 +69,7 @@ public sealed class SaveFileFormatTests
     [Fact]
     public void AnyRecord_ReadsBackAsWritten()
     {
-        var array = Gen.Select(Gen.Int[0, 4], Gen.Bool.Array[0, 40], (k, a) => k == 0 ? null : a);
-        var gen = Gen.Select(Gen.Int.Array[8, 8], Gen.Float.Array[3, 3], Gen.Bool.Array[2, 2], array.Array[4, 4],
-            (ints, floats, flags, arrays) => new GameDataManager
-            {
-                isGameStartedFromFirstTime = flags[0],
-                isGameStartedFromMenu = flags[1],
-                money = ints[0],
-                gems = ints[1],
-                levelPlayer = ints[2],
-                levelProgress = floats[0],
-                selectedWeapon = ints[3],
-                weapons = arrays[0],
-                selectedPlayer = ints[4],
-                players = arrays[1],
-                selectedEnvironment = ints[5],
-                environment = arrays[2],
-                selectedGiftPass = ints[6],
-                giftPass = arrays[3],
-                fireRate = floats[1],
-                velocity = floats[2],
-            });
-
-        gen.Sample(record =>
+        SaveRecords.Any.Sample(record =>
         {
             Assert.True(SaveFileReader.TryRead(new SaveFileWriter().Write(record).ToArray(), out var back));
             AssertSame(record, back!);
@@ -126,23 +104,19 @@ public sealed class SaveFileFormatTests
         Assert.True(allocated < 1024, $"Writing the same record 100 times allocated {allocated} bytes.");
     }
 
-    internal static void AssertSame(GameDataManager expected, GameDataManager actual)
+    /// <summary>The file names the record's fields in their declaration order, and the live state has a field of each name.</summary>
+    [Fact]
+    public void Layout_FollowsTheRecordsFields_AndTheLiveStateHasEachOne()
     {
-        Assert.Equal(expected.isGameStartedFromFirstTime, actual.isGameStartedFromFirstTime);
-        Assert.Equal(expected.isGameStartedFromMenu, actual.isGameStartedFromMenu);
-        Assert.Equal(expected.money, actual.money);
-        Assert.Equal(expected.gems, actual.gems);
-        Assert.Equal(expected.levelPlayer, actual.levelPlayer);
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected.levelProgress), BitConverter.SingleToInt32Bits(actual.levelProgress));
-        Assert.Equal(expected.selectedWeapon, actual.selectedWeapon);
-        Assert.Equal(expected.weapons, actual.weapons);
-        Assert.Equal(expected.selectedPlayer, actual.selectedPlayer);
-        Assert.Equal(expected.players, actual.players);
-        Assert.Equal(expected.selectedEnvironment, actual.selectedEnvironment);
-        Assert.Equal(expected.environment, actual.environment);
-        Assert.Equal(expected.selectedGiftPass, actual.selectedGiftPass);
-        Assert.Equal(expected.giftPass, actual.giftPass);
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected.fireRate), BitConverter.SingleToInt32Bits(actual.fireRate));
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected.velocity), BitConverter.SingleToInt32Bits(actual.velocity));
+        var fields = SaveRecords.Fields.Select(f => f.Name).ToArray();
+
+        Assert.Equal(fields, SaveFileLayout.Members.Select(m => m.Name));
+        Assert.Equal(Nrbf.MemberNames, fields);
+        foreach (var field in SaveRecords.Fields)
+        {
+            Assert.Equal(field.FieldType, typeof(DataManagement).GetField(field.Name)?.FieldType);
+        }
     }
+
+    private static void AssertSame(GameDataManager expected, GameDataManager actual) => SaveRecords.AssertSame(expected, actual);
 }

@@ -14,33 +14,9 @@ public sealed class SaveFileMutationTests
 {
     private static readonly int[] LengthValues = [0, 1, -1, 2, 127, 128, 255, 65535, 65536, 0x00FFFFFF, int.MaxValue, int.MinValue];
 
-    private static readonly Gen<bool[]?> ArrayGen = Gen.Select(Gen.Int[0, 3], Gen.Bool.Array[0, 30], (k, a) => k == 0 ? null : a);
-
-    private static readonly Gen<GameDataManager> RecordGen =
-        Gen.Select(Gen.Int.Array[8, 8], Gen.Float.Array[3, 3], Gen.Bool.Array[2, 2], ArrayGen.Array[4, 4],
-            (ints, floats, flags, arrays) => new GameDataManager
-            {
-                isGameStartedFromFirstTime = flags[0],
-                isGameStartedFromMenu = flags[1],
-                money = ints[0],
-                gems = ints[1],
-                levelPlayer = ints[2],
-                levelProgress = floats[0],
-                selectedWeapon = ints[3],
-                weapons = arrays[0],
-                selectedPlayer = ints[4],
-                players = arrays[1],
-                selectedEnvironment = ints[5],
-                environment = arrays[2],
-                selectedGiftPass = ints[6],
-                giftPass = arrays[3],
-                fireRate = floats[1],
-                velocity = floats[2],
-            });
-
     /// <summary>A valid file: one the game writes, or one of the hand-built streams of other writers.</summary>
     private static readonly Gen<byte[]> ValidFileGen = Gen.Frequency(
-        (6, RecordGen.Select(r => new SaveFileWriter().Write(r).ToArray())),
+        (6, SaveRecords.Any.Select(r => new SaveFileWriter().Write(r).ToArray())),
         (1, Gen.Const(0).Select(_ => Nrbf.Sample())),
         (1, Gen.Const(0).Select(_ => Nrbf.FromAnotherWriter())),
         (1, Gen.Const(0).Select(_ => Nrbf.Fresh())));
@@ -97,7 +73,7 @@ public sealed class SaveFileMutationTests
         Assert.Equal(present.Count, present.Distinct(ReferenceEqualityComparer.Instance).Count());
         var again = new SaveFileWriter().Write(record).ToArray();
         Assert.True(SaveFileReader.TryRead(again, out var back), "A record the reader took does not write back readably.");
-        SaveFileFormatTests.AssertSame(record, back!);
+        SaveRecords.AssertSame(record, back!);
         return true;
     }
 

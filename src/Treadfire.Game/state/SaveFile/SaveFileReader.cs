@@ -42,27 +42,26 @@ internal static class SaveFileReader
         {
             if (!data.HasMember(m.Name)) return null;
         }
-        var r = new GameDataManager
+        var r = new GameDataManager();
+        foreach (var m in SaveFileLayout.Members)
         {
-            isGameStartedFromFirstTime = data.GetBoolean("isGameStartedFromFirstTime"),
-            isGameStartedFromMenu = data.GetBoolean("isGameStartedFromMenu"),
-            money = data.GetInt32("money"),
-            gems = data.GetInt32("gems"),
-            levelPlayer = data.GetInt32("levelPlayer"),
-            levelProgress = data.GetSingle("levelProgress"),
-            selectedWeapon = data.GetInt32("selectedWeapon"),
-            selectedPlayer = data.GetInt32("selectedPlayer"),
-            selectedEnvironment = data.GetInt32("selectedEnvironment"),
-            selectedGiftPass = data.GetInt32("selectedGiftPass"),
-            fireRate = data.GetSingle("fireRate"),
-            velocity = data.GetSingle("velocity"),
-        };
-        return BoolArray(data, "weapons", streamLength, out r.weapons)
-            && BoolArray(data, "players", streamLength, out r.players)
-            && BoolArray(data, "environment", streamLength, out r.environment)
-            && BoolArray(data, "giftPass", streamLength, out r.giftPass)
-            ? r
-            : null;
+            switch (m)
+            {
+                case ValueMember<bool> flag:
+                    flag.In(r) = data.GetBoolean(m.Name);
+                    break;
+                case ValueMember<int> whole:
+                    whole.In(r) = data.GetInt32(m.Name);
+                    break;
+                case ValueMember<float> real:
+                    real.In(r) = data.GetSingle(m.Name);
+                    break;
+                case ArrayMember array:
+                    if (!BoolArray(data, m.Name, streamLength, out array.In(r))) return null;
+                    break;
+            }
+        }
+        return r;
     }
 
     /// <summary>An absent (null) member is fine; a present one must be a one-dimensional bool array the stream could hold.</summary>

@@ -31,10 +31,7 @@ internal sealed class SaveFileWriter
         WriteClassInfo();
         WriteValues(record);
         var nextId = FirstArrayId;
-        WriteArray(record.weapons, ref nextId);
-        WriteArray(record.players, ref nextId);
-        WriteArray(record.environment, ref nextId);
-        WriteArray(record.giftPass, ref nextId);
+        foreach (var array in SaveFileLayout.Arrays) WriteArray(array.In(record), ref nextId);
         Byte(RecordType.MessageEnd);
         return Written;
     }
@@ -63,30 +60,33 @@ internal sealed class SaveFileWriter
         var members = SaveFileLayout.Members;
         Int32(members.Length);
         foreach (var m in members) String(m.Name);
-        foreach (var m in members) Byte(m.Kind == MemberKind.BoolArray ? BinaryTypeCode.PrimitiveArray : BinaryTypeCode.Primitive);
+        foreach (var m in members) Byte(m.BinaryType);
         foreach (var m in members) Byte(m.PrimitiveCode);
         Int32(LibraryId);
     }
 
+    /// <summary>The members' values in member order; an array member as a reference to the array record that follows.</summary>
     private void WriteValues(GameDataManager r)
     {
         var nextId = FirstArrayId;
-        Bool(r.isGameStartedFromFirstTime);
-        Bool(r.isGameStartedFromMenu);
-        Int32(r.money);
-        Int32(r.gems);
-        Int32(r.levelPlayer);
-        Single(r.levelProgress);
-        Int32(r.selectedWeapon);
-        Reference(r.weapons, ref nextId);
-        Int32(r.selectedPlayer);
-        Reference(r.players, ref nextId);
-        Int32(r.selectedEnvironment);
-        Reference(r.environment, ref nextId);
-        Int32(r.selectedGiftPass);
-        Reference(r.giftPass, ref nextId);
-        Single(r.fireRate);
-        Single(r.velocity);
+        foreach (var m in SaveFileLayout.Members)
+        {
+            switch (m)
+            {
+                case ValueMember<bool> flag:
+                    Bool(flag.In(r));
+                    break;
+                case ValueMember<int> whole:
+                    Int32(whole.In(r));
+                    break;
+                case ValueMember<float> real:
+                    Single(real.In(r));
+                    break;
+                case ArrayMember array:
+                    Reference(array.In(r), ref nextId);
+                    break;
+            }
+        }
     }
 
     private void Reference(bool[]? array, ref int nextId)
