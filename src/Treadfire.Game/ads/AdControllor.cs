@@ -88,7 +88,7 @@ public sealed class AdControllor : Behaviour
             Log.Write("Rewarded video finished, but there is no game state to take the gems");
             return;
         }
-        data.gems += RewardGems;
+        data.AddGems(RewardGems);
         // Saved at once: gems the player watched a video for must not be lost if the game closes next.
         data.Save();
     }

@@ -165,11 +165,7 @@ public sealed class GameplayController : Behaviour
         if (live == null) return;
         live.levelProgress += LevelStep;
         if (levelImg != null) levelImg.FillAmount = Math.Min(live.levelProgress / FullLevel, 1f);
-        while (live.levelProgress >= FullLevel)
-        {
-            live.levelProgress -= FullLevel;
-            live.levelPlayer += 1;
-        }
+        live.TurnFullProgressIntoLevels();
         live.Save();
     }
 

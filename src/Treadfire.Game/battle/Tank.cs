@@ -165,7 +165,7 @@ public sealed class Tank : Behaviour
             Destroy(other);
             if (DataManagement.instance is { } live)
             {
-                live.money += 1;
+                live.AddMoney(1);
                 live.Save();
             }
         }
@@ -174,7 +174,7 @@ public sealed class Tank : Behaviour
             Destroy(other);
             if (DataManagement.instance is { } live)
             {
-                live.gems += 1;
+                live.AddGems(1);
                 live.Save();
             }
         }

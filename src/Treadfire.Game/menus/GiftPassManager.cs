@@ -175,32 +175,21 @@ public sealed class GiftPassManager : Behaviour
         switch (reward.Kind)
         {
             case GiftRewardKind.Money:
-                data.money += reward.Amount;
+                data.AddMoney(reward.Amount);
                 break;
             case GiftRewardKind.Gems:
-                data.gems += reward.Amount;
+                data.AddGems(reward.Amount);
                 break;
             case GiftRewardKind.LevelProgress:
                 data.levelProgress += reward.Amount;
-                CarryProgressIntoLevels(data);
+                // A battle raises the level only when the progress lands on 100 exactly, so progress of 100 or
+                // more from a reward is turned into whole levels here, the way a battle would have counted it.
+                data.TurnFullProgressIntoLevels();
                 ShowProgress();
                 break;
         }
         data.Save();
         Initializing();
-    }
-
-    /// <summary>
-    /// A battle raises the level only when the progress lands on 100 exactly, so progress of 100 or more from a
-    /// reward is turned into whole levels here, the way a battle would have counted it.
-    /// </summary>
-    private static void CarryProgressIntoLevels(DataManagement data)
-    {
-        while (data.levelProgress >= 100f)
-        {
-            data.levelProgress -= 100f;
-            data.levelPlayer += 1;
-        }
     }
 
     private void ShowProgress()

@@ -154,15 +154,15 @@ public sealed class Spinner : Behaviour
         {
             case WheelPrizeKind.Gems:
                 if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
-                data.gems += won.Amount;
+                data.AddGems(won.Amount);
                 break;
             case WheelPrizeKind.Level:
                 if (levelText != null) levelText.Text = TransitionScenes.Decimal(data.levelPlayer);
-                data.levelPlayer += won.Amount;
+                data.AddLevels(won.Amount);
                 break;
             default:
                 if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
-                data.money += won.Amount;
+                data.AddMoney(won.Amount);
                 break;
         }
         data.Save();

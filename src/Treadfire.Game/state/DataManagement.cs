@@ -13,6 +13,9 @@ public sealed class DataManagement : Behaviour
     public const string ObjectName = "Data Management";
     public const string FileName = "DataManagement.data";
 
+    /// <summary>The level progress that makes one level.</summary>
+    public const float FullLevelProgress = 100f;
+
     public static DataManagement? instance;
 
     public GameDataManager? gameData;
@@ -79,22 +82,52 @@ public sealed class DataManagement : Behaviour
         var outcome = LoadFromFile();
         if (outcome == LoadOutcome.Loaded && gameData is { isGameStartedFromFirstTime: false } saved)
         {
+            // The scene's values are what a new game plays with; they stand in for stored ones the game cannot use.
+            var (firstRunFireRate, firstRunVelocity) = (fireRate, velocity);
             CopyFrom(saved);
+            if (LoadedStateRepair.Repair(this, firstRunFireRate, firstRunVelocity) is { } repaired)
+            {
+                Log.Write($"The save file held values the game cannot play with ({repaired}); they were read as a new game has them");
+            }
             return;
         }
         if (outcome == LoadOutcome.Unreadable) Store()?.SetDamagedFileAside();
         isGameStartedFromFirstTime = false;
-        players = new bool[21];
-        players[0] = true;
-        weapons = new bool[16];
-        weapons[0] = true;
-        giftPass = new bool[19];
-        environment = new bool[4];
+        foreach (var array in SaveFileLayout.Arrays) array.In(this) = array.FirstRun();
         gems = 100;
         gameData = new GameDataManager();
         CopyInto(gameData);
         Save();
         Load();
+    }
+
+    /// <summary>Adds to the money balance, stopping at the largest balance there is instead of wrapping round.</summary>
+    public void AddMoney(int amount) => money = Saturating.Add(money, amount);
+
+    /// <summary>Adds to the gem balance, stopping at the largest balance there is.</summary>
+    public void AddGems(int amount) => gems = Saturating.Add(gems, amount);
+
+    /// <summary>Raises the player level, stopping at the highest level there is.</summary>
+    public void AddLevels(int levels) => levelPlayer = Saturating.Add(levelPlayer, levels);
+
+    /// <summary>
+    /// Turns every full 100 of level progress into a level at once and keeps the rest as progress, however large
+    /// the progress has grown.
+    /// </summary>
+    public void TurnFullProgressIntoLevels()
+    {
+        if (float.IsNaN(levelProgress) || levelProgress < FullLevelProgress) return;
+        if (float.IsPositiveInfinity(levelProgress))
+        {
+            levelPlayer = int.MaxValue;
+            levelProgress = 0f;
+            return;
+        }
+        // The remainder of a float by 100 is exact in double, and so is its difference from the float.
+        var rest = levelProgress % (double)FullLevelProgress;
+        var levels = Math.Min((levelProgress - rest) / FullLevelProgress, int.MaxValue);
+        levelProgress = (float)rest;
+        AddLevels((int)levels);
     }
 
     /// <summary>Writes the live state to the save file; failures are swallowed (and logged once per kind).</summary>
@@ -135,53 +168,11 @@ public sealed class DataManagement : Behaviour
 
     private void CopyInto(GameDataManager r)
     {
-        r.isGameStartedFromFirstTime = isGameStartedFromFirstTime;
-        r.isGameStartedFromMenu = isGameStartedFromMenu;
-        r.money = money;
-        r.gems = gems;
-        r.levelPlayer = levelPlayer;
-        r.levelProgress = levelProgress;
-        r.selectedWeapon = selectedWeapon;
-        r.weapons = Copied(weapons, r.weapons);
-        r.selectedPlayer = selectedPlayer;
-        r.players = Copied(players, r.players);
-        r.selectedEnvironment = selectedEnvironment;
-        r.environment = Copied(environment, r.environment);
-        r.selectedGiftPass = selectedGiftPass;
-        r.giftPass = Copied(giftPass, r.giftPass);
-        r.fireRate = fireRate;
-        r.velocity = velocity;
-    }
-
-    /// <summary>
-    /// The record's own copy of a live array: the record's array refilled when it has the length (so that the
-    /// every-frame save allocates nothing), a new one otherwise. The record never shares an array with the live fields.
-    /// </summary>
-    private static bool[]? Copied(bool[]? live, bool[]? into)
-    {
-        if (live == null) return null;
-        if (into == null || ReferenceEquals(into, live) || into.Length != live.Length) return (bool[])live.Clone();
-        live.AsSpan().CopyTo(into);
-        return into;
+        foreach (var m in SaveFileLayout.Members) m.CopyToRecord(this, r);
     }
 
     private void CopyFrom(GameDataManager r)
     {
-        isGameStartedFromFirstTime = r.isGameStartedFromFirstTime;
-        isGameStartedFromMenu = r.isGameStartedFromMenu;
-        money = r.money;
-        gems = r.gems;
-        levelPlayer = r.levelPlayer;
-        levelProgress = r.levelProgress;
-        selectedWeapon = r.selectedWeapon;
-        weapons = r.weapons;
-        selectedPlayer = r.selectedPlayer;
-        players = r.players;
-        selectedEnvironment = r.selectedEnvironment;
-        environment = r.environment;
-        selectedGiftPass = r.selectedGiftPass;
-        giftPass = r.giftPass;
-        fireRate = r.fireRate;
-        velocity = r.velocity;
+        foreach (var m in SaveFileLayout.Members) m.CopyToLive(r, this);
     }
 }
