@@ -65,6 +65,32 @@ public sealed class DataManagementStartTests
         Assert.Same(again.gameData!.players, again.players);
     }
 
+    /// <summary>A value of its own in every live field, so that a member copied from or into the wrong field shows.</summary>
+    [Fact]
+    public void EveryLiveField_IsSaved_AndComesBackIntoTheSameField()
+    {
+        using var world = new StateWorld().Start();
+        var n = 0;
+        foreach (var field in SaveRecords.Fields)
+        {
+            n++;
+            var live = typeof(DataManagement).GetField(field.Name)!;
+            object value = live.FieldType == typeof(bool) ? field.Name != nameof(DataManagement.isGameStartedFromFirstTime)
+                : live.FieldType == typeof(int) ? 1000 + n
+                : live.FieldType == typeof(float) ? n + 0.5f
+                : Enumerable.Range(0, 25 + n).Select(i => i % n == 0).ToArray();
+            live.SetValue(world.Data, value);
+        }
+        var before = SaveRecords.Fields.Select(f => (f.Name, SaveRecords.Shown(typeof(DataManagement).GetField(f.Name)!.GetValue(world.Data)))).ToList();
+        world.Data.Save();
+
+        world.Relaunch();
+
+        var after = SaveRecords.Fields.Select(f => (f.Name, SaveRecords.Shown(typeof(DataManagement).GetField(f.Name)!.GetValue(world.Data)))).ToList();
+        Assert.Equal(before, after);
+        Assert.Equal(before, SaveRecords.Fields.Select(f => (f.Name, SaveRecords.Shown(f.GetValue(world.ReadFile())))));
+    }
+
     public static TheoryData<string> DamagedFiles =>
     [
         "empty", "truncated", "missing its end", "another class", "a huge array length", "a dangling array reference",
