@@ -16,6 +16,9 @@ internal sealed class SaveFileWriter
     private const int LibraryId = 2;
     private const int FirstArrayId = 3;
 
+    /// <summary>The header, the library and the class record: the same bytes in every save, so made once.</summary>
+    private static readonly byte[] Prefix = WritePrefix();
+
     private byte[] buffer = new byte[1024];
     private int length;
 
@@ -26,14 +29,23 @@ internal sealed class SaveFileWriter
     {
         ArgumentNullException.ThrowIfNull(record);
         length = 0;
-        WriteHeader();
-        WriteLibrary();
-        WriteClassInfo();
+        Room(Prefix.Length);
+        Prefix.CopyTo(buffer, 0);
+        length = Prefix.Length;
         WriteValues(record);
         var nextId = FirstArrayId;
         foreach (var array in SaveFileLayout.Arrays) WriteArray(array.In(record), ref nextId);
         Byte(RecordType.MessageEnd);
         return Written;
+    }
+
+    private static byte[] WritePrefix()
+    {
+        var writer = new SaveFileWriter();
+        writer.WriteHeader();
+        writer.WriteLibrary();
+        writer.WriteClassInfo();
+        return writer.Written.ToArray();
     }
 
     private void WriteHeader()
