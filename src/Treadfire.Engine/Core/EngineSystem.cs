@@ -31,6 +31,12 @@ public abstract class EngineSystem
     /// <summary>After everything else of the frame, before destroyed objects are torn down.</summary>
     protected internal virtual void EndFrame() { }
 
+    /// <summary>
+    /// When the frame is over: destroyed objects are gone and a requested scene is built, so the objects are as
+    /// they will be shown.
+    /// </summary>
+    protected internal virtual void FrameOver() { }
+
     /// <summary>A new scene is about to be built; the old one's objects are gone.</summary>
     protected internal virtual void SceneChanged() { }
 }

@@ -27,12 +27,14 @@ public sealed partial class Runtime
 
     internal void BehaviourAttached(Behaviour behaviour)
     {
+        Changes++;
         if (building || !behaviour.Owner.IsActive) return;
         CreateAndEnable(behaviour);
     }
 
     internal void BehaviourEnabledChanged(Behaviour b)
     {
+        Changes++;
         if (!b.created || b.torn || !b.Owner.IsActive) return;
         if (b.Enabled && !b.enabledCalled)
         {
@@ -49,6 +51,7 @@ public sealed partial class Runtime
 
     internal void ChangeActive(SceneObject obj, bool active)
     {
+        Changes++;
         if (obj.IsDestroyed)
         {
             obj.SetActiveFlag(active);

@@ -70,6 +70,7 @@ public sealed partial class Runtime
     {
         ArgumentNullException.ThrowIfNull(target);
         if (target.IsDestroyed) return;
+        Changes++;
         if (delay > 0f)
         {
             Timers.Schedule(target, delay, 0f, () => Destroy(target), realTime: false);
@@ -142,12 +143,14 @@ public sealed partial class Runtime
 
     internal void ParentChanged(SceneObject obj)
     {
+        Changes++;
         if (obj.Runtime != this) return;
         if (building && obj.Parent == null && !buildRoots.Contains(obj)) buildRoots.Add(obj);
     }
 
     private void Join(SceneObject obj)
     {
+        Changes++;
         obj.Runtime = this;
         objects.Add(obj);
         Index(byName, obj.Name, obj);

@@ -96,6 +96,12 @@ public sealed partial class Runtime : IDisposable
     public T? SystemIfMade<T>() where T : EngineSystem =>
         systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Counts changes to what is in the scene: objects made, destroyed, switched on or off or moved to a new
+    /// parent, behaviours attached or switched, widgets moved. What reads the scene's shape compares it to its own.
+    /// </summary>
+    internal long Changes { get; set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
     {
@@ -110,6 +116,7 @@ public sealed partial class Runtime : IDisposable
         CallAfterFrame();
         for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
         FinishFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].FrameOver();
         Input.EndFrame();
     }
 

@@ -13,15 +13,46 @@ namespace Treadfire.Engine.UI;
 /// </remarks>
 public sealed class UiRect : Behaviour
 {
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchor = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 offset;
+    private Vector2 size = new(100, 40);
+    private bool stretch;
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set => Moved(ref anchor, value);
+    }
 
-    public Vector2 Offset { get; set; }
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Moved(ref pivot, value);
+    }
 
-    public Vector2 Size { get; set; } = new(100, 40);
+    public Vector2 Offset
+    {
+        get => offset;
+        set => Moved(ref offset, value);
+    }
 
-    public bool Stretch { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set => Moved(ref size, value);
+    }
+
+    public bool Stretch
+    {
+        get => stretch;
+        set
+        {
+            if (stretch == value) return;
+            stretch = value;
+            if (ownerObject?.Runtime is { } runtime) runtime.Changes++;
+        }
+    }
 
     /// <summary>
     /// How far the widget is turned on the screen, in degrees counterclockwise: its transform's turn about z.
@@ -46,16 +77,9 @@ public sealed class UiRect : Behaviour
         }
     }
 
-    /// <summary>Where the widget is in a window of <paramref name="windowSize"/>.</summary>
-    public ScreenRect ScreenRectIn(Vector2 windowSize)
-    {
-        var scale = Canvas?.ScaleFor(windowSize) ?? 1f;
-        return ScreenRectWithin(ParentRect(windowSize), scale);
-    }
-
     /// <summary>
-    /// Where the widget is, given where its parent is (the window for a canvas's children) and its canvas's scale:
-    /// for walking a canvas top down without working each parent out again.
+    /// Where the widget is, given where its parent is (the window for a canvas's children) and its canvas's scale.
+    /// The frame's <see cref="UiLayout"/> walks every canvas down with it; read rectangles from there.
     /// </summary>
     public ScreenRect ScreenRectWithin(ScreenRect parentRect, float scale)
     {
@@ -67,20 +91,17 @@ public sealed class UiRect : Behaviour
                 MathF.Max(0, parentRect.Width - 2 * Offset.X * scale),
                 MathF.Max(0, parentRect.Height - 2 * Offset.Y * scale));
         }
-        var size = Size * scale;
-        var anchorPoint = new Vector2(parentRect.X + parentRect.Width * Anchor.X, parentRect.Y + parentRect.Height * Anchor.Y);
-        var topLeft = anchorPoint + Offset * scale - size * Pivot;
-        return new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y);
+        var scaled = size * scale;
+        var anchorPoint = new Vector2(parentRect.X + parentRect.Width * anchor.X, parentRect.Y + parentRect.Height * anchor.Y);
+        var topLeft = anchorPoint + offset * scale - scaled * pivot;
+        return new ScreenRect(topLeft.X, topLeft.Y, scaled.X, scaled.Y);
     }
 
-    private ScreenRect ParentRect(Vector2 windowSize)
+    /// <summary>Sets a placement field; a live widget that moves makes the UI lay out again before the pointer is tested.</summary>
+    private void Moved(ref Vector2 field, Vector2 value)
     {
-        var parent = Owner.Parent;
-        if (parent != null && parent.Get<UiCanvas>() == null)
-        {
-            var parentUi = parent.Get<UiRect>();
-            if (parentUi != null) return parentUi.ScreenRectIn(windowSize);
-        }
-        return new ScreenRect(0, 0, windowSize.X, windowSize.Y);
+        if (field == value) return;
+        field = value;
+        if (ownerObject?.Runtime is { } runtime) runtime.Changes++;
     }
 }

@@ -70,9 +70,11 @@ public sealed partial class UiSystem
         if (control.Get<UiRect>() == null) return UiCommandResult.Refused($"\"{name}\" is not a UI control");
         if (modal != null && !IsUnder(control, modal.Owner))
             return UiCommandResult.Refused($"the control \"{name}\" is covered by \"{modal.Owner.Name}\"");
+        // Made since the last frame was laid out: lay out again rather than press where nothing is drawn.
+        if (Layout.Find(control) == null && LayOut(Runtime.Input.WindowSize).Find(control) == null)
+            return UiCommandResult.Refused($"the control \"{name}\" is on no live canvas");
         return UiCommandResult.Done;
     }
 
-    private System.Numerics.Vector2 CentreOf(SceneObject control) =>
-        control.Get<UiRect>()?.ScreenRectIn(Runtime.Input.WindowSize).Center ?? default;
+    private System.Numerics.Vector2 CentreOf(SceneObject control) => Layout.Find(control)?.Rect.Center ?? default;
 }

@@ -32,6 +32,9 @@ public sealed partial class UiSystem : EngineSystem
     private bool drawOrderStale = true;
     private Button? hovered;
     private UiCanvas? modal;
+    private readonly UiLayout layout = new();
+    private long laidOutAt = -1;
+    private ITextMeasure? laidOutWith;
 
     /// <summary>The live root canvases from bottom to top: the order to draw them in.</summary>
     public IReadOnlyList<UiCanvas> CanvasesInDrawOrder
@@ -43,8 +46,21 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>The modal canvas that has the input this frame, or null.</summary>
-    public UiCanvas? ModalCanvas => modal;
+    /// <summary>Measures text lines for the layout; the app sets its font's, until then letters are guessed.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
+    /// <summary>
+    /// The layout made when the last frame was over (what the window shows), which the pointer is tested against;
+    /// made now when there is none yet.
+    /// </summary>
+    public UiLayout Layout
+    {
+        get
+        {
+            if (laidOutAt < 0) LayOut(Runtime.Input.WindowSize);
+            return layout;
+        }
+    }
 
     /// <summary>How many pointers hold a control right now.</summary>
     public int HeldPointerCount => pointers.Count;
@@ -64,9 +80,29 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The canvas order changed (a <see cref="UiCanvas.SortOrder"/> was set).</summary>
     internal void OrderChanged() => drawOrderStale = true;
 
+    /// <summary>Lays the UI out now for a window of <paramref name="windowSize"/>; the pointer is tested against it from now on.</summary>
+    public UiLayout LayOut(Vector2 windowSize)
+    {
+        layout.Build(CanvasesInDrawOrder, windowSize, TextMeasure);
+        laidOutAt = Runtime.Changes;
+        laidOutWith = TextMeasure;
+        return layout;
+    }
+
+    /// <summary>
+    /// The layout for a window of <paramref name="windowSize"/>: the one made when the frame was over, unless the
+    /// objects, the window size or the text measure changed since (in tests, between frames).
+    /// </summary>
+    public UiLayout LayoutFor(Vector2 windowSize) =>
+        laidOutAt == Runtime.Changes && layout.WindowSize == windowSize && laidOutWith == TextMeasure ? layout : LayOut(windowSize);
+
+    protected internal override void FrameOver() => LayOut(Runtime.Input.WindowSize);
+
     protected internal override void BeginFrame()
     {
         var input = Runtime.Input;
+        // The pointer meets what the last frame left on screen.
+        LayoutFor(input.WindowSize);
         UpdateModal(input);
         var mouse = input.MousePosition;
         UpdateHover(mouse);
@@ -99,7 +135,7 @@ public sealed partial class UiSystem : EngineSystem
     protected internal override void SceneChanged() => DropPointersOnDeadControls();
 
     /// <summary>The object that takes a pointer at <paramref name="point"/> (window pixels), or null for none.</summary>
-    public SceneObject? HitTest(Vector2 point) => HitTest(point, Runtime.Input.WindowSize);
+    public SceneObject? HitTest(Vector2 point) => Layout.HitTest(point, modal);
 
     private void UpdateModal(InputState input)
     {
@@ -173,8 +209,7 @@ public sealed partial class UiSystem : EngineSystem
 
     private void Drag(FixedJoystick stick, Vector2 at)
     {
-        var rect = stick.Owner.Get<UiRect>();
-        if (rect != null) stick.SetValue(FixedJoystick.DeflectionFor(rect.ScreenRectIn(Runtime.Input.WindowSize), at));
+        if (Layout.Find(stick.Owner) is { } laidOut) stick.SetValue(FixedJoystick.DeflectionFor(laidOut.Rect, at));
     }
 
     private bool AnyPointerOn(SceneObject target)

@@ -1,3 +1,4 @@
+using Treadfire.Engine.UI;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Treadfire.Rendering;
 /// The glyphs are kept with premultiplied alpha (their edges filter without dark fringes), so text is drawn under
 /// the library's premultiplied blending, as the whole UI is.
 /// </remarks>
-public sealed class TextPainter : IDisposable
+public sealed class TextPainter : IDisposable, ITextMeasure
 {
     /// <summary>The pixel height the font is loaded at; drawn sizes scale from it.</summary>
     internal const int LoadSize = 72;

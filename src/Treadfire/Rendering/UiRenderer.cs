@@ -7,23 +7,19 @@ using Treadfire.Engine.UI;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// Draws every UI canvas over the scene, lowest sort order first; inside a canvas each widget before its children
-/// and earlier siblings before later ones, so what is drawn last is on top (as the hit-testing expects).
+/// Draws the frame's UI layout over the scene: the engine's draw list, in its order, as raylib calls.
 /// </summary>
 /// <remarks>
-/// A frame is walked into a list of steps first. Panels, round buttons, pictures, text lines and the joystick are
-/// pieces: each is painted once into <see cref="UiPieceAtlas"/> and from then on drawn as one quad of it, so a
-/// steady HUD costs a handful of quads. Everything is drawn with premultiplied blending.
-/// Needs an open window.
+/// The list is turned into steps first. Panels, round buttons, pictures, text lines and the joystick are pieces:
+/// each is painted once into <see cref="UiPieceAtlas"/> and from then on drawn as one quad of it, so a steady HUD
+/// costs a handful of quads. Everything is drawn with premultiplied blending. Sets the UI's text measure to this
+/// renderer's font. Needs an open window.
 /// </remarks>
 public sealed class UiRenderer : IDisposable
 {
-    private static readonly Rgba JoystickShade = new(20, 25, 35, 90);
-
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
-    private readonly List<UiCanvas> canvases = [];
     private readonly UiPieceGroup probe = new();
     private readonly HashSet<UiPieceGroup> groups = [];
     private List<UiDrawCommand> steps = [];
@@ -60,13 +56,14 @@ public sealed class UiRenderer : IDisposable
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Collect(runtime);
-        if (canvases.Count == 0) return;
+        var system = runtime.System<UiSystem>();
+        system.TextMeasure = text;
+        var list = system.LayoutFor(windowSize).DrawList;
+        if (list.Count == 0) return;
         steps.Clear();
         turns = 0;
         var time = (float)runtime.Clock.RealTime;
-        var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
-        foreach (var canvas in canvases) Walk(canvas.Owner, window, window, canvas.ScaleFor(windowSize), time);
+        for (var i = 0; i < list.Count; i++) Record(list[i], time);
         if (!PaintStraight) GroupContained();
         Rlgl.DisableBackfaceCulling();
         if (!PaintStraight) PaintMissing();
@@ -79,196 +76,55 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose() => atlas.Dispose();
 
-    /// <summary>The one colour that blends onto anything as <paramref name="top"/> drawn over <paramref name="under"/> does.</summary>
-    internal static Rgba Over(Rgba top, Rgba under)
+    /// <summary>Turns one item of the layout's draw list into a step: most become a piece of the atlas.</summary>
+    private void Record(in UiDrawItem item, float time)
     {
-        float a1 = under.A / 255f, a2 = top.A / 255f;
-        var a = 1f - (1f - a1) * (1f - a2);
-        if (a <= 0f) return new Rgba(0, 0, 0, 0);
-        byte Mix(byte t, byte u) => (byte)Math.Clamp(MathF.Round((t * a2 + u * a1 * (1f - a2)) / a), 0f, 255f);
-        return new Rgba(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B), (byte)MathF.Round(a * 255f));
-    }
-
-    /// <summary>The live root canvases from the bottom up, into a list kept from frame to frame.</summary>
-    private void Collect(Runtime runtime)
-    {
-        canvases.Clear();
-        var order = runtime.System<UiSystem>().CanvasesInDrawOrder;
-        for (var i = 0; i < order.Count; i++)
+        var area = item.Area;
+        switch (item.Kind)
         {
-            if (order[i].IsActiveAndEnabled) canvases.Add(order[i]);
+            case UiDrawKind.BeginTurn:
+                steps.Add(new UiDrawCommand(UiDrawStep.BeginTurn, area, Value: item.Value));
+                turns++;
+                break;
+            case UiDrawKind.EndTurn:
+                steps.Add(new UiDrawCommand(UiDrawStep.EndTurn, Area: default));
+                break;
+            case UiDrawKind.Rectangle:
+                steps.Add(new UiDrawCommand(UiDrawStep.Rectangle, item.Cut, Colour: item.Colour));
+                break;
+            case UiDrawKind.Radial:
+                steps.Add(new UiDrawCommand(UiDrawStep.Radial, area, Colour: item.Colour, Shape: item.Shape, Value: item.Value));
+                break;
+            case UiDrawKind.Border when item.Shape == PictureShape.Rectangle:
+                steps.Add(new UiDrawCommand(UiDrawStep.RectangleBorder, area, Colour: item.Colour, Shape: item.Shape, Scale: item.Scale));
+                break;
+            case UiDrawKind.Border:
+                AddPiece(new UiPiece(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), Rgba.Clear, item.Colour, item.Scale), area, area, hasCut: false);
+                break;
+            case UiDrawKind.Icon when IconPainter.IsAnimated(item.Text ?? ""):
+                steps.Add(new UiDrawCommand(UiDrawStep.AnimatedIcon, area, Cut: item.Cut, HasCut: item.HasCut, Colour: item.Colour, Value: time, Name: item.Text));
+                break;
+            case UiDrawKind.Icon:
+                AddPiece(new UiPiece(UiPieceKind.Icon, Whole(area.Width), Whole(area.Height), item.Colour, Name: item.Text), area, item.Cut, item.HasCut);
+                break;
+            case UiDrawKind.Box or UiDrawKind.Disc:
+                AddPiece(new UiPiece(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), item.Colour, item.Border, item.Scale, Flag: item.Flag), area, item.Cut, item.HasCut);
+                break;
+            case UiDrawKind.Text:
+                AddPiece(new UiPiece(UiPieceKind.Text, Whole(area.Width), Whole(area.Height), item.Colour, Scale: item.Scale, Name: item.Text, Flag: item.Flag), area, area, hasCut: false);
+                break;
+            case UiDrawKind.JoystickWell:
+                var side = Whole(area.Width);
+                AddCentred(new UiPiece(UiPieceKind.JoystickWell, side, side, item.Colour, item.Border, item.Scale, Flag: item.Flag), area.Center);
+                break;
+            case UiDrawKind.JoystickKnob:
+                var knobSide = Whole(area.Width);
+                AddCentred(new UiPiece(UiPieceKind.JoystickKnob, knobSide, knobSide, item.Colour, Flag: item.Flag), area.Center);
+                break;
         }
     }
 
-    /// <summary>
-    /// Records <paramref name="obj"/> and what is under it. The caller has checked that the object's parents are
-    /// active; <paramref name="parentRect"/> is where its parent is (the window under a canvas).
-    /// </summary>
-    private void Walk(SceneObject obj, ScreenRect parentRect, ScreenRect window, float scale, float time)
-    {
-        if (!obj.ActiveSelf) return;
-        var rect = obj.Get<UiRect>();
-        var turned = false;
-        var area = rect?.ScreenRectWithin(parentRect, scale) ?? window;
-        if (rect is { Enabled: true })
-        {
-            turned = WalkTurn(rect, area);
-            var picture = obj.Get<Picture>();
-            var joystick = obj.Get<FixedJoystick>();
-            var backing = joystick is { Enabled: true } && picture is { Enabled: true, Shape: PictureShape.Circle, Fill: FillMethod.None } ? picture : null;
-            if (picture is { Enabled: true } && backing == null) WalkPicture(picture, obj.Get<Button>(), area, scale, time);
-            if (joystick is { Enabled: true }) WalkJoystick(joystick, area, backing, scale);
-            var label = obj.Get<Label>();
-            if (label is { Enabled: true }) WalkLabel(label, area, scale, obj.Get<Button>() ?? obj.Parent?.Get<Button>());
-        }
-        // Children lay out in this widget, or in the window under a canvas or an object with no rectangle.
-        var childrenIn = rect == null || obj.Get<UiCanvas>() != null ? window : area;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, childrenIn, window, scale, time);
-        if (turned) steps.Add(new UiDrawCommand(UiDrawStep.EndTurn, Area: default));
-    }
-
-    /// <summary>Turns what follows about the widget's centre when its transform is turned about z.</summary>
-    private bool WalkTurn(UiRect rect, ScreenRect area)
-    {
-        var degrees = rect.TurnDegrees;
-        if (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f) return false;
-        steps.Add(new UiDrawCommand(UiDrawStep.BeginTurn, area, Value: degrees));
-        turns++;
-        return true;
-    }
-
-    private static Rgba StateColour(Rgba colour, Button? button)
-    {
-        if (button == null || !button.Enabled) return colour;
-        if (!button.Interactable)
-        {
-            var grey = (byte)((colour.R * 30 + colour.G * 59 + colour.B * 11) / 100);
-            return new Rgba((byte)(grey * 0.7f + 40), (byte)(grey * 0.7f + 40), (byte)(grey * 0.7f + 40), (byte)(colour.A * 0.8f));
-        }
-        if (button.IsPressed) return colour.Scaled(0.78f);
-        if (button.IsHovered) return Rgba.Lerp(colour, Rgba.White.WithAlpha(colour.A), 0.18f);
-        return colour;
-    }
-
-    private void WalkPicture(Picture picture, Button? button, ScreenRect area, float scale, float time)
-    {
-        if (area.Width <= 0 || area.Height <= 0) return;
-        if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return;
-        var colour = StateColour(picture.Color, button);
-        // Clear pictures (touch areas, spacers) still cost their whole area to blend: draw only their border.
-        if (colour.A == 0)
-        {
-            if (picture.Border.A > 0) WalkBorder(picture.Shape, area, picture.Border, scale);
-            return;
-        }
-        var cut = CutOf(picture, area);
-        var hasCut = cut != area;
-        var bordered = picture.Border.A > 0;
-        if (picture.Fill == FillMethod.Radial && picture.FillAmount < 1f)
-        {
-            steps.Add(new UiDrawCommand(UiDrawStep.Radial, area, Colour: colour, Shape: picture.Shape, Value: picture.FillAmount));
-        }
-        else
-        {
-            switch (picture.Shape)
-            {
-                case PictureShape.Rectangle:
-                    steps.Add(new UiDrawCommand(UiDrawStep.Rectangle, cut, Colour: colour));
-                    break;
-                case PictureShape.Icon when IconPainter.IsAnimated(picture.Icon):
-                    steps.Add(new UiDrawCommand(UiDrawStep.AnimatedIcon, area, Cut: cut, HasCut: hasCut, Colour: colour, Value: time, Name: picture.Icon));
-                    break;
-                case PictureShape.Icon:
-                    AddPiece(new UiPiece(UiPieceKind.Icon, Whole(area.Width), Whole(area.Height), colour, Name: picture.Icon), area, cut, hasCut);
-                    break;
-                default:
-                    // A partly filled box keeps its whole border: the border is then a piece of its own.
-                    var kind = picture.Shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
-                    var ownBorder = bordered && !hasCut;
-                    // Only buttons get the soft top highlight: on a panel it reads as a second, lighter box.
-                    var sheen = kind == UiPieceKind.RoundedBox && button is { Enabled: true };
-                    AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), colour, ownBorder ? picture.Border : Rgba.Clear, scale, Flag: sheen), area, cut, hasCut);
-                    bordered &= !ownBorder;
-                    break;
-            }
-        }
-        if (bordered) WalkBorder(picture.Shape, area, picture.Border, scale);
-    }
-
-    /// <summary>The part of the picture a horizontal or vertical fill keeps (the whole area for the rest).</summary>
-    private static ScreenRect CutOf(Picture picture, ScreenRect area) => picture.FillAmount >= 1f ? area : picture.Fill switch
-    {
-        FillMethod.Horizontal => area with { Width = area.Width * picture.FillAmount },
-        FillMethod.Vertical => area with { Y = area.Y + area.Height * (1f - picture.FillAmount), Height = area.Height * picture.FillAmount },
-        _ => area,
-    };
-
-    private void WalkBorder(PictureShape shape, ScreenRect area, Rgba colour, float scale)
-    {
-        if (shape == PictureShape.Rectangle)
-        {
-            steps.Add(new UiDrawCommand(UiDrawStep.RectangleBorder, area, Colour: colour, Shape: shape, Scale: scale));
-            return;
-        }
-        var kind = shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
-        AddPiece(new UiPiece(kind, Whole(area.Width), Whole(area.Height), Rgba.Clear, colour, scale), area, area, hasCut: false);
-    }
-
-    /// <summary>
-    /// The joystick's well and ring, then its knob. A round picture on the joystick is its backing: its colour is
-    /// laid under the well's shade in one circle, the same colour as the two drawn one over the other, and its
-    /// border rings the well.
-    /// </summary>
-    private void WalkJoystick(FixedJoystick joystick, ScreenRect area, Picture? backing, float scale)
-    {
-        var radius = MathF.Min(area.Width, area.Height) / 2f;
-        if (radius <= 1f) return;
-        var centre = area.Center;
-        var well = backing != null ? Over(JoystickShade, backing.Color) : JoystickShade;
-        var side = Whole(2f * radius);
-        AddCentred(new UiPiece(UiPieceKind.JoystickWell, side, side, well, backing?.Border ?? Rgba.Clear, scale, Flag: joystick.IsHeld), centre);
-        var knob = centre + new Vector2(joystick.Value.X, -joystick.Value.Y) * radius * 0.55f;
-        var knobSide = Whole(2f * radius * 0.42f);
-        AddCentred(new UiPiece(UiPieceKind.JoystickKnob, knobSide, knobSide, Rgba.White, Flag: joystick.IsHeld), knob);
-    }
-
-    private void WalkLabel(Label label, ScreenRect area, float scale, Button? button)
-    {
-        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
-        var size = MathF.Max(6f, label.FontSize * scale);
-        var colour = label.Color;
-        if (button is { Enabled: true, Interactable: false }) colour = colour.Scaled(0.7f).WithAlpha((byte)(colour.A * 0.8f));
-        var all = label.Text;
-        var lineHeight = size * 1.1f;
-        var y = area.Center.Y - lineHeight * (all.Count('\n') + 1) / 2f + (lineHeight - size) / 2f;
-        // Most labels are one line: those keep their text as it is, without splitting it into new strings.
-        if (!all.Contains('\n', StringComparison.Ordinal))
-        {
-            WalkLine(all, label, area, y, size, colour);
-            return;
-        }
-        foreach (var line in all.Split('\n'))
-        {
-            WalkLine(line, label, area, y, size, colour);
-            y += lineHeight;
-        }
-    }
-
-    private void WalkLine(string line, Label label, ScreenRect area, float y, float size, Rgba colour)
-    {
-        if (line.Length == 0) return;
-        var measured = text.Measure(line, size);
-        var x = label.Align switch
-        {
-            TextAlign.Left => area.X,
-            TextAlign.Right => area.X + area.Width - measured.X,
-            _ => area.Center.X - measured.X / 2f,
-        };
-        var piece = new UiPiece(UiPieceKind.Text, Whole(measured.X), Whole(measured.Y), colour, Scale: size, Name: line, Flag: label.Outline);
-        var box = new ScreenRect(x, y, measured.X, measured.Y);
-        AddPiece(piece, box, box, hasCut: false);
-    }
+    private static UiPieceKind ShapeKind(PictureShape shape) => shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
 
     private void AddCentred(in UiPiece piece, Vector2 centre) =>
         AddPiece(piece, new ScreenRect(centre.X - piece.Width / 2f, centre.Y - piece.Height / 2f, piece.Width, piece.Height), default, hasCut: false);

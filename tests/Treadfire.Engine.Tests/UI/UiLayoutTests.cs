@@ -26,9 +26,9 @@ public sealed class UiLayoutTests
         var window = new Vector2(w, h);
 
         Assert.Equal(scale, ui.Canvas.ScaleFor(window), 0.001f);
-        var rect = corner.ScreenRectIn(window);
-        Assert.Equal(new ScreenRect(x, y, 200 * scale, 100 * scale), Round(rect));
-        Assert.Equal(new ScreenRect(10 * scale, 10 * scale, w - 20 * scale, h - 20 * scale), Round(fill.ScreenRectIn(window)));
+        var layout = ui.Ui.LayOut(window);
+        Assert.Equal(new ScreenRect(x, y, 200 * scale, 100 * scale), Round(layout.RectOf(corner.Owner)));
+        Assert.Equal(new ScreenRect(10 * scale, 10 * scale, w - 20 * scale, h - 20 * scale), Round(layout.RectOf(fill.Owner)));
     }
 
     [Fact]
@@ -40,11 +40,8 @@ public sealed class UiLayoutTests
         child.Anchor = new Vector2(1, 0);
         child.Pivot = new Vector2(1, 0);
         child.Size = new Vector2(40, 20);
-        Assert.Equal(new ScreenRect(460, 50, 40, 20), child.ScreenRectIn(new Vector2(1280, 720)));
-        Assert.Equal(new ScreenRect(230, 25, 20, 10), child.ScreenRectIn(new Vector2(640, 360)));
-        // Walking down from the parent's rectangle (as the renderer does) lands in the same place.
-        var panelRect = panel.Get<UiRect>()!.ScreenRectIn(new Vector2(640, 360));
-        Assert.Equal(new ScreenRect(230, 25, 20, 10), child.ScreenRectWithin(panelRect, 0.5f));
+        Assert.Equal(new ScreenRect(460, 50, 40, 20), ui.Ui.LayOut(new Vector2(1280, 720)).RectOf(child.Owner));
+        Assert.Equal(new ScreenRect(230, 25, 20, 10), ui.Ui.LayOut(new Vector2(640, 360)).RectOf(child.Owner));
     }
 
     private static ScreenRect Round(ScreenRect r) =>

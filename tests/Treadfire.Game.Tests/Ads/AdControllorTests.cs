@@ -192,8 +192,8 @@ public sealed class AdControllorTests
         ads.RunSeconds(1.2f);
         Assert.True(ads.Local.IsBannerShown);
         Assert.Equal(BannerPosition.TopCenter, ads.Local.BannerPosition);
-        var strip = ads.Runtime.FindByName("Banner Strip")!.Get<Engine.UI.UiRect>()!;
-        var rect = strip.ScreenRectIn(new System.Numerics.Vector2(1280, 720));
+        var strip = ads.Runtime.FindByName("Banner Strip")!;
+        var rect = ads.Runtime.System<Engine.UI.UiSystem>().LayOut(new System.Numerics.Vector2(1280, 720)).RectOf(strip);
         Assert.Equal(640f, rect.Center.X, 0.01f);
         Assert.True(rect.Y < 20f);
         ads.Runtime.Destroy(holder);

@@ -171,8 +171,8 @@ public sealed class TankGunTests
         world.Step();
         Assert.False(world.Gun.firing);
 
-        var pause = world.Runtime.FindByName(BattleHud.PauseButtonName)!.Get<UiRect>()!;
-        input.MousePosition = pause.ScreenRectIn(input.WindowSize).Center;
+        var pause = world.Runtime.FindByName(BattleHud.PauseButtonName)!;
+        input.MousePosition = world.Runtime.System<UiSystem>().Layout.RectOf(pause).Center;
         input.Press(PointerButton.Left);
         world.Step();
         Assert.False(world.Gun.firing);

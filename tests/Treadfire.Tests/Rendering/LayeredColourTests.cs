@@ -1,5 +1,5 @@
 using Treadfire.Engine.Rendering;
-using Treadfire.Rendering;
+using Treadfire.Engine.UI;
 using Xunit;
 
 namespace Treadfire.Tests.Rendering;
@@ -24,7 +24,7 @@ public sealed class LayeredColourTests
     {
         var top = new Rgba((byte)tr, (byte)tg, (byte)tb, (byte)ta);
         var under = new Rgba((byte)ur, (byte)ug, (byte)ub, (byte)ua);
-        var one = UiRenderer.Over(top, under);
+        var one = UiLayout.Over(top, under);
         foreach (var ground in Grounds)
         {
             var layered = Blend(top, Blend(under, ground));
@@ -38,6 +38,6 @@ public sealed class LayeredColourTests
     [Fact]
     public void Over_IsClear_WhenBothLayersAre()
     {
-        Assert.Equal(0, UiRenderer.Over(new Rgba(1, 2, 3, 0), new Rgba(4, 5, 6, 0)).A);
+        Assert.Equal(0, UiLayout.Over(new Rgba(1, 2, 3, 0), new Rgba(4, 5, 6, 0)).A);
     }
 }
