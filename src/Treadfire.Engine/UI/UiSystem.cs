@@ -90,6 +90,17 @@ public sealed partial class UiSystem : EngineSystem
     }
 
     /// <summary>
+    /// A layout of every widget on the live canvases, switched-off ones too, each where it would be if shown: for
+    /// checks over every panel of a screen. The pointer is not tested against it.
+    /// </summary>
+    public UiLayout LayOutEverything(Vector2 windowSize)
+    {
+        var all = new UiLayout();
+        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true);
+        return all;
+    }
+
+    /// <summary>
     /// The layout for a window of <paramref name="windowSize"/>: the one made when the frame was over, unless the
     /// objects, the window size or the text measure changed since (in tests, between frames).
     /// </summary>

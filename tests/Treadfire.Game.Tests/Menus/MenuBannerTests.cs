@@ -27,10 +27,10 @@ public sealed class MenuBannerTests
         Assert.Equal(("7654321", false), (banner.gameId, banner.testMode));
         Assert.Equal(("7654321", false), (network.GameId, network.TestMode));
 
-        var strip = menus.Runtime.FindByName(LocalTestAdNetwork.BannerStripName)!.Get<UiRect>()!;
+        var strip = menus.Runtime.FindByName(LocalTestAdNetwork.BannerStripName)!;
         foreach (var window in WindowSizes)
         {
-            var shown = strip.ScreenRectIn(window);
+            var shown = menus.Runtime.System<UiSystem>().LayOut(window).RectOf(strip);
             Assert.InRange(shown.Center.X, window.X / 2f - 1f, window.X / 2f + 1f);
             Assert.True(shown.Y >= 0f && shown.Y < 20f, $"The banner's top is at {shown.Y}.");
             foreach (var (name, rect) in menus.DrawnWidgets(window))
@@ -94,10 +94,10 @@ public sealed class MenuBannerTests
 
         /// <summary>Every picture and text the scene's own canvases show now, with where it is.</summary>
         public IEnumerable<(string Name, ScreenRect Rect)> DrawnWidgets(Vector2 window) =>
-            Runtime.FindAllBehaviours<UiRect>()
-                .Where(r => r.Owner.IsActive && r.Canvas?.Owner.Name != LocalTestAdNetwork.BannerName)
-                .Where(r => r.Owner.Get<Picture>() is { Enabled: true, Color.A: > 0 } || r.Owner.Get<Label>() is { Enabled: true, Text.Length: > 0 })
-                .Select(r => (r.Owner.Name, r.ScreenRectIn(window)));
+            Runtime.System<UiSystem>().LayOut(window).Widgets
+                .Where(w => w.Widget.Get<UiRect>()!.Canvas?.Owner.Name != LocalTestAdNetwork.BannerName)
+                .Where(w => w.Widget.Get<Picture>() is { Enabled: true, Color.A: > 0 } || w.Widget.Get<Label>() is { Enabled: true, Text.Length: > 0 })
+                .Select(w => (w.Widget.Name, w.Rect)).ToList();
 
         public void Dispose()
         {

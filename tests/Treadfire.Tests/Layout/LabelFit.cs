@@ -20,12 +20,14 @@ internal sealed class LabelFit(Func<string, float, Vector2> measure)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var misfits = new List<string>();
+        var layout = runtime.System<UiSystem>().LayOutEverything(window);
         foreach (var label in runtime.FindAllBehaviours<Label>(includeInactive: true))
         {
             if (label.Owner.IsDestroyed || string.IsNullOrEmpty(label.Text)) continue;
             var rect = label.Owner.Get<UiRect>();
             if (rect?.Canvas is not { } canvas || Turned(rect)) continue;
-            var problem = Check(label, rect.ScreenRectIn(window), canvas.ScaleFor(window), PanelOf(rect, window));
+            if (layout.Find(label.Owner) is not { } laidOut) continue;
+            var problem = Check(label, laidOut.Rect, canvas.ScaleFor(window), PanelOf(rect, layout));
             if (problem != null) misfits.Add($"{runtime.ActiveSceneName}: {PathOf(label.Owner)} \"{label.Text}\" {problem}");
         }
         return misfits;
@@ -53,14 +55,14 @@ internal sealed class LabelFit(Func<string, float, Vector2> measure)
     }
 
     /// <summary>The nearest box-shaped picture at or above the label: the panel or button the text sits on.</summary>
-    private static (string, ScreenRect)? PanelOf(UiRect rect, Vector2 window)
+    private static (string, ScreenRect)? PanelOf(UiRect rect, UiLayout layout)
     {
         for (var o = rect.Owner; o != null && o.Get<UiCanvas>() == null; o = o.Parent)
         {
             if (o.Get<Picture>() is { Enabled: true, Shape: PictureShape.Rectangle or PictureShape.RoundedRectangle } picture && picture.Color.A > 0 &&
-                o.Get<UiRect>() is { } panel)
+                layout.Find(o) is { } panel)
             {
-                return (o.Name, panel.ScreenRectIn(window));
+                return (o.Name, panel.Rect);
             }
         }
         return null;

@@ -22,9 +22,17 @@ public sealed partial class UiLayout
     private ITextMeasure measure = EstimatedTextMeasure.Instance;
     private UiCanvas? canvas;
     private float scale;
+    private bool hiddenToo;
 
-    /// <summary>Lays out <paramref name="canvases"/> (the live root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
-    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure)
+    /// <summary>Lays out <paramref name="canvases"/> (the root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
+    /// <param name="canvases">The root canvases, bottom first.</param>
+    /// <param name="windowSize">The window's size in pixels.</param>
+    /// <param name="textMeasure">Measures the text lines.</param>
+    /// <param name="includeHidden">
+    /// Lay out switched-off widgets and canvases too, each where it would be if it were shown (for checks of
+    /// every panel at once); such a layout is not what is on screen.
+    /// </param>
+    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false)
     {
         ArgumentNullException.ThrowIfNull(canvases);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -32,11 +40,12 @@ public sealed partial class UiLayout
         items.Clear();
         WindowSize = windowSize;
         measure = textMeasure;
+        hiddenToo = includeHidden;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         for (var i = 0; i < canvases.Count; i++)
         {
             canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (canvas.Owner.IsDestroyed || (!includeHidden && !canvas.IsActiveAndEnabled)) continue;
             scale = canvas.ScaleFor(windowSize);
             Walk(canvas.Owner, window, window);
         }
@@ -49,7 +58,7 @@ public sealed partial class UiLayout
     /// </summary>
     private void Walk(SceneObject obj, ScreenRect parentRect, ScreenRect window)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.IsDestroyed || (!obj.ActiveSelf && !hiddenToo)) return;
         var rect = obj.Get<UiRect>();
         var area = rect?.ScreenRectWithin(parentRect, scale) ?? window;
         var turned = false;
