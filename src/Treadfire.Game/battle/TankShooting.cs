@@ -40,7 +40,10 @@ public sealed class TankShooting : Behaviour
     public AudioClip? m_Fire;
 
     /// <summary>Seconds between volleys: the live fire rate, never below the shortest; the gun's own without a live state.</summary>
-    public float Interval => DataManagement.instance is { } live && float.IsFinite(live.fireRate) ? MathF.Max(live.fireRate, MinimumInterval) : fireRate;
+    public float Interval => DataManagement.instance is { } live && float.IsFinite(live.fireRate) ? IntervalFor(live.fireRate) : fireRate;
+
+    /// <summary>The interval a stored fire rate gives: never below <see cref="MinimumInterval"/>.</summary>
+    public static float IntervalFor(float storedFireRate) => MathF.Max(storedFireRate, MinimumInterval);
 
     /// <summary>Shell speed: the gun's own times the live upgrade when there is one.</summary>
     public float ShellSpeed => DataManagement.instance is { velocity: > 0f } live ? fireSpeed * live.velocity : fireSpeed;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -44,7 +45,7 @@ public sealed class GarageView : Behaviour
         }
         if (stats != null)
         {
-            stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {data.fireRate:0.00} s    SPEED {data.velocity:0.0}");
+            stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s    SPEED {data.velocity:0.0}");
         }
         var atBest = !TankSelectionManager.FireCanBeUpgraded(data.fireRate);
         foreach (var upgrade in fireUpgrades) upgrade.Show(atBest);

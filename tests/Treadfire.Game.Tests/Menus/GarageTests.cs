@@ -266,6 +266,25 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void ASaveHoldingANegativeFireRate_ShowsTheGunAtItsBest_AndItsFireUpgradeChargesNothing()
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.players![1] = true;
+        world.Data.selectedPlayer = 1;
+        world.Data.money = 20000;
+        world.Data.fireRate = -0.05f;
+        world.Frame();
+
+        Assert.True(world.Runtime.System<UiSystem>().ClickControl("Fire Rate 2 Button").Succeeded);
+        world.Frame();
+
+        Assert.Equal((20000, -0.05f), (world.Data.money, world.Data.fireRate));
+        Assert.Equal(1, world.LogCount(TankSelectionManager.GunAtItsBest));
+        Assert.Equal(UpgradeButtonView.AtBestCaption, world.Runtime.FindByName("Fire Rate 2 Button")!.FindChild("Cost")!.Get<Label>()!.Text);
+        Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
     public void LeavingTheGarage_ShowsTheLoadingPicture_AndLoadsTheMenuOrTheEnvironmentSelection()
     {
         using var garage = new Garage();
