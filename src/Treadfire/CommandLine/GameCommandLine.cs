@@ -70,7 +70,8 @@ public static class GameCommandLine
         });
         var noAds = new Option<bool>("--no-ads") { Description = "Turn the advertising network off: no advertisement ever becomes ready" };
 
-        var root = new RootCommand("Treadfire: a tank battle game.") { scene, dataDir, headless, frames, screenshot, seed, input, size, noAds };
+        var root = new RootCommand($"Treadfire {GameVersion.Text}: a tank battle game.") { scene, dataDir, headless, frames, screenshot, seed, input, size, noAds };
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         var exitCode = 0;
         root.SetAction(result =>
         {

@@ -49,7 +49,7 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "Treadfire");
+        Raylib.InitWindow(options.Width, options.Height, $"Treadfire {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
