@@ -6,8 +6,8 @@ using Treadfire.Engine.Rendering;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// Draws text in a smooth font: a bold system TTF loaded large and mip-mapped, or the library's built-in font
-/// when none is found. Needs an open window.
+/// Draws text in a smooth font: the bold TTF shipped beside the game (Fonts/), else a bold system one, loaded
+/// large and mip-mapped, or the library's built-in font when none is found. Needs an open window.
 /// </summary>
 /// <remarks>
 /// The glyphs are kept with premultiplied alpha (their edges filter without dark fringes), so text is drawn under
@@ -18,8 +18,12 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     /// <summary>The pixel height the font is loaded at; drawn sizes scale from it.</summary>
     internal const int LoadSize = 72;
 
+    /// <summary>The font that ships in the game's folder, so it looks the same on every machine.</summary>
+    public static readonly string ShippedFont = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+
     private static readonly string[] Candidates =
     [
+        ShippedFont,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
@@ -37,24 +41,39 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     private readonly Texture2D premultiplied;
 
     public TextPainter()
+        : this(Candidates)
     {
-        var path = FontFile;
-        if (path != null)
+    }
+
+    /// <summary>Draws in the first of <paramref name="fonts"/> that loads.</summary>
+    internal TextPainter(IEnumerable<string> fonts)
+    {
+        var codepoints = Codepoints;
+        // A damaged or unreadable file is passed over for the next one.
+        foreach (var path in fonts.Where(File.Exists))
         {
-            var codepoints = Codepoints;
             font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            loaded = font.Texture.Id != 0 && font.GlyphCount > 0;
+            // The library hands back its built-in font for a file it cannot read.
+            loaded = font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (loaded)
+            {
+                FontPath = path;
+                break;
+            }
         }
         if (!loaded) font = Raylib.GetFontDefault();
         premultiplied = Premultiplied(font.Texture, ours: loaded);
         font.Texture = premultiplied;
     }
 
-    /// <summary>The TTF the UI draws with, or null when none is found.</summary>
+    /// <summary>The TTF the UI draws with (the shipped one, in the game's folder), or null when none is found.</summary>
     public static string? FontFile => Candidates.FirstOrDefault(File.Exists);
 
     /// <summary>True when a TTF was found; false means the built-in pixel font draws.</summary>
     public bool HasSmoothFont => loaded;
+
+    /// <summary>The TTF the text is drawn in, or null for the built-in pixel font.</summary>
+    public string? FontPath { get; }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
