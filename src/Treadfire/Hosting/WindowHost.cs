@@ -55,6 +55,7 @@ public static class WindowHost
             Console.Error.WriteLine("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
             return NoDisplay;
         }
+        WindowIcon.Apply();
         try
         {
             return Loop(runtime, options, script);
