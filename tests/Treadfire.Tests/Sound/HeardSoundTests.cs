@@ -62,10 +62,11 @@ public sealed partial class HeardSoundTests(SoundServerFixture sound) : IClassFi
         var script = Script(
             "frame 10 press \"SHOOT BTN\"",
             "frame 10 joystick 0.3 1.0",
-            "frame 200 joystick -0.4 1.0",
-            "frame 400 joystick 0.5 1.0",
-            "frame 600 release \"SHOOT BTN\"");
-        var heard = Play("--scene", "Gameplay", "--frames", "660", "--seed", "3", "--input", script);
+            "frame 150 joystick -0.4 1.0",
+            "frame 300 joystick 0.5 1.0",
+            "frame 420 release \"SHOOT BTN\"");
+        // Every enemy fires as the battle starts, over the tank's first shots; a barrel soon blows up.
+        var heard = Play("--scene", "Gameplay", "--frames", "450", "--seed", "3", "--input", script);
 
         var peak = heard.Recording.Peak();
         Assert.True(peak > 8000, $"the firing was not heard: peak {peak}\n{heard}");
