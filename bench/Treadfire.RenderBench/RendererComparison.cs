@@ -49,7 +49,7 @@ public sealed class RendererComparison : IDisposable
     /// </summary>
     public void RunRound(SceneRenderer renderer, UiRenderer ui)
     {
-        Settle(GameplayScene.Name);
+        Settle(SceneNames.Gameplay);
         using (var bare = BareLoop.ForRenderer())
         {
             var (withHud, sceneOnly, yardstick) = (new Stopwatch(), new Stopwatch(), new Stopwatch());
@@ -81,7 +81,7 @@ public sealed class RendererComparison : IDisposable
             BattleObjects = runtime.Objects.Count;
             BattleInstances = bare.InstanceCount;
         }
-        Settle(SceneCatalog.StressCubes);
+        Settle(SceneNames.StressCubes);
         using (var bare = BareLoop.Cubes())
         {
             var (ours, yardstick) = (new Stopwatch(), new Stopwatch());
@@ -94,7 +94,7 @@ public sealed class RendererComparison : IDisposable
             Record("1000 cubes, our renderer", PerFrame(ours));
             Record("1000 cubes, bare loop", PerFrame(yardstick));
         }
-        Settle(SceneCatalog.Menu);
+        Settle(SceneNames.Menu);
         var menu = new Stopwatch();
         for (var i = 0; i < Warmup + frames; i++) DrawOne(renderer, ui, i >= Warmup ? menu : null);
         Record("menu, our renderer", PerFrame(menu));

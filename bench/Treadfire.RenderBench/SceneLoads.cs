@@ -11,7 +11,7 @@ public static class SceneLoads
     public const double TargetMs = 100;
 
     public static readonly string[] Scenes =
-        [SceneCatalog.Menu, GarageScene.Name, EnvironmentScene.Name, GameplayScene.Name, Gameplay2Scene.Name, Gameplay3Scene.Name, Gameplay4Scene.Name, SceneCatalog.ProvingGround];
+        [SceneNames.Menu, SceneNames.Garage, SceneNames.Environments, SceneNames.Gameplay, SceneNames.Gameplay2, SceneNames.Gameplay3, SceneNames.Gameplay4, SceneNames.ProvingGround];
 
     public static IReadOnlyList<(string Scene, double First, double Median)> Measure(int rounds)
     {

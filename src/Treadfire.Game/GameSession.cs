@@ -15,7 +15,8 @@ public static class GameSession
     /// <param name="echoLog">Also print the log on standard output.</param>
     public static Runtime Create(string dataFolder, int seed, bool echoLog)
     {
-        var runtime = new Runtime(seed);
+        // A player who reaches a scene that is missing stays where they are; the log names it.
+        var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);
         // The folder stays set even when it cannot be made: saves then fail and say so, and nothing else is touched.

@@ -13,7 +13,7 @@ using Treadfire.Soak;
 // state at the end.
 // Arguments: [--minutes N] [--scene NAME] [--seed N] [--data-dir DIR]
 var minutes = Option("--minutes", 30.0);
-var scene = OptionText("--scene", GameplayScene.Name);
+var scene = OptionText("--scene", SceneNames.Gameplay);
 var seed = (int)Option("--seed", 1);
 var keepFolder = OptionText("--data-dir", "") is { Length: > 0 };
 var folder = keepFolder ? Path.GetFullPath(OptionText("--data-dir", "")) : Directory.CreateTempSubdirectory("treadfire-soak-").FullName;

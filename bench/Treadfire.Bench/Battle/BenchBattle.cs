@@ -19,7 +19,7 @@ internal static class BenchBattle
         var runtime = new Runtime(seed: 1) { DataFolder = folder };
         SceneCatalog.RegisterAll(runtime.Scenes);
         AdServices.Install(runtime, new DisabledAdNetwork());
-        runtime.LoadSceneNow(GameplayScene.Name);
+        runtime.LoadSceneNow(SceneNames.Gameplay);
         runtime.Frame(Frame);
         // The player must outlive the measurement and the number of enemies must stay as set.
         var battle = GameplayController.instance ?? throw new InvalidOperationException("No battle controller.");

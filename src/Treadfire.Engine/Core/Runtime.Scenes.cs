@@ -21,13 +21,21 @@ public sealed partial class Runtime
 
     public bool IsKeptAcrossLoads(SceneObject obj) => keptAcrossLoads.Contains(obj);
 
+    /// <summary>
+    /// What loading a scene that does not exist does: throw (the default, so a wrong name fails the test that
+    /// reaches it), or, when set (the game), write a log line naming the scene and stay in the scene shown.
+    /// </summary>
+    public bool KeepSceneOnUnknownLoad { get; set; }
+
     /// <summary>Loads the scene <paramref name="name"/> at the end of this frame.</summary>
-    /// <remarks>An unknown name writes one log line and changes nothing.</remarks>
+    /// <exception cref="KeyNotFoundException">No scene has the name, unless <see cref="KeepSceneOnUnknownLoad"/> is set.</exception>
     public void LoadScene(string name)
     {
         if (!Scenes.Contains(name))
         {
-            Log.Write($"Scene \"{name}\" does not exist");
+            var message = $"Scene \"{name}\" does not exist; the scenes are {string.Join(", ", Scenes.Names.Select(n => $"\"{n}\""))}";
+            if (!KeepSceneOnUnknownLoad) throw new KeyNotFoundException(message);
+            Log.Write($"{message}. Staying in \"{ActiveSceneName}\"");
             return;
         }
         pendingScene = name;

@@ -42,7 +42,7 @@ public static class BattleHud
         Balances(root, battle);
         Health(root);
         LevelBar(root, battle, accent);
-        var pause = MakeButton(root, PauseButtonName, "", TopRight, new Vector2(-56, 56), new Vector2(76, 76), accent, "pause");
+        var pause = MakeButton(root, PauseButtonName, "", TopRight, new Vector2(-56, 56), new Vector2(76, 76), accent, Icons.Pause);
         pause.Owner.Get<UiRect>()!.Pivot = Centre;
         pause.OnClick(battle, static b => b.PauseBtn(), "GameplayController.PauseBtn");
         battle.pausePanel = PausePanel(root, battle, accent);
@@ -57,9 +57,9 @@ public static class BattleHud
     {
         var chip = Rect(root, "Balances", TopLeft, new Vector2(20, 18), new Vector2(300, 104), TopLeft);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
-        Icon(chip.Owner, "Coin Icon", "coin", new Vector2(12, 10), 38);
+        Icon(chip.Owner, "Coin Icon", Icons.Coin, new Vector2(12, 10), 38);
         battle.moneyText = Text(chip.Owner, "Money Text", ": 0", 30, new Vector2(60, 8), new Vector2(230, 42), Rgba.Gold);
-        Icon(chip.Owner, "Gem Icon", "gem", new Vector2(12, 56), 38);
+        Icon(chip.Owner, "Gem Icon", Icons.Gem, new Vector2(12, 56), 38);
         battle.gemText = Text(chip.Owner, "Gem Text", ": 0", 30, new Vector2(60, 54), new Vector2(230, 42), new Rgba(120, 220, 255));
     }
 
@@ -67,7 +67,7 @@ public static class BattleHud
     {
         var chip = Rect(root, "Health", Top, new Vector2(0, 18), new Vector2(420, 56), Top);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
-        Icon(chip.Owner, "Heart Icon", "heart", new Vector2(10, 9), 38, Rgba.Red);
+        Icon(chip.Owner, "Heart Icon", Icons.Heart, new Vector2(10, 9), 38, Rgba.Red);
         var track = Rect(chip.Owner, "Health Bar", TopLeft, new Vector2(58, 14), new Vector2(346, 28), TopLeft);
         Picture(track, new Rgba(50, 20, 20, 230), PictureShape.RoundedRectangle).CatchesPointer = false;
         var fill = Rect(track.Owner, GameplayController.HealthBarName, TopLeft, Vector2.Zero, Vector2.Zero, TopLeft);
@@ -82,7 +82,7 @@ public static class BattleHud
     {
         var chip = Rect(root, "Level", TopLeft, new Vector2(20, 132), new Vector2(300, 52), TopLeft);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
-        Icon(chip.Owner, "Level Icon", "star", new Vector2(10, 7), 38, Rgba.Yellow);
+        Icon(chip.Owner, "Level Icon", Icons.Star, new Vector2(10, 7), 38, Rgba.Yellow);
         battle.levelText = Text(chip.Owner, "Level Text", ":1", 28, new Vector2(52, 5), new Vector2(70, 42), Rgba.White);
         battle.levelPlayerText = battle.levelText;
         var track = Rect(chip.Owner, "Level Bar", TopLeft, new Vector2(124, 16), new Vector2(160, 20), TopLeft);
@@ -99,7 +99,7 @@ public static class BattleHud
     private static SceneObject PausePanel(SceneObject root, GameplayController battle, Rgba accent)
     {
         var panel = Overlay(root, PausePanelName, "PAUSED", 470);
-        var resume = MakeButton(panel, ResumeButtonName, "RESUME", Centre, new Vector2(0, -70), new Vector2(340, 70), accent, "play");
+        var resume = MakeButton(panel, ResumeButtonName, "RESUME", Centre, new Vector2(0, -70), new Vector2(340, 70), accent, Icons.Play);
         resume.OnClick(battle, static b => b.ResumeBtn(), "GameplayController.ResumeBtn");
         LeaveButtons(panel, battle, 20);
         panel.SetActive(false);
@@ -125,11 +125,11 @@ public static class BattleHud
 
     private static void LeaveButtons(SceneObject panel, GameplayController battle, float top)
     {
-        var home = MakeButton(panel, HomeButtonName, "HOME", Centre, new Vector2(0, top), new Vector2(340, 64), new Rgba(70, 130, 200), "home");
+        var home = MakeButton(panel, HomeButtonName, "HOME", Centre, new Vector2(0, top), new Vector2(340, 64), new Rgba(70, 130, 200), Icons.Home);
         home.OnClick(battle, static b => b.HomeBtn(), "GameplayController.HomeBtn");
-        var tanks = MakeButton(panel, TanksButtonName, "TANKS", Centre, new Vector2(0, top + 80), new Vector2(340, 64), new Rgba(90, 160, 80), "tank");
+        var tanks = MakeButton(panel, TanksButtonName, "TANKS", Centre, new Vector2(0, top + 80), new Vector2(340, 64), new Rgba(90, 160, 80), Icons.Tank);
         tanks.OnClick(battle, static b => b.TanksBtn(), "GameplayController.TanksBtn");
-        var scenes = MakeButton(panel, ChooseSceneButtonName, "CHOOSE SCENE", Centre, new Vector2(0, top + 160), new Vector2(340, 64), new Rgba(200, 130, 50), "arrow-right");
+        var scenes = MakeButton(panel, ChooseSceneButtonName, "CHOOSE SCENE", Centre, new Vector2(0, top + 160), new Vector2(340, 64), new Rgba(200, 130, 50), Icons.ArrowRight);
         scenes.OnClick(battle, static b => b.ChooseSceneBtn(), "GameplayController.ChooseSceneBtn");
     }
 
@@ -162,7 +162,7 @@ public static class BattleHud
         picture.Border = new Rgba(255, 200, 170, 200);
         rect.Owner.Add<Button>();
         rect.Owner.Add<ShootBtn>();
-        Icon(rect.Owner, "Fire Icon", "fire", new Vector2(45, 22), 80);
+        Icon(rect.Owner, "Fire Icon", Icons.Fire, new Vector2(45, 22), 80);
         Text(rect.Owner, "Text", "FIRE", 26, new Vector2(0, 106), new Vector2(170, 36), Rgba.White).Align = TextAlign.Center;
     }
 
@@ -173,7 +173,7 @@ public static class BattleHud
         Picture(rect, new Rgba(12, 14, 22), PictureShape.Rectangle);
         var icon = Rect(rect.Owner, "Spinner", Centre, new Vector2(0, -30), new Vector2(120, 120), Centre);
         var spinner = Picture(icon, Rgba.White, PictureShape.Icon);
-        spinner.Icon = "loading";
+        spinner.Icon = Icons.Loading;
         var label = Rect(rect.Owner, "Text", Centre, new Vector2(0, 70), new Vector2(400, 60), Centre);
         var text = label.Owner.Add<Label>();
         text.Text = "LOADING...";

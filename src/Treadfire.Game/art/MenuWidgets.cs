@@ -21,9 +21,9 @@ public static class MenuWidgets
     public static (Label Money, Label Gems) Wallet(SceneObject canvas, string prefix = "")
     {
         var wallet = Widgets.Panel(canvas, prefix + "Wallet", Widgets.TopRight, new Vector2(-24, 20), new Vector2(420, 64), Bar).Owner;
-        Widgets.Icon(wallet, "Coin Icon", "coin", Widgets.Left, new Vector2(14, 0), 46);
+        Widgets.Icon(wallet, "Coin Icon", Icons.Coin, Widgets.Left, new Vector2(14, 0), 46);
         var money = Widgets.Text(wallet, prefix + "Money Text", "0", 32, Widgets.Left, new Vector2(68, 0), new Vector2(140, 50), Rgba.White, TextAlign.Left);
-        Widgets.Icon(wallet, "Gem Icon", "gem", Widgets.Left, new Vector2(222, 0), 44);
+        Widgets.Icon(wallet, "Gem Icon", Icons.Gem, Widgets.Left, new Vector2(222, 0), 44);
         var gems = Widgets.Text(wallet, prefix + "Gem Text", "0", 32, Widgets.Left, new Vector2(274, 0), new Vector2(130, 50), Rgba.White, TextAlign.Left);
         return (money, gems);
     }
@@ -51,8 +51,8 @@ public static class MenuWidgets
         // Wide enough for the longest question title ("UNLOCK THIS BATTLEFIELD?") beside the close button's corner.
         var (cover, box) = Modal(canvas, word + " Panel", new Vector2(660, 300), title);
         Widgets.Text(box, word + " Text", text, 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), Text);
-        var yes = Widgets.Button(box, $"Yes {word} Button", yesCaption, Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), Go, captionSize, "check");
-        var no = Widgets.Button(box, $"No {word} Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), Warn, captionSize, "close");
+        var yes = Widgets.Button(box, $"Yes {word} Button", yesCaption, Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), Go, captionSize, Icons.Check);
+        var no = Widgets.Button(box, $"No {word} Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), Warn, captionSize, Icons.Close);
         return (cover, yes, no);
     }
 
@@ -73,7 +73,7 @@ public static class MenuWidgets
     /// <summary>A round red close button in the top right corner of <paramref name="box"/>.</summary>
     public static Button Close(SceneObject box, string name)
     {
-        var button = Widgets.Button(box, name, "", Widgets.TopRight, new Vector2(-14, 14), new Vector2(64, 64), Warn, icon: "close");
+        var button = Widgets.Button(box, name, "", Widgets.TopRight, new Vector2(-14, 14), new Vector2(64, 64), Warn, icon: Icons.Close);
         button.Owner.Get<Picture>()!.Shape = PictureShape.Circle;
         return button;
     }
@@ -93,7 +93,7 @@ public static class MenuWidgets
         var canvas = Widgets.Canvas(runtime, "Loading Canvas", 500).Owner;
         var cover = Widgets.Panel(canvas, "Loading Image", Widgets.Centre, Vector2.Zero, new Vector2(1280, 720), new Rgba(10, 14, 26), PictureShape.Rectangle);
         cover.Owner.Get<UiRect>()!.Stretch = true;
-        Widgets.Icon(cover.Owner, "Loading Icon", "loading", Widgets.Centre, new Vector2(0, -30), 120);
+        Widgets.Icon(cover.Owner, "Loading Icon", Icons.Loading, Widgets.Centre, new Vector2(0, -30), 120);
         Widgets.Text(cover.Owner, "Loading Text", "LOADING...", 40, Widgets.Centre, new Vector2(0, 70), new Vector2(400, 60), new Rgba(255, 214, 90));
         cover.Owner.SetActive(false);
         return cover;

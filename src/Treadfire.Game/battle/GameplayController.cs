@@ -4,6 +4,7 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Battle;
 
@@ -184,11 +185,11 @@ public sealed class GameplayController : Behaviour
         audioSourceOfAll?.Play();
     }
 
-    public void HomeBtn() => Leave("Menu", withVideo: false);
+    public void HomeBtn() => Leave(SceneNames.Menu, withVideo: false);
 
-    public void TanksBtn() => Leave("ChooseTank", withVideo: true);
+    public void TanksBtn() => Leave(SceneNames.Garage, withVideo: true);
 
-    public void ChooseSceneBtn() => Leave("ChooseScene", withVideo: false);
+    public void ChooseSceneBtn() => Leave(SceneNames.Environments, withVideo: false);
 
     private void Leave(string scene, bool withVideo)
     {

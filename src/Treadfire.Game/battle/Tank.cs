@@ -6,6 +6,7 @@ using Treadfire.Engine.Physics;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Battle;
 
@@ -55,10 +56,10 @@ public sealed class Tank : Behaviour
     /// <summary>Where each battle scene puts the player's tank.</summary>
     public static Vector3? StartPositionFor(string scene) => scene switch
     {
-        "Gameplay" => new Vector3(-10.431f, 6.272f, -0.555f),
-        "Gameplay 2" => new Vector3(-3.37f, 6.272f, -2.284f),
-        "Gameplay 3" => new Vector3(-8.592f, 14.585f, 3.936f),
-        "Gameplay 4" => new Vector3(-38.6f, 6.2353f, 20f),
+        SceneNames.Gameplay => new Vector3(-10.431f, 6.272f, -0.555f),
+        SceneNames.Gameplay2 => new Vector3(-3.37f, 6.272f, -2.284f),
+        SceneNames.Gameplay3 => new Vector3(-8.592f, 14.585f, 3.936f),
+        SceneNames.Gameplay4 => new Vector3(-38.6f, 6.2353f, 20f),
         _ => null,
     };
 

@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.State;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Menus;
 
@@ -76,7 +77,7 @@ public sealed class AllScenes : Behaviour
     {
         MenuSounds.Click();
         loadingImg?.Owner.SetActive(true);
-        Runtime.LoadScene("Menu");
+        Runtime.LoadScene(SceneNames.Menu);
     }
 
     private void Choose(int k)

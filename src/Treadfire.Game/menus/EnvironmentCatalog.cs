@@ -1,3 +1,5 @@
+using Treadfire.Game.Scenes;
+
 namespace Treadfire.Game.Menus;
 
 /// <summary>The four battle environments: the scene each loads, its price in gems and the line logged when it is chosen.</summary>
@@ -5,7 +7,7 @@ public static class EnvironmentCatalog
 {
     public const int Count = 4;
 
-    private static readonly string[] Scenes = ["Gameplay", "Gameplay 2", "Gameplay 3", "Gameplay 4"];
+    private static readonly IReadOnlyList<string> Scenes = SceneNames.Battles;
     private static readonly int[] GemPrices = [0, 50, 75, 100];
     private static readonly string?[] ChosenLines = [null, "Scene 2 is ON", "Scene 3 is ON", "Scene 4 is ON"];
 

@@ -2,6 +2,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
 using Treadfire.Game.State;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Menus;
 
@@ -219,7 +220,7 @@ public sealed class TankSelectionManager : Behaviour
     {
         MenuSounds.Click();
         loadingImg?.Owner.SetActive(true);
-        Runtime.LoadScene("Menu");
+        Runtime.LoadScene(SceneNames.Menu);
     }
 
     public void GoToGameplay()
@@ -227,7 +228,7 @@ public sealed class TankSelectionManager : Behaviour
         MenuSounds.Click();
         loadingImg?.Owner.SetActive(true);
         Time.Scale = 1f;
-        Runtime.LoadScene(TransitionScenes.EnvironmentScene);
+        Runtime.LoadScene(SceneNames.Environments);
     }
 
     /// <summary>Tank 1 to 20: offer it when not owned, select it when owned. True when it was newly selected.</summary>

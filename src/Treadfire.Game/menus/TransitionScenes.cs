@@ -4,6 +4,7 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.State;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Menus;
 
@@ -14,8 +15,6 @@ namespace Treadfire.Game.Menus;
 /// </summary>
 public sealed class TransitionScenes : Behaviour
 {
-    public const string GarageScene = "ChooseTank";
-    public const string EnvironmentScene = "ChooseScene";
 
     /// <summary>Where the preview of the selected tank stands.</summary>
     public static readonly Vector3 TankPreviewPosition = new(640, 200, -560);
@@ -112,14 +111,14 @@ public sealed class TransitionScenes : Behaviour
         MenuSounds.Click();
         ShowLoading();
         Time.Scale = 1f;
-        Runtime.LoadScene(EnvironmentScene);
+        Runtime.LoadScene(SceneNames.Environments);
     }
 
     public void GoToChooseTank()
     {
         MenuSounds.Click();
         ShowLoading();
-        Runtime.LoadScene(GarageScene);
+        Runtime.LoadScene(SceneNames.Garage);
     }
 
     public void QuitBtn()

@@ -13,7 +13,6 @@ namespace Treadfire.Game.Scenes;
 /// </summary>
 public static class EnvironmentScene
 {
-    public const string Name = "ChooseScene";
 
     private static readonly Rgba[] Skies = [new(110, 170, 235), new(245, 196, 120), new(170, 200, 230), new(24, 28, 60)];
 
@@ -34,7 +33,7 @@ public static class EnvironmentScene
         var canvas = Widgets.Canvas(runtime, "Environment Canvas").Owner;
         (scenes.moneyText, scenes.gemText) = MenuWidgets.Wallet(canvas);
         Widgets.Text(canvas, "Title", "CHOOSE YOUR BATTLEFIELD", 46, Widgets.Top, new Vector2(0, 100), new Vector2(760, 60), new Rgba(255, 214, 90));
-        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, "home").OnClick(scenes, s => s.BackToMenu());
+        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(scenes, s => s.BackToMenu());
 
         Action<AllScenes>[] choose = [s => s.Gameplay0(), s => s.Gameplay1(), s => s.Gameplay2(), s => s.Gameplay3()];
         var locks = new List<SceneObject>();
@@ -52,13 +51,13 @@ public static class EnvironmentScene
             mark.CatchesPointer = false;
             Widgets.Text(mark.Owner, "Selected Text", "LAST PLAYED", 20, Widgets.Centre, Vector2.Zero, new Vector2(160, 30), Rgba.White);
             marks.Add(mark.Owner);
-            Widgets.Button(card.Owner, $"Play Environment {k + 1}", "PLAY", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), MenuWidgets.Go, 32, "play").OnClick(scenes, choose[k]);
+            Widgets.Button(card.Owner, $"Play Environment {k + 1}", "PLAY", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), MenuWidgets.Go, 32, Icons.Play).OnClick(scenes, choose[k]);
             if (k == 0) continue;
             var locker = Widgets.Panel(card.Owner, $"Lock Panel {k + 1}", Widgets.Centre, Vector2.Zero, new Vector2(276, 420), new Rgba(8, 12, 24, 190));
-            Widgets.Icon(locker.Owner, "Lock Icon", "lock", Widgets.Top, new Vector2(0, 80), 100);
+            Widgets.Icon(locker.Owner, "Lock Icon", Icons.Lock, Widgets.Top, new Vector2(0, 80), 100);
             Widgets.Text(locker.Owner, "Locked Text", "LOCKED", 30, Widgets.Top, new Vector2(0, 190), new Vector2(260, 40), Rgba.White);
             locks.Add(locker.Owner);
-            var unlock = Widgets.Button(card.Owner, $"Unlock Button {k + 1}", $"{EnvironmentCatalog.GemPriceOf(k)}", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), new Rgba(120, 80, 210), 32, "gem");
+            var unlock = Widgets.Button(card.Owner, $"Unlock Button {k + 1}", $"{EnvironmentCatalog.GemPriceOf(k)}", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), new Rgba(120, 80, 210), 32, Icons.Gem);
             unlock.OnClick(scenes, choose[k]);
             unlocks.Add(unlock);
         }
@@ -101,7 +100,7 @@ public static class EnvironmentScene
                 cap.CatchesPointer = false;
             }
         }
-        var tank = Widgets.Icon(frame.Owner, "Preview Tank", "tank", Widgets.Bottom, new Vector2(0, -10), 90);
+        var tank = Widgets.Icon(frame.Owner, "Preview Tank", Icons.Tank, Widgets.Bottom, new Vector2(0, -10), 90);
         tank.CatchesPointer = false;
     }
 
@@ -113,7 +112,7 @@ public static class EnvironmentScene
         no.OnClick(scenes, s => s.NoYesPurchasePanel());
         scenes.purchasePanel = buy;
 
-        var (poor, ok, close) = MenuWidgets.Notice(canvas, "No Gems Panel", "NOT ENOUGH GEMS", ("Need Gem", "gem"),
+        var (poor, ok, close) = MenuWidgets.Notice(canvas, "No Gems Panel", "NOT ENOUGH GEMS", ("Need Gem", Icons.Gem),
             ("No Gems Text", "Spin the lucky wheel or claim\ngift-pass rewards for gems."), "OK Gems Button", "Close Gems Button");
         ok.OnClick(scenes, s => s.CloseNoGemsPanel());
         close.OnClick(scenes, s => s.CloseNoGemsPanel());

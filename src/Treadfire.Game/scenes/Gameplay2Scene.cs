@@ -8,7 +8,6 @@ namespace Treadfire.Game.Scenes;
 /// <summary>"Gameplay 2": a sun-baked desert of dunes, cacti and sandstone ruins under a hazy sky.</summary>
 public static class Gameplay2Scene
 {
-    public const string Name = "Gameplay 2";
 
     public static readonly BattleLook Look = new(
         GroundTop: 6.2f,

@@ -8,7 +8,6 @@ namespace Treadfire.Game.Scenes;
 /// <summary>"Gameplay 3": a snowfield on a high plateau, with snowy pines, ice and grey crags under a pale sky.</summary>
 public static class Gameplay3Scene
 {
-    public const string Name = "Gameplay 3";
 
     public static readonly BattleLook Look = new(
         GroundTop: 14.5f,

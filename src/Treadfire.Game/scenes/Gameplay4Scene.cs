@@ -8,7 +8,6 @@ namespace Treadfire.Game.Scenes;
 /// <summary>"Gameplay 4": a city at night, with towers of lit windows, street lamps and dark asphalt under the moon.</summary>
 public static class Gameplay4Scene
 {
-    public const string Name = "Gameplay 4";
 
     public static readonly BattleLook Look = new(
         GroundTop: 6.2f,

@@ -8,7 +8,6 @@ namespace Treadfire.Game.Scenes;
 /// <summary>"Gameplay": green grassland with woods, rocks and hedgerows under a bright summer sky.</summary>
 public static class GameplayScene
 {
-    public const string Name = "Gameplay";
 
     public static readonly BattleLook Look = new(
         GroundTop: 6.2f,

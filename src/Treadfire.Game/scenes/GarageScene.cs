@@ -14,7 +14,6 @@ namespace Treadfire.Game.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    public const string Name = "ChooseTank";
 
     /// <summary>How much larger than in battle the smallest tank stands on the turntable, so it still fills it.</summary>
     public const float TankScale = 1.35f;
@@ -31,10 +30,10 @@ public static class GarageScene
         (manager.moneyText, manager.gemText) = MenuWidgets.Wallet(canvas);
         manager.Owner.Add<WalletView>().Show(manager.moneyText, manager.gemText);
         Widgets.Text(canvas, "Title", "GARAGE", 56, Widgets.Top, new Vector2(0, 64), new Vector2(400, 68), new Rgba(255, 214, 90));
-        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, "home").OnClick(manager, m => m.GoToMenu());
-        Widgets.Button(canvas, "Left Button", "", Widgets.Left, new Vector2(24, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-left").OnClick(lists, l => l.Left());
-        Widgets.Button(canvas, "Right Button", "", Widgets.Right, new Vector2(-360, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: "arrow-right").OnClick(lists, l => l.Right());
-        Widgets.Button(canvas, "Play Button", "PLAY", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(300, 96), MenuWidgets.Go, 46, "play").OnClick(manager, m => m.GoToGameplay());
+        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(manager, m => m.GoToMenu());
+        Widgets.Button(canvas, "Left Button", "", Widgets.Left, new Vector2(24, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: Icons.ArrowLeft).OnClick(lists, l => l.Left());
+        Widgets.Button(canvas, "Right Button", "", Widgets.Right, new Vector2(-360, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: Icons.ArrowRight).OnClick(lists, l => l.Right());
+        Widgets.Button(canvas, "Play Button", "PLAY", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(300, 96), MenuWidgets.Go, 46, Icons.Play).OnClick(manager, m => m.GoToGameplay());
         BuildCards(canvas, manager, view);
         BuildUpgrades(canvas, manager, view);
         BuildJoystick(canvas);
@@ -108,7 +107,7 @@ public static class GarageScene
                 var tag = Widgets.Panel(card, $"Price Tag {k + 1}", Widgets.BottomLeft, new Vector2(14, -14), new Vector2(230, 70), new Rgba(50, 40, 20, 230));
                 tag.Border = new Rgba(255, 214, 90, 200);
                 tag.CatchesPointer = false;
-                Widgets.Icon(tag.Owner, "Price Coin", "coin", Widgets.Left, new Vector2(10, 0), 46);
+                Widgets.Icon(tag.Owner, "Price Coin", Icons.Coin, Widgets.Left, new Vector2(10, 0), 46);
                 Widgets.Text(tag.Owner, "Price Text", TankCatalog.PriceOf(k).ToString("N0", CultureInfo.InvariantCulture), 32, Widgets.Left, new Vector2(64, 0), new Vector2(160, 50), Rgba.Gold, TextAlign.Left);
                 tags.Add(tag);
             }
@@ -142,7 +141,7 @@ public static class GarageScene
             button.OnClick(manager, act);
             var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
             label.Offset = new Vector2(-40, 0);
-            var coin = Widgets.Icon(button.Owner, "Cost Coin", "coin", Widgets.Right, new Vector2(-76, 0), 28);
+            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-76, 0), 28);
             var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
             if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(button.Owner.Get<Picture>()!, colour, coin, cost));
         }
@@ -184,7 +183,7 @@ public static class GarageScene
         no.OnClick(manager, m => m.NoBuyThisWeapon());
         manager.purchase = buy;
 
-        var (poor, ok, close) = MenuWidgets.Notice(canvas, "Need Money Panel", "NOT ENOUGH MONEY", ("Need Coin", "coin"),
+        var (poor, ok, close) = MenuWidgets.Notice(canvas, "Need Money Panel", "NOT ENOUGH MONEY", ("Need Coin", Icons.Coin),
             ("Need Money Text", "Win battles to earn money,\nthen come back for this tank."), "OK Money Button", "Close Money Button");
         ok.OnClick(manager, m => m.NoBuyMoney());
         close.OnClick(manager, m => m.NoBuyMoney());

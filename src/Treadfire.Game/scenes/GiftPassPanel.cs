@@ -21,18 +21,18 @@ public static class GiftPassPanel
         var manager = cover.Add<GiftPassManager>();
 
         var head = Widgets.Rect(box, "Gift Pass Head", Widgets.Top, new Vector2(0, 80), new Vector2(1120, 70)).Owner;
-        Widgets.Icon(head, "Gift Star", "star", Widgets.Left, new Vector2(0, 0), 48);
+        Widgets.Icon(head, "Gift Star", Icons.Star, Widgets.Left, new Vector2(0, 0), 48);
         Widgets.Text(head, "Gift Level Caption", "LEVEL", 28, Widgets.Left, new Vector2(56, 0), new Vector2(90, 40), new Rgba(190, 200, 220), TextAlign.Left);
         manager.levelText = Widgets.Text(head, "Gift Level Text", ":1", 32, Widgets.Left, new Vector2(146, 0), new Vector2(90, 40), Rgba.White, TextAlign.Left);
         var fill = Widgets.Bar(head, "Level Bar", Widgets.Left, new Vector2(240, 0), new Vector2(300, 28), new Rgba(90, 210, 110), 0f);
         fill.Owner.Name = GiftPassManager.LevelFillName;
-        Widgets.Icon(head, "Gift Coin", "coin", Widgets.Right, new Vector2(-330, 0), 40);
+        Widgets.Icon(head, "Gift Coin", Icons.Coin, Widgets.Right, new Vector2(-330, 0), 40);
         manager.moneyText = Widgets.Text(head, "Gift Money Text", "0", 30, Widgets.Right, new Vector2(-180, 0), new Vector2(140, 40), Rgba.White, TextAlign.Left);
-        Widgets.Icon(head, "Gift Gem", "gem", Widgets.Right, new Vector2(-130, 0), 40);
+        Widgets.Icon(head, "Gift Gem", Icons.Gem, Widgets.Right, new Vector2(-130, 0), 40);
         manager.gemText = Widgets.Text(head, "Gift Gem Text", "0", 30, Widgets.Right, new Vector2(0, 0), new Vector2(120, 40), Rgba.White, TextAlign.Left);
 
         var sign = Widgets.Panel(box, "Unlocked Reward Sign", Widgets.TopLeft, new Vector2(24, 20), new Vector2(250, 50), new Rgba(230, 80, 150));
-        Widgets.Icon(sign.Owner, "Sign Gift", "gift", Widgets.Left, new Vector2(8, 0), 38);
+        Widgets.Icon(sign.Owner, "Sign Gift", Icons.Gift, Widgets.Left, new Vector2(8, 0), 38);
         Widgets.Text(sign.Owner, "Sign Text", "NEW REWARD!", 24, Widgets.Left, new Vector2(52, 0), new Vector2(188, 40), Rgba.White, TextAlign.Left);
         sign.Owner.SetActive(false);
         manager.unlockedReward = sign.Owner;
@@ -60,7 +60,7 @@ public static class GiftPassPanel
         var number = n;
         card.Owner.Add<Button>().OnClick(manager, m => m.PressReward(number));
         Widgets.Text(card.Owner, "Reward Level", $"LV {reward.RequiredLevel}", 22, Widgets.TopLeft, new Vector2(12, 8), new Vector2(90, 28), new Rgba(255, 214, 90), TextAlign.Left);
-        var icon = reward.Kind switch { GiftRewardKind.Money => "coin", GiftRewardKind.Gems => "gem", _ => "star" };
+        var icon = reward.Kind switch { GiftRewardKind.Money => Icons.Coin, GiftRewardKind.Gems => Icons.Gem, _ => Icons.Star };
         Widgets.Icon(card.Owner, "Reward Icon", icon, Widgets.Left, new Vector2(12, -2), 36);
         Widgets.Text(card.Owner, "Reward Amount", reward.AmountText, 26, Widgets.Left, new Vector2(56, -2), new Vector2(150, 34), Rgba.White, TextAlign.Left);
         var done = Widgets.Panel(card.Owner, "Claimed Mark", Widgets.BottomRight, new Vector2(-8, -6), new Vector2(116, 32), new Rgba(40, 120, 60));

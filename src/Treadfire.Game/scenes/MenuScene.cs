@@ -65,7 +65,7 @@ public static class MenuScene
         var texts = new List<Label>();
         for (var i = 0; i < 4; i++)
         {
-            var badge = Widgets.Icon(level, $"Rank {i + 1}", $"badge-{i + 1}", Widgets.Left, new Vector2(10, 0), 84);
+            var badge = Widgets.Icon(level, $"Rank {i + 1}", Icons.Badge(i + 1), Widgets.Left, new Vector2(10, 0), 84);
             texts.Add(Widgets.Text(badge.Owner, "Rank Level Text", "1", 26, Widgets.Centre, new Vector2(0, 4), new Vector2(70, 36), Rgba.White));
             ranks.Add(badge.Owner);
         }
@@ -78,14 +78,14 @@ public static class MenuScene
         Widgets.Text(canvas, "Title", "TREADFIRE", 64, Widgets.Top, new Vector2(0, 66), new Vector2(520, 72), new Rgba(255, 214, 90));
 
         var side = Widgets.Rect(canvas, "Side Buttons", Widgets.Left, new Vector2(30, 40), new Vector2(100, 460)).Owner;
-        MenuWidgets.RoundButton(side, "Gift Pass Button", "gift", "GIFT PASS", Widgets.Top, new Vector2(0, 0), new Rgba(200, 90, 170)).OnClick(menu, m => m.OpenGiftPass());
-        MenuWidgets.RoundButton(side, "Spinner Button", "wheel", "LUCKY WHEEL", Widgets.Top, new Vector2(0, 124), new Rgba(230, 150, 40)).OnClick(menu, m => m.OpenSpinnerPanel());
-        MenuWidgets.RoundButton(side, "Sound Button", "sound-on", "SOUND", Widgets.Top, new Vector2(0, 248), new Rgba(60, 130, 220)).OnClick(menu, m => m.OpenSoundSettings());
-        MenuWidgets.RoundButton(side, "Quit Button", "close", "QUIT", Widgets.Top, new Vector2(0, 372), new Rgba(150, 60, 60)).OnClick(menu, m => m.QuitBtn());
+        MenuWidgets.RoundButton(side, "Gift Pass Button", Icons.Gift, "GIFT PASS", Widgets.Top, new Vector2(0, 0), new Rgba(200, 90, 170)).OnClick(menu, m => m.OpenGiftPass());
+        MenuWidgets.RoundButton(side, "Spinner Button", Icons.Wheel, "LUCKY WHEEL", Widgets.Top, new Vector2(0, 124), new Rgba(230, 150, 40)).OnClick(menu, m => m.OpenSpinnerPanel());
+        MenuWidgets.RoundButton(side, "Sound Button", Icons.SoundOn, "SOUND", Widgets.Top, new Vector2(0, 248), new Rgba(60, 130, 220)).OnClick(menu, m => m.OpenSoundSettings());
+        MenuWidgets.RoundButton(side, "Quit Button", Icons.Close, "QUIT", Widgets.Top, new Vector2(0, 372), new Rgba(150, 60, 60)).OnClick(menu, m => m.QuitBtn());
 
         var actions = Widgets.Panel(canvas, "Actions Panel", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(360, 250), MenuWidgets.Bar).Owner;
-        Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, "play").OnClick(menu, m => m.GoToGameplay());
-        Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, "tank").OnClick(menu, m => m.GoToChooseTank());
+        Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, Icons.Play).OnClick(menu, m => m.GoToGameplay());
+        Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, Icons.Tank).OnClick(menu, m => m.GoToChooseTank());
         menu.Owner.Add<MenuCaption>().caption = Widgets.Text(canvas, "Preview Caption", "", 26, Widgets.Bottom, new Vector2(-150, -34), new Vector2(560, 40), MenuWidgets.Text);
     }
 
@@ -104,9 +104,9 @@ public static class MenuScene
         MenuWidgets.Close(box, "Close Sound Button").OnClick(menu, m => m.CloseSoundSettings());
         Widgets.Text(box, "Music Caption", "MUSIC", 34, Widgets.Left, new Vector2(50, 20), new Vector2(200, 50), MenuWidgets.Text, TextAlign.Left);
         // The button shown while the music plays switches it off, and the other way round.
-        menu.soundIsOff = Widgets.Button(box, "Music Off Button", "ON", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Go, 34, "sound-on");
+        menu.soundIsOff = Widgets.Button(box, "Music Off Button", "ON", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Go, 34, Icons.SoundOn);
         menu.soundIsOff.OnClick(menu, m => m.SoundOff());
-        menu.soundIsOn = Widgets.Button(box, "Music On Button", "OFF", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Muted, 34, "sound-off");
+        menu.soundIsOn = Widgets.Button(box, "Music On Button", "OFF", Widgets.Right, new Vector2(-50, 20), new Vector2(200, 80), MenuWidgets.Muted, 34, Icons.SoundOff);
         menu.soundIsOn.OnClick(menu, m => m.SoundOn());
         menu.soundIsOn.Owner.SetActive(false);
         Widgets.Text(box, "Sound Hint", "Tap to switch the menu music", 22, Widgets.Bottom, new Vector2(0, -28), new Vector2(460, 30), new Rgba(190, 200, 220));

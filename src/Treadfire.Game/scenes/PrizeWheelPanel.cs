@@ -33,17 +33,17 @@ public static class PrizeWheelPanel
         var spin = Widgets.Button(side, "Spin Button", "SPIN", Widgets.Top, new Vector2(0, 120), new Vector2(300, 96), MenuWidgets.Go, 46);
         spin.OnClick(spinner, s => s.SpinButton());
         spin.Owner.FindChild("Text")!.Get<UiRect>()!.Offset = new Vector2(-50, 0);
-        Widgets.Icon(spin.Owner, "Spin Gem", "gem", Widgets.Right, new Vector2(-74, 0), 40);
+        Widgets.Icon(spin.Owner, "Spin Gem", Icons.Gem, Widgets.Right, new Vector2(-74, 0), 40);
         Widgets.Text(spin.Owner, "Spin Price", "15", 30, Widgets.Right, new Vector2(-14, 0), new Vector2(56, 40), Rgba.White, TextAlign.Left);
         Widgets.Text(side, "Spin Hint", "Each spin costs 15 gems", 22, Widgets.Top, new Vector2(0, 226), new Vector2(380, 30), new Rgba(190, 200, 220));
 
         var balances = Widgets.Panel(side, "Wheel Balances", Widgets.Bottom, new Vector2(0, 0), new Vector2(380, 130), MenuWidgets.Bar).Owner;
-        Widgets.Icon(balances, "Wheel Coin", "coin", Widgets.TopLeft, new Vector2(18, 12), 40);
+        Widgets.Icon(balances, "Wheel Coin", Icons.Coin, Widgets.TopLeft, new Vector2(18, 12), 40);
         spinner.moneyText = Widgets.Text(balances, "Wheel Money Text", "0", 30, Widgets.TopLeft, new Vector2(68, 12), new Vector2(120, 40), Rgba.White, TextAlign.Left);
-        Widgets.Icon(balances, "Wheel Gem", "gem", Widgets.TopLeft, new Vector2(200, 12), 40);
+        Widgets.Icon(balances, "Wheel Gem", Icons.Gem, Widgets.TopLeft, new Vector2(200, 12), 40);
         spinner.gemText = Widgets.Text(balances, "Wheel Gem Text", "0", 30, Widgets.TopLeft, new Vector2(250, 12), new Vector2(120, 40), Rgba.White, TextAlign.Left);
         menu.gemTextSpinner = spinner.gemText;
-        Widgets.Icon(balances, "Wheel Star", "star", Widgets.TopLeft, new Vector2(18, 72), 40);
+        Widgets.Icon(balances, "Wheel Star", Icons.Star, Widgets.TopLeft, new Vector2(18, 72), 40);
         Widgets.Text(balances, "Wheel Level Caption", "LEVEL", 26, Widgets.TopLeft, new Vector2(68, 72), new Vector2(100, 40), new Rgba(190, 200, 220), TextAlign.Left);
         spinner.levelText = Widgets.Text(balances, "Wheel Level Text", "1", 30, Widgets.TopLeft, new Vector2(170, 72), new Vector2(120, 40), Rgba.White, TextAlign.Left);
         return cover;
@@ -74,7 +74,7 @@ public static class PrizeWheelPanel
             var sector = WheelSector.All[i];
             var radians = clockwise * MathF.PI / 180f;
             var at = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
-            var icon = sector.Kind switch { WheelPrizeKind.Gems => "gem", WheelPrizeKind.Money => "coin", WheelPrizeKind.Level => "star", _ => "wheel" };
+            var icon = sector.Kind switch { WheelPrizeKind.Gems => Icons.Gem, WheelPrizeKind.Money => Icons.Coin, WheelPrizeKind.Level => Icons.Star, _ => Icons.Wheel };
             var prizeIcon = Widgets.Icon(wheel, $"Sector {i} Icon", icon, Widgets.Centre, at * size * 0.36f, 40);
             prizeIcon.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, Euler.Wrap(-clockwise));
             var label = Widgets.Text(wheel, $"Sector {i} Text", sector.Text.Replace(' ', '\n'), 22, Widgets.Centre, at * size * 0.22f, new Vector2(110, 56), Rgba.White);

@@ -5,25 +5,17 @@ namespace Treadfire.Game.Scenes;
 /// <summary>Every scene of the game, by the name the game loads it by.</summary>
 public static class SceneCatalog
 {
-    public const string Menu = "Menu";
-
-    /// <summary>A measuring scene of 1000 lit cubes for the renderer benchmark.</summary>
-    public const string StressCubes = "Stress Cubes";
-
-    /// <summary>A test track for the wheeled vehicles and the swipe lanes, reached only by name.</summary>
-    public const string ProvingGround = "Proving Ground";
-
     public static void RegisterAll(SceneRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(Menu, MenuScene.Build);
-        registry.Register(GarageScene.Name, GarageScene.Build);
-        registry.Register(EnvironmentScene.Name, EnvironmentScene.Build);
-        registry.Register(GameplayScene.Name, GameplayScene.Build);
-        registry.Register(Gameplay2Scene.Name, Gameplay2Scene.Build);
-        registry.Register(Gameplay3Scene.Name, Gameplay3Scene.Build);
-        registry.Register(Gameplay4Scene.Name, Gameplay4Scene.Build);
-        registry.Register(StressCubes, StressCubesScene.Build);
-        registry.Register(ProvingGround, ProvingGroundScene.Build);
+        registry.Register(SceneNames.Menu, MenuScene.Build);
+        registry.Register(SceneNames.Garage, GarageScene.Build);
+        registry.Register(SceneNames.Environments, EnvironmentScene.Build);
+        registry.Register(SceneNames.Gameplay, GameplayScene.Build);
+        registry.Register(SceneNames.Gameplay2, Gameplay2Scene.Build);
+        registry.Register(SceneNames.Gameplay3, Gameplay3Scene.Build);
+        registry.Register(SceneNames.Gameplay4, Gameplay4Scene.Build);
+        registry.Register(SceneNames.StressCubes, StressCubesScene.Build);
+        registry.Register(SceneNames.ProvingGround, ProvingGroundScene.Build);
     }
 }

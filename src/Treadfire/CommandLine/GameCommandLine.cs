@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.CommandLine;
 
@@ -20,7 +21,7 @@ public static class GameCommandLine
         var scene = new Option<string>("--scene")
         {
             Description = $"The first scene: one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",
-            DefaultValueFactory = _ => "Menu",
+            DefaultValueFactory = _ => SceneNames.Menu,
             HelpName = "NAME",
         };
         scene.Validators.Add(r =>
@@ -78,7 +79,7 @@ public static class GameCommandLine
             TryParseSize(result.GetValue(size), out var width, out var height);
             exitCode = run(new GameOptions
             {
-                Scene = result.GetValue(scene) ?? "Menu",
+                Scene = result.GetValue(scene) ?? SceneNames.Menu,
                 DataDir = result.GetValue(dataDir),
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),

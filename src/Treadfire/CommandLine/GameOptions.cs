@@ -1,9 +1,11 @@
+using Treadfire.Game.Scenes;
+
 namespace Treadfire.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = "Menu";
+    public string Scene { get; init; } = SceneNames.Menu;
 
     /// <summary>The data folder given with --data-dir, or null for the environment or platform default.</summary>
     public string? DataDir { get; init; }

@@ -2,64 +2,65 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
 
 namespace Treadfire.Rendering;
 
 /// <summary>
 /// The game's procedural pictures, drawn from shapes inside a square fitted to the widget. Coloured pictures
 /// (coin, gem, heart, ...) are tinted by the picture's colour; plain symbols (play, pause, arrows, ...) are drawn
-/// in it. An unknown name draws a neutral rounded square. Colours are premultiplied: draw under premultiplied blending.
+/// in it. An unknown name draws a neutral rounded square (tests check that the game uses none). Colours are premultiplied: draw under premultiplied blending.
 /// </summary>
 public static class IconPainter
 {
-    /// <summary>Every name this painter knows.</summary>
-    public static readonly IReadOnlyList<string> Names =
-    [
-        "coin", "gem", "heart", "star", "lock", "pause", "play", "home", "tank", "gear", "gift", "wheel",
-        "sound-on", "sound-off", "arrow-left", "arrow-right", "fire", "check", "close", "trophy",
-        "badge-1", "badge-2", "badge-3", "badge-4", "loading",
-    ];
-
     private static readonly Rgba Outline = new(30, 30, 40);
 
+    /// <summary>How each picture is painted, by its name; the time turns the animated ones.</summary>
+    private static readonly Dictionary<string, Action<Pen, float>> Painters = new(StringComparer.Ordinal)
+    {
+        [Icons.Coin] = static (p, _) => Coin(p),
+        [Icons.Gem] = static (p, _) => Gem(p),
+        [Icons.Heart] = static (p, _) => Heart(p),
+        [Icons.Star] = static (p, _) => Star(p, p.C, p.S * 0.48f, new Rgba(255, 205, 40)),
+        [Icons.Lock] = static (p, _) => Lock(p),
+        [Icons.Pause] = static (p, _) => Pause(p),
+        [Icons.Play] = static (p, _) => Play(p),
+        [Icons.Home] = static (p, _) => Home(p),
+        [Icons.Tank] = static (p, _) => Tank(p),
+        [Icons.Gear] = static (p, _) => Gear(p),
+        [Icons.Gift] = static (p, _) => Gift(p),
+        [Icons.Wheel] = static (p, time) => Wheel(p, time),
+        [Icons.SoundOn] = static (p, _) => Speaker(p, on: true),
+        [Icons.SoundOff] = static (p, _) => Speaker(p, on: false),
+        [Icons.ArrowLeft] = static (p, _) => Arrow(p, -1),
+        [Icons.ArrowRight] = static (p, _) => Arrow(p, 1),
+        [Icons.Fire] = static (p, _) => Fire(p),
+        [Icons.Check] = static (p, _) => Check(p),
+        [Icons.Close] = static (p, _) => Close(p),
+        [Icons.Trophy] = static (p, _) => Trophy(p),
+        [Icons.Badge(1)] = static (p, _) => Badge(p, 1),
+        [Icons.Badge(2)] = static (p, _) => Badge(p, 2),
+        [Icons.Badge(3)] = static (p, _) => Badge(p, 3),
+        [Icons.Badge(4)] = static (p, _) => Badge(p, 4),
+        [Icons.Loading] = static (p, time) => Loading(p, time),
+    };
+
+    /// <summary>Every name this painter knows.</summary>
+    public static IReadOnlyCollection<string> Names => Painters.Keys;
+
+    /// <summary>Whether the painter has a picture of this name (an unknown one shows as a neutral square).</summary>
+    public static bool Knows(string name) => Painters.ContainsKey(name);
+
     /// <summary>Whether the picture changes with time (the others look the same whenever they are drawn).</summary>
-    public static bool IsAnimated(string name) => name is "wheel" or "loading";
+    public static bool IsAnimated(string name) => name is Icons.Wheel or Icons.Loading;
 
     public static void Draw(string name, ScreenRect area, Rgba tint, float time)
     {
         var s = MathF.Min(area.Width, area.Height);
         if (s <= 1f) return;
-        var c = area.Center;
-        var p = new Pen(c, s, tint);
-        switch (name)
-        {
-            case "coin": Coin(p); break;
-            case "gem": Gem(p); break;
-            case "heart": Heart(p); break;
-            case "star": Star(p, c, s * 0.48f, new Rgba(255, 205, 40)); break;
-            case "lock": Lock(p); break;
-            case "pause": Pause(p); break;
-            case "play": Play(p); break;
-            case "home": Home(p); break;
-            case "tank": Tank(p); break;
-            case "gear": Gear(p); break;
-            case "gift": Gift(p); break;
-            case "wheel": Wheel(p, time); break;
-            case "sound-on": Speaker(p, on: true); break;
-            case "sound-off": Speaker(p, on: false); break;
-            case "arrow-left": Arrow(p, -1); break;
-            case "arrow-right": Arrow(p, 1); break;
-            case "fire": Fire(p); break;
-            case "check": Check(p); break;
-            case "close": Close(p); break;
-            case "trophy": Trophy(p); break;
-            case "badge-1": Badge(p, 1); break;
-            case "badge-2": Badge(p, 2); break;
-            case "badge-3": Badge(p, 3); break;
-            case "badge-4": Badge(p, 4); break;
-            case "loading": Loading(p, time); break;
-            default: Unknown(p); break;
-        }
+        var p = new Pen(area.Center, s, tint);
+        if (Painters.TryGetValue(name, out var paint)) paint(p, time);
+        else Unknown(p);
     }
 
     /// <summary>Draws in a square of side <see cref="S"/> around <see cref="C"/>, in units of that side (-0.5..0.5).</summary>

@@ -181,16 +181,19 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LoadingAnUnknownScene_WritesALogLine_AndChangesNothing()
+    public void LoadingAnUnknownScene_Throws_OrWhenTheGameSaysSo_WritesALogLineAndStays()
     {
         var (runtime, _) = SceneWith((r, _) => r.Create("Stay"));
         runtime.Log.KeepLines = true;
+        var thrown = Assert.Throws<KeyNotFoundException>(() => runtime.LoadScene("Nowhere"));
+        Assert.Contains("\"Nowhere\" does not exist; the scenes are \"Test\"", thrown.Message, StringComparison.Ordinal);
+
+        runtime.KeepSceneOnUnknownLoad = true;
         runtime.LoadScene("Nowhere");
         runtime.Frame(0.02f);
-
         Assert.Equal("Test", runtime.ActiveSceneName);
         Assert.NotNull(runtime.FindByName("Stay"));
-        Assert.Contains("Scene \"Nowhere\" does not exist", runtime.Log.Lines);
+        Assert.Contains("Scene \"Nowhere\" does not exist; the scenes are \"Test\". Staying in \"Test\"", runtime.Log.Lines);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal sealed class AdFixture : IDisposable
 
     public AdFixture(Func<Runtime, IAdService>? network = null)
     {
-        AdControllor.instance = null;
+        GameInstances.Forget();
         Runtime = new Runtime();
         Runtime.Log.KeepLines = true;
         Runtime.Scenes.Register("Empty", static _ => { });
@@ -44,6 +44,6 @@ internal sealed class AdFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        AdControllor.instance = null;
+        GameInstances.Forget();
     }
 }

@@ -24,16 +24,16 @@ internal sealed class BattleWorld : IDisposable
 
     /// <param name="saved">A save file to start from, as a returning player would; a first run without it.</param>
     /// <param name="network">The advertising network to install; by default one that counts what it shows.</param>
-    public BattleWorld(string scene = GameplayScene.Name, int selectedPlayer = 0, Action<Runtime>? beforeStart = null, GameDataManager? saved = null, Func<Runtime, IAdService>? network = null)
+    public BattleWorld(string scene = SceneNames.Gameplay, int selectedPlayer = 0, Action<Runtime>? beforeStart = null, GameDataManager? saved = null, Func<Runtime, IAdService>? network = null)
     {
-        ClearInstances();
+        GameInstances.Forget();
         Folder = Directory.CreateTempSubdirectory("treadfire-battle-").FullName;
         if (saved != null) Assert.True(new SaveFileStore(Path.Combine(Folder, DataManagement.FileName), new GameLog()).Write(saved));
         Runtime = new Runtime { DataFolder = Folder };
         Runtime.Log.KeepLines = true;
         SceneCatalog.RegisterAll(Runtime.Scenes);
         Runtime.Scenes.Register(UnlistedScene, static r => BattleScene.Build(r, GameplayScene.Look));
-        foreach (var name in new[] { "Menu", "ChooseTank", "ChooseScene" })
+        foreach (var name in new[] { SceneNames.Menu, SceneNames.Garage, SceneNames.Environments })
         {
             if (!Runtime.Scenes.Contains(name)) Runtime.Scenes.Register(name, PersistentObjects.Add);
         }
@@ -107,7 +107,7 @@ internal sealed class BattleWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ClearInstances();
+        GameInstances.Forget();
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -115,19 +115,5 @@ internal sealed class BattleWorld : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ClearInstances()
-    {
-        DataManagement.instance = null;
-        ClickManager.instance = null;
-        AdControllor.instance = null;
-        GameplayController.instance = null;
-        Tank.instance = null;
-        TankShooting.instance = null;
-        CameraFollow.instance = null;
-        EnemyController.instance = null;
-        EnemyAI.instance = null;
-        Zombies.instance = null;
     }
 }

@@ -97,9 +97,9 @@ public sealed class WheelsTests
         using var runtime = new Runtime();
         var scenes = new SceneRegistry();
         SceneCatalog.RegisterAll(scenes);
-        Assert.Contains(SceneCatalog.ProvingGround, scenes.Names);
-        runtime.Scenes.Register(SceneCatalog.ProvingGround, ProvingGroundScene.Build);
-        runtime.LoadSceneNow(SceneCatalog.ProvingGround);
+        Assert.Contains(SceneNames.ProvingGround, scenes.Names);
+        runtime.Scenes.Register(SceneNames.ProvingGround, ProvingGroundScene.Build);
+        runtime.LoadSceneNow(SceneNames.ProvingGround);
         var car = runtime.FindByName(ProvingGroundScene.CarName)!.Transform;
         var rover = runtime.FindByName(ProvingGroundScene.RoverName)!.Transform;
         Assert.NotNull(runtime.FindByTag(Tags.MainCamera));

@@ -20,7 +20,7 @@ internal sealed class EnemyWorld : IDisposable
 
     private EnemyWorld(int seed, Action<EnemyWorld, Runtime>? build)
     {
-        ClearInstances();
+        GameInstances.Forget();
         Folder = Directory.CreateTempSubdirectory("treadfire-enemies-").FullName;
         Runtime = new Runtime(seed) { DataFolder = Folder };
         Runtime.Log.KeepLines = true;
@@ -79,16 +79,7 @@ internal sealed class EnemyWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ClearInstances();
+        GameInstances.Forget();
         Directory.Delete(Folder, recursive: true);
-    }
-
-    private static void ClearInstances()
-    {
-        DataManagement.instance = null;
-        GameplayController.instance = null;
-        EnemyAI.instance = null;
-        Zombies.instance = null;
-        EnemyController.instance = null;
     }
 }

@@ -191,7 +191,7 @@ public sealed class GiftPassTests
         Assert.True(ui.ClickControl("Close Gift Pass Button").Succeeded);
         Assert.True(ui.ClickControl("Garage Button").Succeeded);
         world.Step(2);
-        Assert.Equal(Scenes.GarageScene.Name, world.Runtime.ActiveSceneName);
+        Assert.Equal(Scenes.SceneNames.Garage, world.Runtime.ActiveSceneName);
         Assert.True(ui.ClickControl("Back Button").Succeeded);
         world.Step(2);
         Assert.Equal("Menu", world.Runtime.ActiveSceneName);

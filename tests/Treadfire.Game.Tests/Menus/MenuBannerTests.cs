@@ -12,9 +12,9 @@ public sealed class MenuBannerTests
     private static readonly Vector2[] WindowSizes = [new(1280, 720), new(1024, 768)];
 
     [Theory]
-    [InlineData(SceneCatalog.Menu)]
-    [InlineData(GarageScene.Name)]
-    [InlineData(EnvironmentScene.Name)]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.Garage)]
+    [InlineData(SceneNames.Environments)]
     public void TheMenuScreens_ShowTheBanner_AtTheTopCentre_ClearOfTheBalancesAndEveryControl(string scene)
     {
         using var menus = new BannerRun(scene, adsOff: false, """{ "gameId": "7654321", "testMode": false }""");
@@ -44,7 +44,7 @@ public sealed class MenuBannerTests
     [Fact]
     public void NoBannerShows_WithTheAdvertisingNetworkOff()
     {
-        using var menus = new BannerRun(SceneCatalog.Menu, adsOff: true);
+        using var menus = new BannerRun(SceneNames.Menu, adsOff: true);
         menus.RunSeconds(3f);
 
         Assert.NotNull(BannerController.bannerController);
@@ -54,11 +54,11 @@ public sealed class MenuBannerTests
     [Fact]
     public void TheBanner_LeavesWithTheMenus_AndDoesNotFollowIntoABattle()
     {
-        using var menus = new BannerRun(SceneCatalog.Menu, adsOff: false);
+        using var menus = new BannerRun(SceneNames.Menu, adsOff: false);
         menus.RunSeconds(1.5f);
         Assert.True(((LocalTestAdNetwork)menus.Network).IsBannerShown);
 
-        menus.Runtime.LoadSceneNow(GameplayScene.Name);
+        menus.Runtime.LoadSceneNow(SceneNames.Gameplay);
         menus.RunSeconds(2f);
 
         Assert.False(((LocalTestAdNetwork)menus.Network).IsBannerShown);
@@ -72,8 +72,7 @@ public sealed class MenuBannerTests
 
         public BannerRun(string scene, bool adsOff, string? adsJson = null)
         {
-            MenuWorld.ForgetInstances();
-            BannerController.bannerController = null;
+            GameInstances.Forget();
             folder = Directory.CreateTempSubdirectory("treadfire-banner-").FullName;
             if (adsJson != null) File.WriteAllText(Path.Combine(folder, AdSettings.FileName), adsJson);
             Runtime = new Runtime(seed: 3) { DataFolder = folder };
@@ -102,8 +101,7 @@ public sealed class MenuBannerTests
         public void Dispose()
         {
             Runtime.Dispose();
-            MenuWorld.ForgetInstances();
-            BannerController.bannerController = null;
+            GameInstances.Forget();
             Directory.Delete(folder, recursive: true);
         }
     }

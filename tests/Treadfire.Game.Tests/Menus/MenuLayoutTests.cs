@@ -13,7 +13,7 @@ public sealed class MenuLayoutTests
     [Fact]
     public void ThePlayButton_SitsInItsPanelWithItsCaption_AndLightsUpUnderTheMouse()
     {
-        using var world = new BattleWorld(SceneCatalog.Menu);
+        using var world = new BattleWorld(SceneNames.Menu);
         var layout = world.Ui.Layout;
         var play = world.Runtime.FindByName("Play Button")!;
         var rect = layout.RectOf(play);
@@ -35,7 +35,7 @@ public sealed class MenuLayoutTests
     [Fact]
     public void AnOpenPanel_IsDrawnOverTheMenu_AndTakesThePointerThere()
     {
-        using var world = new BattleWorld(SceneCatalog.Menu);
+        using var world = new BattleWorld(SceneNames.Menu);
         var play = world.Runtime.FindByName("Play Button")!;
         var centre = world.Ui.Layout.RectOf(play).Center;
         Assert.Same(play, world.Ui.HitTest(centre));

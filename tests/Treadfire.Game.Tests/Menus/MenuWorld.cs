@@ -16,7 +16,7 @@ namespace Treadfire.Game.Tests.Menus;
 internal sealed class MenuWorld : IDisposable
 {
     private static readonly string[] LoadedScenes =
-        ["Menu", "ChooseTank", "ChooseScene", "Gameplay", "Gameplay 2", "Gameplay 3", "Gameplay 4"];
+        [SceneNames.Menu, SceneNames.Garage, SceneNames.Environments, .. SceneNames.Battles];
 
     private MenuWorld(string folder)
     {
@@ -41,7 +41,7 @@ internal sealed class MenuWorld : IDisposable
 
     public static MenuWorld Build(Action<Runtime> scene)
     {
-        ForgetInstances();
+        GameInstances.Forget();
         var folder = Path.Combine(Path.GetTempPath(), "treadfire-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var world = new MenuWorld(folder);
@@ -89,20 +89,10 @@ internal sealed class MenuWorld : IDisposable
         return obj;
     }
 
-    public static void ForgetInstances()
-    {
-        DataManagement.instance = null;
-        ClickManager.instance = null;
-        TransitionScenes.instance = null;
-        TankSelectionManager.instance = null;
-        TankListsMove.instance = null;
-        AdControllor.instance = null;
-    }
-
     public void Dispose()
     {
         Runtime.Dispose();
-        ForgetInstances();
+        GameInstances.Forget();
         try
         {
             Directory.Delete(Folder, recursive: true);

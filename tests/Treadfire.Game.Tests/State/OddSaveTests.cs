@@ -49,7 +49,7 @@ public sealed class OddSaveTests
         {
             case "level progress of +Infinity, then a kill":
                 save.levelProgress = float.PositiveInfinity;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     world.Battle.LevelUpPlayer();
                     Assert.Equal((5, 10f), (world.Data.levelPlayer, world.Data.levelProgress));
@@ -59,7 +59,7 @@ public sealed class OddSaveTests
                 break;
             case "level progress of 30 with a bit flipped, then a kill":
                 save.levelProgress = ThirtyWithABitFlipped;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     world.Battle.LevelUpPlayer();
                     AssertEveryFullHundredIsALevel(world);
@@ -69,7 +69,7 @@ public sealed class OddSaveTests
             case "level progress of 30 with a bit flipped, then a progress reward":
                 save.levelProgress = ThirtyWithABitFlipped;
                 save.levelPlayer = 50;
-                using (var world = Start(save, SceneCatalog.Menu))
+                using (var world = Start(save, SceneNames.Menu))
                 {
                     ClaimGift(world, 3);
                     Assert.True(world.Data.giftPass![2]);
@@ -79,7 +79,7 @@ public sealed class OddSaveTests
                 break;
             case "a negative level progress, then a kill":
                 save.levelProgress = -250f;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     world.Battle.LevelUpPlayer();
                     Assert.Equal((5, 10f), (world.Data.levelPlayer, world.Data.levelProgress));
@@ -88,7 +88,7 @@ public sealed class OddSaveTests
                 break;
             case "money 3 short of the largest, then five coins":
                 save.money = int.MaxValue - 3;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     for (var i = 0; i < 5; i++)
                     {
@@ -103,7 +103,7 @@ public sealed class OddSaveTests
                 break;
             case "the highest level, then the kill that fills the bar":
                 (save.levelPlayer, save.levelProgress) = (int.MaxValue, 90f);
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     world.Battle.LevelUpPlayer();
                     Assert.Equal((int.MaxValue, 0f), (world.Data.levelPlayer, world.Data.levelProgress));
@@ -112,7 +112,7 @@ public sealed class OddSaveTests
                 break;
             case "a gift pass of 3 entries, then the last reward claimed":
                 (save.levelPlayer, save.giftPass) = (360, [true, false, true]);
-                using (var world = Start(save, SceneCatalog.Menu))
+                using (var world = Start(save, SceneNames.Menu))
                 {
                     var gems = world.Data.gems;
                     ClaimGift(world, 19);
@@ -123,7 +123,7 @@ public sealed class OddSaveTests
                 break;
             case "no tank array, then a tank bought":
                 (save.players, save.money) = (null, 1_000_000);
-                using (var world = Start(save, GarageScene.Name))
+                using (var world = Start(save, SceneNames.Garage))
                 {
                     world.Runtime.FindBehaviour<TankSelectionManager>()!.BuyTank1(0);
                     Assert.Equal(1_000_000 - TankCatalog.PriceOf(1), world.Data.money);
@@ -133,7 +133,7 @@ public sealed class OddSaveTests
                 break;
             case "one environment entry, then an environment unlocked":
                 (save.environment, save.gems) = ([true], 500);
-                using (var world = Start(save, EnvironmentScene.Name))
+                using (var world = Start(save, SceneNames.Environments))
                 {
                     world.Runtime.FindBehaviour<AllScenes>()!.Sence1Unlocked();
                     Assert.Equal(500 - EnvironmentCatalog.GemPriceOf(1), world.Data.gems);
@@ -143,7 +143,7 @@ public sealed class OddSaveTests
                 break;
             case "a fire interval of +Infinity, then the fire button held":
                 save.fireRate = float.PositiveInfinity;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     var shots = world.Gun.m_ShootingAudio!;
                     Assert.True(world.Ui.PressControl(ShootBtn.ObjectName).Succeeded);
@@ -156,7 +156,7 @@ public sealed class OddSaveTests
                 break;
             case "a shell speed of +Infinity, then a shot":
                 save.velocity = float.PositiveInfinity;
-                using (var world = Start(save, GameplayScene.Name))
+                using (var world = Start(save, SceneNames.Gameplay))
                 {
                     world.Gun.ShootingFire(true);
                     world.Step();
@@ -181,7 +181,7 @@ public sealed class OddSaveTests
             save.players = [.. new bool[21], true, true];
             save.giftPass = [];
             save.environment = null;
-            using var world = Start(save, SceneCatalog.Menu);
+            using var world = Start(save, SceneNames.Menu);
             world.Data.Save();
 
             var file = world.ReadSave();

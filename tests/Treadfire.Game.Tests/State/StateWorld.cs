@@ -16,7 +16,7 @@ internal sealed class StateWorld : IDisposable
 
     public StateWorld(string? folder = null)
     {
-        ClearInstances();
+        GameInstances.Forget();
         ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("treadfire-state-").FullName;
         Runtime = NewRuntime(Folder);
@@ -46,7 +46,7 @@ internal sealed class StateWorld : IDisposable
     public StateWorld Relaunch()
     {
         Runtime.Dispose();
-        ClearInstances();
+        GameInstances.Forget();
         Runtime = NewRuntime(Folder);
         return Start();
     }
@@ -61,7 +61,7 @@ internal sealed class StateWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ClearInstances();
+        GameInstances.Forget();
         if (ownsFolder) Directory.Delete(Folder, recursive: true);
     }
 
@@ -71,12 +71,5 @@ internal sealed class StateWorld : IDisposable
         runtime.Log.KeepLines = true;
         runtime.Scenes.Register(SceneName, PersistentObjects.Add);
         return runtime;
-    }
-
-    private static void ClearInstances()
-    {
-        DataManagement.instance = null;
-        ClickManager.instance = null;
-        Game.Ads.AdControllor.instance = null;
     }
 }

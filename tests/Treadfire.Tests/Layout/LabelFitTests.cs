@@ -2,12 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Ads;
-using Treadfire.Game.Battle;
-using Treadfire.Game.Enemies;
-using Treadfire.Game.Menus;
 using Treadfire.Game.Scenes;
-using Treadfire.Game.State;
 using Treadfire.Rendering;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Layout;
 
@@ -22,8 +19,8 @@ public sealed class LabelFitTests
 
     public static TheoryData<string> Scenes() =>
     [
-        SceneCatalog.Menu, GarageScene.Name, EnvironmentScene.Name,
-        GameplayScene.Name, Gameplay2Scene.Name, Gameplay3Scene.Name, Gameplay4Scene.Name, SceneCatalog.ProvingGround,
+        SceneNames.Menu, SceneNames.Garage, SceneNames.Environments,
+        SceneNames.Gameplay, SceneNames.Gameplay2, SceneNames.Gameplay3, SceneNames.Gameplay4, SceneNames.ProvingGround,
     ];
 
     [Theory]
@@ -102,54 +99,6 @@ public sealed class LabelFitTests
         finally
         {
             Raylib.CloseWindow();
-        }
-    }
-
-    /// <summary>A game scene built headless on a temporary data folder, with the local test advertising network.</summary>
-    private sealed class SceneRun : IDisposable
-    {
-        private readonly string folder;
-
-        public SceneRun(string scene)
-        {
-            Forget();
-            folder = Directory.CreateTempSubdirectory("treadfire-labels-").FullName;
-            Runtime = new Runtime(seed: 5) { DataFolder = folder };
-            SceneCatalog.RegisterAll(Runtime.Scenes);
-            AdServices.Install(Runtime, new LocalTestAdNetwork(Runtime));
-            Runtime.LoadSceneNow(scene);
-        }
-
-        public Runtime Runtime { get; }
-
-        public void Seconds(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += 1f / 60f) Runtime.Frame(1f / 60f);
-        }
-
-        public void Dispose()
-        {
-            Runtime.Dispose();
-            Forget();
-            Directory.Delete(folder, recursive: true);
-        }
-
-        private static void Forget()
-        {
-            DataManagement.instance = null;
-            ClickManager.instance = null;
-            AdControllor.instance = null;
-            BannerController.bannerController = null;
-            TransitionScenes.instance = null;
-            TankSelectionManager.instance = null;
-            TankListsMove.instance = null;
-            GameplayController.instance = null;
-            Tank.instance = null;
-            TankShooting.instance = null;
-            CameraFollow.instance = null;
-            EnemyController.instance = null;
-            EnemyAI.instance = null;
-            Zombies.instance = null;
         }
     }
 }
