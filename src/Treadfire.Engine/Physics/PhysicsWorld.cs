@@ -43,9 +43,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         set => world.Gravity = value;
     }
 
-    /// <summary>From this many moving bodies on, a step runs on several threads; below it, on the calling thread.</summary>
-    /// <remarks>A threaded step is faster for big battles, but the order contacts are solved in may then vary between runs.</remarks>
-    public int ThreadedFromBodies { get; set; } = 300;
+    /// <summary>From this many moving bodies on, a step runs on several threads; below it, on the calling thread. Off unless set.</summary>
+    /// <remarks>
+    /// A threaded step is faster for big crowds, but the order in which its workers solve contacts follows the
+    /// thread timing, so the same world stepped twice ends in different places. A game run must repeat from its
+    /// seed and input, so the game leaves this off; only code that needs no repeat may set it.
+    /// </remarks>
+    public int ThreadedFromBodies { get; set; } = int.MaxValue;
 
     /// <summary>How many dynamic and kinematic bodies are in the world.</summary>
     public int MovingBodyCount => moving.Count;

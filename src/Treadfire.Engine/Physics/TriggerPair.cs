@@ -27,7 +27,8 @@ internal readonly struct TriggerPair : IEquatable<TriggerPair>
 
     public override bool Equals(object? obj) => obj is TriggerPair other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
+    // The same in every process, unlike HashCode.Combine, so even the sets' order repeats from run to run.
+    public override int GetHashCode() => unchecked((First.Id * 486187739) ^ Second.Id);
 
     /// <summary>Orders pairs by their ids, so that reports come in the same order on every run.</summary>
     public static int Compare(TriggerPair x, TriggerPair y)

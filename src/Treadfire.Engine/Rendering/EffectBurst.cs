@@ -8,6 +8,8 @@ namespace Treadfire.Engine.Rendering;
 /// </summary>
 public sealed class EffectBurst : Behaviour
 {
+    private static int burstsStarted;
+
     public EffectKind Kind { get; set; } = EffectKind.Explosion;
 
     public Rgba Color { get; set; } = new(255, 170, 60);
@@ -25,5 +27,15 @@ public sealed class EffectBurst : Behaviour
         ? Math.Clamp((float)((r.Clock.Time - StartTime) / Duration), 0f, 1f)
         : 0f;
 
-    protected internal override void WhenEnabled() => StartTime = Runtime.Clock.Time;
+    /// <summary>
+    /// Varies the look of one burst from the next (where its sparks fly); the bursts of a run take the same
+    /// seeds in the same order every time, so pictures of a repeated run match.
+    /// </summary>
+    public int Seed { get; private set; }
+
+    protected internal override void WhenEnabled()
+    {
+        StartTime = Runtime.Clock.Time;
+        Seed = unchecked(Interlocked.Increment(ref burstsStarted) * -1640531535);
+    }
 }

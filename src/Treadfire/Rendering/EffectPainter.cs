@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Rendering;
@@ -38,7 +37,7 @@ public static class EffectPainter
         if (p >= 1f) return;
         var origin = burst.Transform.Position;
         var size = MathF.Max(0.01f, burst.Size);
-        var seed = RuntimeHelpers.GetHashCode(burst);
+        var seed = burst.Seed;
         var t = p * burst.Duration;
         switch (burst.Kind)
         {
