@@ -13,9 +13,20 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
 {
     InputScriptPlayer? script = null;
     if (options.InputScript != null && !InputScriptFile.TryLoad(options.InputScript, Console.Error, out script)) return GameCommandLine.UsageError;
+    var scene = options.Scene ?? script?.Scene ?? SceneNames.Menu;
+    if (!names.Contains(scene))
+    {
+        Console.Error.WriteLine($"Treadfire: {options.InputScript}: there is no scene \"{scene}\" to start in.");
+        return GameCommandLine.UsageError;
+    }
+    // Every run has a seed, logged, so that any session can be repeated.
+    var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
+    using var recorder = options.Record != null ? SessionRecordFile.TryOpen(options.Record, seed, scene, Console.Error) : null;
+    if (options.Record != null && recorder == null) return GameCommandLine.UsageError;
     var folder = DataFolder.Resolve(options.DataDir);
-    using var runtime = GameSession.Create(folder, options.Seed, echoLog: true);
+    using var runtime = GameSession.Create(folder, seed, echoLog: true);
+    runtime.Log.Write($"Seed {seed}");
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
-    runtime.LoadSceneNow(options.Scene);
-    return options.Headless ? HeadlessHost.Run(runtime, options.Frames, script) : WindowHost.Run(runtime, options, script);
+    runtime.LoadSceneNow(scene);
+    return options.Headless ? HeadlessHost.Run(runtime, options.Frames, script) : WindowHost.Run(runtime, options, script, recorder);
 });

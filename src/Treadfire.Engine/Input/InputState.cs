@@ -53,6 +53,12 @@ public sealed class InputState
 
     internal IReadOnlyList<Touch> RawTouches => touches;
 
+    internal bool RawIsHeld(Key key) => held.Contains(key);
+
+    internal bool RawWasPressed(Key key) => pressed.Contains(key);
+
+    internal Vector2 RawStick => stick;
+
     internal bool RawIsHeld(PointerButton button) => buttonsHeld[(int)button];
 
     internal bool RawWasPressed(PointerButton button) => buttonsPressed[(int)button];

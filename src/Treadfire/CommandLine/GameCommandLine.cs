@@ -18,16 +18,15 @@ public static class GameCommandLine
         ArgumentNullException.ThrowIfNull(run);
         output ??= Console.Out;
         error ??= Console.Error;
-        var scene = new Option<string>("--scene")
+        var scene = new Option<string?>("--scene")
         {
-            Description = $"The first scene: one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",
-            DefaultValueFactory = _ => SceneNames.Menu,
+            Description = $"The first scene (default \"{SceneNames.Menu}\", or the input script's): one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",
             HelpName = "NAME",
         };
         scene.Validators.Add(r =>
         {
-            var value = r.GetValueOrDefault<string>();
-            if (!sceneNames.Contains(value)) r.AddError($"--scene: there is no scene \"{value}\"; the scenes are {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}.");
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && !sceneNames.Contains(value)) r.AddError($"--scene: there is no scene \"{value}\"; the scenes are {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}.");
         });
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -47,9 +46,9 @@ public static class GameCommandLine
             CustomParser = r => WholeNumber(r, "--frames", 1) is { } n ? n : null,
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting (window mode)", HelpName = "FILE" };
-        var seed = new Option<int>("--seed")
+        var seed = new Option<int?>("--seed")
         {
-            Description = "Seed of the game's random numbers",
+            Description = "Seed of the game's random numbers (default: the input script's, else a new one, written to the log)",
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue) ?? 0,
         };
@@ -58,6 +57,15 @@ public static class GameCommandLine
         {
             var value = r.GetValueOrDefault<string?>();
             if (value != null && !File.Exists(value)) r.AddError($"--input: the file \"{value}\" does not exist.");
+        });
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write the live window session's input, with its seed, as a script that --input replays to the same end",
+            HelpName = "FILE",
+        };
+        record.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--record: the file name is empty.");
         });
         var size = new Option<string>("--size")
         {
@@ -71,21 +79,28 @@ public static class GameCommandLine
         });
         var noAds = new Option<bool>("--no-ads") { Description = "Turn the advertising network off: no advertisement ever becomes ready" };
 
-        var root = new RootCommand($"Treadfire {GameVersion.Text}: a tank battle game.") { scene, dataDir, headless, frames, screenshot, seed, input, size, noAds };
+        var root = new RootCommand($"Treadfire {GameVersion.Text}: a tank battle game.") { scene, dataDir, headless, frames, screenshot, seed, input, record, size, noAds };
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(record) == null) return;
+            if (r.GetValue(headless)) r.AddError("--record: a headless run has no live input to record; record in a window.");
+            if (r.GetValue(input) != null) r.AddError("--record: a scripted run plays its input file; record a live session without --input.");
+        });
         var exitCode = 0;
         root.SetAction(result =>
         {
             TryParseSize(result.GetValue(size), out var width, out var height);
             exitCode = run(new GameOptions
             {
-                Scene = result.GetValue(scene) ?? SceneNames.Menu,
+                Scene = result.GetValue(scene),
                 DataDir = result.GetValue(dataDir),
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Screenshot = result.GetValue(screenshot),
                 Seed = result.GetValue(seed),
                 InputScript = result.GetValue(input),
+                Record = result.GetValue(record),
                 Width = width,
                 Height = height,
                 NoAds = result.GetValue(noAds),

@@ -5,7 +5,8 @@ namespace Treadfire.CommandLine;
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions
 {
-    public string Scene { get; init; } = SceneNames.Menu;
+    /// <summary>The first scene given with --scene, or null for the input script's or <see cref="SceneNames.Menu"/>.</summary>
+    public string? Scene { get; init; }
 
     /// <summary>The data folder given with --data-dir, or null for the environment or platform default.</summary>
     public string? DataDir { get; init; }
@@ -17,9 +18,13 @@ public sealed record GameOptions
 
     public string? Screenshot { get; init; }
 
-    public int Seed { get; init; }
+    /// <summary>The seed given with --seed, or null for the input script's or a new one.</summary>
+    public int? Seed { get; init; }
 
     public string? InputScript { get; init; }
+
+    /// <summary>The file --record writes the live session's input to, or null.</summary>
+    public string? Record { get; init; }
 
     public int Width { get; init; } = 1280;
 

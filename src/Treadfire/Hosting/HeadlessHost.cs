@@ -6,9 +6,12 @@ namespace Treadfire.Hosting;
 /// <summary>Runs the game without a window or sound: fixed 1/60 s frames, as fast as the machine allows.</summary>
 public static class HeadlessHost
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = InputScriptPlayer.DefaultFrameTime;
 
-    /// <summary>Runs <paramref name="frames"/> frames (or until the game quits), playing <paramref name="script"/> if given; returns the exit code.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames (or until the game quits or the script ends the run), playing
+    /// <paramref name="script"/> if given, with its frame times; returns the exit code.
+    /// </summary>
     public static int Run(Runtime runtime, int? frames, InputScriptPlayer? script = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -16,9 +19,10 @@ public static class HeadlessHost
         for (var i = 0; i < limit && !runtime.QuitRequested; i++)
         {
             script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
-            runtime.Frame(FrameTime);
+            runtime.Frame(script?.FrameTime ?? FrameTime);
             if (script == null) continue;
             foreach (var file in script.TakePendingScreenshots()) runtime.Log.Write($"Screenshot \"{file}\" skipped: a headless run has no window");
+            if (script.QuitNow) break;
         }
         return 0;
     }

@@ -34,12 +34,18 @@ public sealed class InputPoller
 
     public void Poll(InputState input)
     {
-        ArgumentNullException.ThrowIfNull(input);
-        input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PollWindow(input);
         PollKeys(input);
         PollMouse(input);
         PollTouches(input);
         PollPad(input);
+    }
+
+    /// <summary>Only the window's size: a scripted run takes the rest of its input from the script alone.</summary>
+    public static void PollWindow(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void PollKeys(InputState input)
@@ -54,7 +60,7 @@ public sealed class InputPoller
                 input.Release(key);
             }
         }
-        // Only changes of the device go in, so a key an input script holds stays held until the real key moves.
+        // Only changes of the device go in: a key the game itself was told about stays as it was until the real key moves.
         foreach (var (key, device) in KeyMap)
         {
             var down = Raylib.IsKeyDown(device);

@@ -12,6 +12,10 @@ namespace Treadfire.Hosting;
 /// Runs the game in a desktop window: polls input, runs a frame of the engine, draws the scene and the UI, at the
 /// display's rate. F11 switches between a window and the full screen.
 /// </summary>
+/// <remarks>
+/// A scripted run reads no device (only the window's size): its input and frame times come from the script, and
+/// it draws as fast as the machine can, with no wait for the display, so that it repeats the same way each time.
+/// </remarks>
 public static class WindowHost
 {
     /// <summary>The exit code when no window can be opened (no display).</summary>
@@ -37,7 +41,7 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached, playing <paramref name="script"/> if given.</summary>
-    public static int Run(Runtime runtime, GameOptions options, InputScriptPlayer? script = null)
+    public static int Run(Runtime runtime, GameOptions options, InputScriptPlayer? script = null, InputRecorder? recorder = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
@@ -48,8 +52,11 @@ public static class WindowHost
             return NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, $"Treadfire {GameVersion.Text}");
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(script == null ? flags | ConfigFlags.VSyncHint : flags);
+        // A replayed session opens at the size it was recorded at: its pointer positions are in that window.
+        var size = script?.FirstWindowSize ?? new Vector2(options.Width, options.Height);
+        Raylib.InitWindow((int)size.X, (int)size.Y, $"Treadfire {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
@@ -58,7 +65,7 @@ public static class WindowHost
         WindowIcon.Apply();
         try
         {
-            return Loop(runtime, options, script);
+            return Loop(runtime, options, script, recorder);
         }
         finally
         {
@@ -66,12 +73,12 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script)
+    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        Raylib.SetTargetFPS(script != null ? 0 : rate > 0 ? rate : 60);
         using var audio = OpenAudio(runtime);
         using var text = new TextPainter();
         using var scene = new SceneRenderer(text);
@@ -80,17 +87,18 @@ public static class WindowHost
         var result = 0;
         for (var frame = 0; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            input.Poll(runtime.Input);
-            script?.ApplyFrame(runtime, runtime.Clock.FrameCount + 1);
+            var number = runtime.Clock.FrameCount + 1;
+            if (script == null) Poll(input, runtime);
+            else Replay(script, runtime, number);
             var size = runtime.Input.WindowSize;
-            // A scripted run counts in frames, so it takes fixed frames to repeat the same way on any machine.
-            runtime.Frame(script != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            var seconds = script?.FrameTime ?? Raylib.GetFrameTime();
+            recorder?.Capture(runtime, number, seconds);
+            runtime.Frame(seconds);
             audio?.Update();
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
             ui.Draw(runtime, size);
-            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n);
+            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
             {
                 if (!Screenshot.Capture(file, runtime)) result = ScreenshotFailed;
@@ -100,7 +108,23 @@ public static class WindowHost
             if (frame == 0 && Environment.GetEnvironmentVariable(ReportStartupVariable) == "1") ReportStartup();
             if (last) break;
         }
+        recorder?.Finish(runtime.Clock.FrameCount);
         return result;
+    }
+
+    private static void Poll(InputPoller input, Runtime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        input.Poll(runtime.Input);
+    }
+
+    /// <summary>The script's input for the frame; the window follows the size it asks for.</summary>
+    private static void Replay(InputScriptPlayer script, Runtime runtime, long frame)
+    {
+        InputPoller.PollWindow(runtime.Input);
+        script.ApplyFrame(runtime, frame);
+        if (script.WindowSize is { } size && size != new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize((int)size.X, (int)size.Y);
     }
 
     private static void ReportStartup()

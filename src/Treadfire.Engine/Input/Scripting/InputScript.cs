@@ -10,17 +10,31 @@ namespace Treadfire.Engine.Input.Scripting;
 /// <remarks>
 /// Verbs: <c>click "NAME"</c>, <c>press "NAME"</c>, <c>release "NAME"</c> (UI controls by object name),
 /// <c>hold KEY</c>, <c>let KEY</c> (key names as in <see cref="Key"/>, any case), <c>joystick X Y</c> (each -1..1),
-/// <c>screenshot "FILE"</c>. Names without spaces may go unquoted. <c>#</c> starts a comment; blank lines are
-/// skipped. Actions run in frame order, lines of the same frame in file order.
+/// <c>screenshot "FILE"</c>; what a device gives, as a recorded session holds it: <c>time SECONDS</c>,
+/// <c>window W H</c>, <c>pointer X Y</c>, <c>button left|right|middle down|up</c>, <c>touch ID X Y PHASE</c>,
+/// <c>pad X Y</c>; and <c>quit</c>. Names without spaces may go unquoted. <c>#</c> starts a comment; blank lines
+/// are skipped. Actions run in frame order, lines of the same frame in file order. Two lines without a frame may
+/// name the run's start: <c>seed N</c> and <c>scene "NAME"</c>.
 /// </remarks>
 public sealed class InputScript
 {
-    private InputScript(List<ScriptAction> actions) => Actions = actions;
+    private InputScript(List<ScriptAction> actions, int? seed, string? scene)
+    {
+        Actions = actions;
+        Seed = seed;
+        Scene = scene;
+    }
 
     /// <summary>The actions in the order they apply.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
 
-    public static string VerbList => "click, press, release, hold, let, joystick, screenshot";
+    /// <summary>The seed the script was made with (a recorded session's), or null.</summary>
+    public int? Seed { get; }
+
+    /// <summary>The scene the script starts in (a recorded session's), or null.</summary>
+    public string? Scene { get; }
+
+    public static string VerbList => "click, press, release, hold, let, joystick, screenshot, time, window, pointer, button, touch, pad, quit";
 
     /// <summary>Reads a script.</summary>
     /// <exception cref="InputScriptException">At the first line that cannot be read.</exception>
@@ -28,13 +42,38 @@ public sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(text);
         var actions = new List<ScriptAction>();
+        int? seed = null;
+        string? scene = null;
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var words = Split(StripComment(lines[i]).Trim(), i + 1);
-            if (words.Count > 0) actions.Add(ParseLine(words, i + 1));
+            if (words.Count == 0) continue;
+            if (words[0] == "seed") seed = Once(seed, ParseSeed(words, i + 1), "seed", i + 1);
+            else if (words[0] == "scene") scene = Once(scene, ParseScene(words, i + 1), "scene", i + 1);
+            else actions.Add(ParseLine(words, i + 1));
         }
-        return new InputScript([.. actions.OrderBy(static a => a.Frame)]);
+        return new InputScript([.. actions.OrderBy(static a => a.Frame)], seed, scene);
+    }
+
+    private static T Once<T>(T? before, T value, string what, int line)
+    {
+        if (before != null) throw new InputScriptException(line, $"a second \"{what}\" line; a script starts one run");
+        return value;
+    }
+
+    private static int ParseSeed(List<string> words, int line)
+    {
+        if (words.Count != 2 || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            throw new InputScriptException(line, $"expected \"seed N\" with a whole number N, got \"{string.Join(' ', words)}\"");
+        return seed;
+    }
+
+    private static string ParseScene(List<string> words, int line)
+    {
+        if (words.Count != 2 || words[1].Length == 0)
+            throw new InputScriptException(line, $"expected \"scene NAME\", got \"{string.Join(' ', words)}\"; put names with spaces in quotes");
+        return words[1];
     }
 
     private static ScriptAction ParseLine(List<string> words, int line)
@@ -53,6 +92,13 @@ public sealed class InputScript
             "hold" => Keyed(line, frame, ScriptVerb.Hold, args),
             "let" => Keyed(line, frame, ScriptVerb.Let, args),
             "joystick" => Stick(line, frame, args),
+            "time" => Time(line, frame, args),
+            "window" => Window(line, frame, args),
+            "pointer" => new ScriptAction(line, frame, ScriptVerb.Pointer, Stick: Point(line, ScriptVerb.Pointer, args, 0, "a point X Y", 2)),
+            "button" => MouseButton(line, frame, args),
+            "touch" => Finger(line, frame, args),
+            "pad" => Pad(line, frame, args),
+            "quit" => Nothing(line, frame, ScriptVerb.Quit, args),
             _ => throw new InputScriptException(line, $"unknown action \"{words[2]}\"; the actions are {VerbList}"),
         };
     }
@@ -84,6 +130,76 @@ public sealed class InputScript
                 throw new InputScriptException(line, $"the joystick value \"{args[i]}\" is not a number from -1 to 1");
         }
         return new ScriptAction(line, frame, ScriptVerb.Joystick, Stick: new Vector2(value[0], value[1]));
+    }
+
+    private static ScriptAction Pad(int line, long frame, List<string> args)
+    {
+        // A device may give a hair past 1; the axes clamp what they read, so any finite value is taken as it came.
+        var value = Point(line, ScriptVerb.Pad, args, 0, "two values X Y", 2);
+        return new ScriptAction(line, frame, ScriptVerb.Pad, Stick: value);
+    }
+
+    private static ScriptAction Time(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.Time, args, 1, "the frame's seconds");
+        if (!float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f)
+            throw new InputScriptException(line, $"the frame time \"{args[0]}\" is not a number of seconds of 0 or more");
+        return new ScriptAction(line, frame, ScriptVerb.Time, Seconds: seconds);
+    }
+
+    private static ScriptAction Window(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.Window, args, 2, "a width and a height");
+        var size = new int[2];
+        for (var i = 0; i < 2; i++)
+        {
+            if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out size[i]) || size[i] < 1)
+                throw new InputScriptException(line, $"the window size \"{args[i]}\" is not a whole number of 1 or more");
+        }
+        return new ScriptAction(line, frame, ScriptVerb.Window, Stick: new Vector2(size[0], size[1]));
+    }
+
+    private static ScriptAction MouseButton(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.Button, args, 2, "a button (left, right, middle) and down or up");
+        if (!Enum.TryParse<PointerButton>(args[0], ignoreCase: true, out var button) || int.TryParse(args[0], out _))
+            throw new InputScriptException(line, $"unknown button \"{args[0]}\"; the buttons are left, right, middle");
+        var down = args[1] switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw new InputScriptException(line, $"a button goes \"down\" or \"up\", not \"{args[1]}\""),
+        };
+        return new ScriptAction(line, frame, ScriptVerb.Button, Button: button, Down: down);
+    }
+
+    private static ScriptAction Finger(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.Touch, args, 4, "a finger, a point X Y and a phase");
+        if (!int.TryParse(args[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+            throw new InputScriptException(line, $"the finger \"{args[0]}\" is not a whole number");
+        var at = Point(line, ScriptVerb.Touch, args, 1, "a point X Y", 4);
+        if (!Enum.TryParse<TouchPhase>(args[3], ignoreCase: true, out var phase) || int.TryParse(args[3], out _))
+            throw new InputScriptException(line, $"unknown touch phase \"{args[3]}\"; the phases are {string.Join(", ", Enum.GetNames<TouchPhase>()).ToLowerInvariant()}");
+        return new ScriptAction(line, frame, ScriptVerb.Touch, Stick: at, TouchId: id, Phase: phase);
+    }
+
+    private static Vector2 Point(int line, ScriptVerb verb, List<string> args, int from, string what, int count)
+    {
+        Expect(line, verb, args, count, what);
+        var value = new float[2];
+        for (var i = 0; i < 2; i++)
+        {
+            if (!float.TryParse(args[from + i], NumberStyles.Float, CultureInfo.InvariantCulture, out value[i]) || !float.IsFinite(value[i]))
+                throw new InputScriptException(line, $"the {Word(verb)} value \"{args[from + i]}\" is not a number");
+        }
+        return new Vector2(value[0], value[1]);
+    }
+
+    private static ScriptAction Nothing(int line, long frame, ScriptVerb verb, List<string> args)
+    {
+        if (args.Count > 0) throw new InputScriptException(line, $"{Word(verb)} takes nothing, but \"{string.Join(' ', args)}\" follows");
+        return new ScriptAction(line, frame, verb);
     }
 
     private static void Expect(int line, ScriptVerb verb, List<string> args, int count, string what)

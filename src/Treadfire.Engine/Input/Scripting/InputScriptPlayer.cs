@@ -10,11 +10,18 @@ namespace Treadfire.Engine.Input.Scripting;
 /// <see cref="Runtime.Input"/> and the <see cref="UiSystem"/>. An action that cannot be carried out (a control
 /// that is missing, inactive or covered) writes one log line naming its line and the run goes on. Screenshots
 /// wait in <see cref="PendingScreenshots"/> for the host to take after the frame is drawn.
+/// A scripted run takes its input from the script alone: the host gives it no device input, only the window's size,
+/// which a <c>window</c> line overrides from its frame on. The host runs each frame for <see cref="FrameTime"/>
+/// seconds and ends the run after a frame for which <see cref="QuitNow"/> is true.
 /// </remarks>
 public sealed class InputScriptPlayer
 {
+    /// <summary>The frame time of a script without <c>time</c> lines.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
     private readonly InputScript script;
     private readonly List<string> screenshots = [];
+    private readonly List<Touch> touches = [];
     private int next;
 
     public InputScriptPlayer(InputScript script)
@@ -29,11 +36,33 @@ public sealed class InputScriptPlayer
     /// <summary>True once every action was applied.</summary>
     public bool Finished => next >= script.Actions.Count;
 
+    /// <summary>The seed the script names, or null.</summary>
+    public int? Seed => script.Seed;
+
+    /// <summary>The first scene the script names, or null.</summary>
+    public string? Scene => script.Scene;
+
+    /// <summary>The real seconds the frame just applied lasts.</summary>
+    public float FrameTime { get; private set; } = DefaultFrameTime;
+
+    /// <summary>The window size the script set, or null while it set none.</summary>
+    public System.Numerics.Vector2? WindowSize { get; private set; }
+
+    /// <summary>The window size of the script's first frame, if it sets one there: the size to open the window at.</summary>
+    public System.Numerics.Vector2? FirstWindowSize =>
+        script.Actions.FirstOrDefault(static a => a.Verb == ScriptVerb.Window && a.Frame == 1)?.Stick;
+
+    /// <summary>True when the frame just applied is the script's last: the run ends after it.</summary>
+    public bool QuitNow { get; private set; }
+
     /// <summary>Applies the actions of <paramref name="frame"/> and any earlier ones still waiting.</summary>
     public void ApplyFrame(Runtime runtime, long frame)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        touches.Clear();
         while (next < script.Actions.Count && script.Actions[next].Frame <= frame) Apply(runtime, script.Actions[next++]);
+        if (WindowSize is { } size) runtime.Input.WindowSize = size;
+        if (touches.Count > 0) runtime.Input.SetTouches(touches);
     }
 
     /// <summary>Hands the waiting screenshot files to the host and forgets them.</summary>
@@ -68,6 +97,38 @@ public sealed class InputScriptPlayer
                 break;
             case ScriptVerb.Screenshot:
                 screenshots.Add(action.Target);
+                break;
+            default:
+                ApplyDevice(runtime.Input, action);
+                break;
+        }
+    }
+
+    /// <summary>What a device gave the recorded session, given again.</summary>
+    private void ApplyDevice(InputState input, ScriptAction action)
+    {
+        switch (action.Verb)
+        {
+            case ScriptVerb.Time:
+                FrameTime = action.Seconds;
+                break;
+            case ScriptVerb.Window:
+                WindowSize = action.Stick;
+                break;
+            case ScriptVerb.Pointer:
+                input.MousePosition = action.Stick;
+                break;
+            case ScriptVerb.Button:
+                input.SetButton(action.Button, action.Down);
+                break;
+            case ScriptVerb.Touch:
+                touches.Add(new Touch(action.TouchId, action.Stick, action.Phase));
+                break;
+            case ScriptVerb.Pad:
+                input.SetStick(action.Stick);
+                break;
+            case ScriptVerb.Quit:
+                QuitNow = true;
                 break;
         }
     }

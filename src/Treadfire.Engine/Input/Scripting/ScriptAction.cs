@@ -8,5 +8,22 @@ namespace Treadfire.Engine.Input.Scripting;
 /// <param name="Verb">What it does.</param>
 /// <param name="Target">The control name or the screenshot file; empty otherwise.</param>
 /// <param name="Key">The key of <see cref="ScriptVerb.Hold"/> and <see cref="ScriptVerb.Let"/>.</param>
-/// <param name="Stick">The joystick value of <see cref="ScriptVerb.Joystick"/>.</param>
-public sealed record ScriptAction(int Line, long Frame, ScriptVerb Verb, string Target = "", Key Key = Key.None, Vector2 Stick = default);
+/// <param name="Stick">The value of <see cref="ScriptVerb.Joystick"/> and <see cref="ScriptVerb.Pad"/>, the point of
+/// <see cref="ScriptVerb.Pointer"/> and <see cref="ScriptVerb.Touch"/>, the size of <see cref="ScriptVerb.Window"/>.</param>
+/// <param name="Seconds">The frame time of <see cref="ScriptVerb.Time"/>.</param>
+/// <param name="Button">The mouse button of <see cref="ScriptVerb.Button"/>.</param>
+/// <param name="Down">Whether <see cref="ScriptVerb.Button"/> puts the button down.</param>
+/// <param name="TouchId">The finger of <see cref="ScriptVerb.Touch"/>.</param>
+/// <param name="Phase">The phase of <see cref="ScriptVerb.Touch"/>.</param>
+public sealed record ScriptAction(
+    int Line,
+    long Frame,
+    ScriptVerb Verb,
+    string Target = "",
+    Key Key = Key.None,
+    Vector2 Stick = default,
+    float Seconds = 0f,
+    PointerButton Button = PointerButton.Left,
+    bool Down = false,
+    int TouchId = 0,
+    TouchPhase Phase = TouchPhase.Began);

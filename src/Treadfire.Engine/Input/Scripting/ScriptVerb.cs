@@ -23,4 +23,25 @@ public enum ScriptVerb
 
     /// <summary>Ask the window for a picture of the frame.</summary>
     Screenshot,
+
+    /// <summary>The real seconds this frame and the ones after it last (a recorded session's frame times).</summary>
+    Time,
+
+    /// <summary>The window's size in pixels from this frame on.</summary>
+    Window,
+
+    /// <summary>Move the mouse pointer to a point of the window.</summary>
+    Pointer,
+
+    /// <summary>Put a mouse button down or let it up.</summary>
+    Button,
+
+    /// <summary>One finger on the screen this frame.</summary>
+    Touch,
+
+    /// <summary>Set the game pad's left stick.</summary>
+    Pad,
+
+    /// <summary>End the run after this frame, as closing the window does.</summary>
+    Quit,
 }

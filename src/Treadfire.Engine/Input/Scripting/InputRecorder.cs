@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
+
+namespace Treadfire.Engine.Input.Scripting;
+
+/// <summary>
+/// Writes a live session as an input script that replays it: the seed and first scene, then frame by frame what
+/// the devices gave the game (each frame's real time, the window size, the pointer, mouse buttons, keys, touches
+/// and the game pad's stick), and the frame the session ended on.
+/// </summary>
+/// <remarks>
+/// The host calls <see cref="Capture"/> once a frame, after the devices were read into <see cref="Runtime.Input"/>
+/// and before <see cref="Runtime.Frame"/> runs with <c>frameTime</c>, then <see cref="Finish"/> after the last
+/// frame. Only changes are written, each number exactly as the game took it, so a replay gives the game the same
+/// input bit for bit. A pointer or finger that goes down on a control gets a comment naming it.
+/// </remarks>
+public sealed class InputRecorder : IDisposable
+{
+    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(static k => k != Key.None)];
+    private static readonly PointerButton[] Buttons = Enum.GetValues<PointerButton>();
+
+    private readonly TextWriter writer;
+    private readonly HashSet<Key> held = [];
+    private readonly bool[] buttonsDown = new bool[Buttons.Length];
+    private float frameTime = float.NaN;
+    private Vector2? windowSize;
+    private Vector2 pointer;
+    private Vector2 stick;
+    private long frame;
+    private bool finished;
+
+    /// <summary>Starts a recording of a session that runs <paramref name="scene"/> with <paramref name="seed"/>.</summary>
+    public InputRecorder(TextWriter writer, int seed, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(scene);
+        this.writer = writer;
+        writer.WriteLine("# A recorded session: replay it with --input.");
+        writer.WriteLine(FormattableString.Invariant($"seed {seed}"));
+        writer.WriteLine($"scene \"{scene}\"");
+    }
+
+    /// <summary>Writes what changed in the input since the last frame, for the frame about to run.</summary>
+    public void Capture(Runtime runtime, long frameNumber, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        frame = frameNumber;
+        var input = runtime.Input;
+        if (seconds.ToString("R", CultureInfo.InvariantCulture) != frameTime.ToString("R", CultureInfo.InvariantCulture))
+        {
+            frameTime = seconds;
+            Line($"time {Number(seconds)}");
+        }
+        if (windowSize != input.WindowSize)
+        {
+            windowSize = input.WindowSize;
+            Line($"window {Number(input.WindowSize.X)} {Number(input.WindowSize.Y)}");
+        }
+        if (pointer != input.MousePosition)
+        {
+            pointer = input.MousePosition;
+            Line($"pointer {Number(pointer.X)} {Number(pointer.Y)}");
+        }
+        CaptureButtons(runtime);
+        CaptureKeys(input);
+        CaptureTouches(runtime);
+        if (stick != input.RawStick)
+        {
+            stick = input.RawStick;
+            Line($"pad {Number(stick.X)} {Number(stick.Y)}");
+        }
+    }
+
+    /// <summary>Writes the last frame, after which the replay ends too, and flushes the file.</summary>
+    public void Finish(long lastFrame)
+    {
+        if (finished) return;
+        finished = true;
+        frame = Math.Max(1, lastFrame);
+        Line("quit");
+        writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        Finish(frame);
+        writer.Dispose();
+    }
+
+    private void CaptureButtons(Runtime runtime)
+    {
+        var input = runtime.Input;
+        foreach (var button in Buttons)
+        {
+            var i = (int)button;
+            var down = input.RawIsHeld(button);
+            var name = button.ToString().ToLowerInvariant();
+            if (down != buttonsDown[i] || (!down && input.RawWasPressed(button)))
+            {
+                // A click inside one frame went down and up again: both lines, in that order.
+                if (!down && !buttonsDown[i]) Line($"button {name} down{OnControl(runtime, pointer)}");
+                Line($"button {name} {(down ? "down" : "up")}{(down ? OnControl(runtime, pointer) : "")}");
+                buttonsDown[i] = down;
+            }
+        }
+    }
+
+    private void CaptureKeys(InputState input)
+    {
+        foreach (var key in Keys)
+        {
+            var down = input.RawIsHeld(key);
+            if (down == held.Contains(key))
+            {
+                if (!down && input.RawWasPressed(key))
+                {
+                    Line($"hold {key}");
+                    Line($"let {key}");
+                }
+                continue;
+            }
+            if (down) held.Add(key);
+            else held.Remove(key);
+            Line($"{(down ? "hold" : "let")} {key}");
+        }
+    }
+
+    private void CaptureTouches(Runtime runtime)
+    {
+        foreach (var touch in runtime.Input.RawTouches)
+        {
+            var on = touch.Phase == TouchPhase.Began ? OnControl(runtime, touch.Position) : "";
+            Line($"touch {touch.Id.ToString(CultureInfo.InvariantCulture)} {Number(touch.Position.X)} {Number(touch.Position.Y)} {touch.Phase.ToString().ToLowerInvariant()}{on}");
+        }
+    }
+
+    private static string OnControl(Runtime runtime, Vector2 at) =>
+        runtime.SystemIfMade<UiSystem>()?.HitTest(at) is { } hit ? $"  # on \"{hit.Name}\"" : "";
+
+    private void Line(string action) => writer.WriteLine(FormattableString.Invariant($"frame {frame} {action}"));
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+}
