@@ -34,6 +34,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world.BroadPhaseFilter = new PairFilter(world.BroadPhaseFilter);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.Gravity = new Vector3(0f, -9.81f, 0f);
+        // The regular solver takes contacts in the order the library's pair table yields them, which follows a hash
+        // seeded anew by every process: the same battle ends differently from one launch to the next. This one
+        // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
+        world.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
@@ -43,13 +47,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         set => world.Gravity = value;
     }
 
-    /// <summary>From this many moving bodies on, a step runs on several threads; below it, on the calling thread. Off unless set.</summary>
-    /// <remarks>
-    /// A threaded step is faster for big crowds, but the order in which its workers solve contacts follows the
-    /// thread timing, so the same world stepped twice ends in different places. A game run must repeat from its
-    /// seed and input, so the game leaves this off; only code that needs no repeat may set it.
-    /// </remarks>
-    public int ThreadedFromBodies { get; set; } = int.MaxValue;
+    /// <summary>From this many moving bodies on, a step runs on several threads; below it, on the calling thread.</summary>
+    /// <remarks>A threaded step is faster for big battles and ends exactly where a step on one thread would.</remarks>
+    public int ThreadedFromBodies { get; set; } = 300;
 
     /// <summary>How many dynamic and kinematic bodies are in the world.</summary>
     public int MovingBodyCount => moving.Count;

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Treadfire.Tests.Support;
+
+namespace Treadfire.Tests.EndToEnd;
+
+/// <summary>
+/// Runs in a real window repeat: one script gives the same pictures, log and save from launch to launch, and a
+/// live session, played on the display's own keyboard and mouse while recorded, replays to the same end.
+/// </summary>
+[Collection("Window")]
+public sealed class WindowRepeatTests : IDisposable
+{
+    private static readonly Dictionary<string, string?> Silent = new() { ["ALSA_CONFIG_PATH"] = "/dev/null" };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("treadfire-window-repeat-").FullName;
+
+    [WindowFact]
+    public void TwoLaunches_OfOneWindowScript_DrawLogAndSaveTheSame()
+    {
+        int[] shotFrames = [120, 420, 720];
+        var runs = new[] { "a", "b" }.Select(name =>
+        {
+            var script = Path.Combine(folder, name + ".txt");
+            File.WriteAllLines(script,
+            [
+                "frame 10 joystick 0.4 1.0",
+                "frame 10 press \"SHOOT BTN\"",
+                "frame 300 joystick -0.6 0.8",
+                "frame 600 joystick 0.8 0.5",
+                .. shotFrames.Select(f => $"frame {f} screenshot \"{Shot(name, f)}\""),
+            ]);
+            var data = Path.Combine(folder, name);
+            var run = AppProcess.Run(["--scene", "Gameplay 3", "--seed", "11", "--frames", "720", "--size", "640x360", "--input", script, "--data-dir", data], Silent);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            return (Log: File.ReadAllText(Path.Combine(data, "treadfire.log")), Save: File.ReadAllBytes(Path.Combine(data, "DataManagement.data")));
+        }).ToArray();
+
+        Assert.Contains("Enemy is hit", runs[0].Log, StringComparison.Ordinal);
+        Assert.Equal(runs[0].Log, runs[1].Log);
+        Assert.Equal(runs[0].Save, runs[1].Save);
+        foreach (var frame in shotFrames)
+        {
+            var a = PngImage.Read(Shot("a", frame));
+            var b = PngImage.Read(Shot("b", frame));
+            Assert.True(a.DistinctColours() > 500, $"frame {frame}: the picture is nearly blank");
+            Assert.True(a.Rgb.AsSpan().SequenceEqual(b.Rgb), $"frame {frame}: the two launches drew different pictures");
+        }
+
+        string Shot(string run, int frame) => Path.Combine(folder, "shots", $"{run}-{frame}.png");
+    }
+
+    [WindowFact]
+    public void ALiveSession_PlayedOnTheDisplaysDevices_ReplaysFromItsRecording_ToTheSameSaveAndLog()
+    {
+        using var device = XTestDevice.Open();
+        Assert.True(device != null, "The display has no XTEST extension (libXtst) to play the live session with.");
+        var recording = Path.Combine(folder, "session.txt");
+        var live = Path.Combine(folder, "live");
+
+        var run = StartGame(["--scene", "Gameplay", "--frames", "480", "--size", "640x360", "--record", recording, "--data-dir", live]);
+        PlayALittle(device, run);
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "The live session did not end.");
+        Assert.True(run.ExitCode == 0, $"the live session: exit {run.ExitCode}: {run.StandardError.ReadToEnd()}");
+
+        // The recording holds what the devices gave: the keys, the mouse button, the live frame times, the end.
+        var recorded = File.ReadAllLines(recording);
+        Assert.Contains(recorded, l => l.StartsWith("seed ", StringComparison.Ordinal));
+        foreach (var action in new[] { " hold W", " let W", " hold Space", " button left down", " button left up", " pointer ", " window 640 360" })
+            Assert.Contains(recorded, l => l.Contains(action, StringComparison.Ordinal));
+        Assert.True(recorded.Count(l => l.Contains(" time ", StringComparison.Ordinal)) > 1, "The live frame times were not recorded.");
+        Assert.EndsWith("frame 480 quit", recorded[^1], StringComparison.Ordinal);
+
+        var replay = Path.Combine(folder, "replay");
+        var again = AppProcess.Run(["--input", recording, "--data-dir", replay], Silent);
+        Assert.True(again.ExitCode == 0, $"the replay: exit {again.ExitCode}: {again.Error}");
+        Assert.Equal(File.ReadAllText(Path.Combine(live, "treadfire.log")), File.ReadAllText(Path.Combine(replay, "treadfire.log")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(live, "DataManagement.data")), File.ReadAllBytes(Path.Combine(replay, "DataManagement.data")));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Drives forward firing, clicks on the battlefield and taps pause twice, as a player would.</summary>
+    private static void PlayALittle(XTestDevice device, Process game)
+    {
+        var corner = WaitForWindow(device, game);
+        device.MoveTo(corner.X + 320, corner.Y + 150);
+        Thread.Sleep(400);
+        device.Key("w", down: true);
+        device.Key("space", down: true);
+        Thread.Sleep(1500);
+        device.Key("w", down: false);
+        device.MoveTo(corner.X + 360, corner.Y + 120);
+        device.Button(1, down: true);
+        Thread.Sleep(500);
+        device.Button(1, down: false);
+        device.Key("space", down: false);
+        Thread.Sleep(200);
+        foreach (var _ in new[] { "pause", "resume" })
+        {
+            device.Key("Escape", down: true);
+            Thread.Sleep(60);
+            device.Key("Escape", down: false);
+            Thread.Sleep(400);
+        }
+    }
+
+    private static (int X, int Y) WaitForWindow(XTestDevice device, Process game)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+        {
+            if (device.WindowCorner("Treadfire") is { } corner) return corner;
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException("The game's window never came up.");
+    }
+
+    private static Process StartGame(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(Treadfire.Hosting.WindowHost).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in Silent) start.Environment[name] = value;
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+        process.OutputDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        return process;
+    }
+}
