@@ -66,7 +66,7 @@ public sealed class WindowRepeatTests : IDisposable
         var recorded = File.ReadAllLines(recording);
         Assert.Contains(recorded, l => l.StartsWith("seed ", StringComparison.Ordinal));
         foreach (var action in new[] { " hold W", " let W", " hold Space", " button left down", " button left up", " pointer ", " window 640 360" })
-            Assert.Contains(recorded, l => l.Contains(action, StringComparison.Ordinal));
+            Assert.True(recorded.Any(l => l.Contains(action, StringComparison.Ordinal)), $"No \"{action.Trim()}\" in the recording:\n{string.Join('\n', recorded.Where(l => !l.Contains(" time ", StringComparison.Ordinal)).Take(60))}");
         Assert.True(recorded.Count(l => l.Contains(" time ", StringComparison.Ordinal)) > 1, "The live frame times were not recorded.");
         Assert.EndsWith("frame 480 quit", recorded[^1], StringComparison.Ordinal);
 
@@ -82,14 +82,14 @@ public sealed class WindowRepeatTests : IDisposable
     /// <summary>Drives forward firing, clicks on the battlefield and taps pause twice, as a player would.</summary>
     private static void PlayALittle(XTestDevice device, Process game)
     {
-        var corner = WaitForWindow(device, game);
-        device.MoveTo(corner.X + 320, corner.Y + 150);
+        WaitForWindow(device, game);
+        PointAt(device, 320, 150);
         Thread.Sleep(400);
         device.Key("w", down: true);
         device.Key("space", down: true);
         Thread.Sleep(1500);
         device.Key("w", down: false);
-        device.MoveTo(corner.X + 360, corner.Y + 120);
+        PointAt(device, 360, 120);
         device.Button(1, down: true);
         Thread.Sleep(500);
         device.Button(1, down: false);
@@ -104,15 +104,28 @@ public sealed class WindowRepeatTests : IDisposable
         }
     }
 
-    private static (int X, int Y) WaitForWindow(XTestDevice device, Process game)
+    /// <summary>Waits for the window to come up and settle: it opens in a corner and then moves to the screen's middle.</summary>
+    private static void WaitForWindow(XTestDevice device, Process game)
     {
         var watch = Stopwatch.StartNew();
+        (int X, int Y)? last = null;
+        var steady = 0;
         while (watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
         {
-            if (device.WindowCorner("Treadfire") is { } corner) return corner;
+            var corner = device.WindowCorner("Treadfire");
+            steady = corner != null && corner == last ? steady + 1 : 0;
+            if (steady >= 10) return;
+            last = corner;
             Thread.Sleep(50);
         }
         throw new InvalidOperationException("The game's window never came up.");
+    }
+
+    /// <summary>Moves the pointer to a point of the game's window.</summary>
+    private static void PointAt(XTestDevice device, int x, int y)
+    {
+        var corner = device.WindowCorner("Treadfire") ?? throw new InvalidOperationException("The game's window is gone.");
+        device.MoveTo(corner.X + x, corner.Y + y);
     }
 
     private static Process StartGame(string[] args)
