@@ -55,16 +55,16 @@ public sealed class MenuLoopTests : IDisposable
             "frame 200 press \"SHOOT BTN\"",
             "frame 200 joystick 0.3 1.0",
             $"frame 260 screenshot \"{Shot("battle")}\"",
-            "frame 330 release \"SHOOT BTN\"",
             "frame 330 joystick 0 0",
-            "frame 335 click \"Pause BTN\"",
-            $"frame 345 screenshot \"{Shot("pause")}\"",
-            "frame 350 click \"Home BTN\"",
-            $"frame 390 screenshot \"{Shot("back")}\"",
+            "frame 420 release \"SHOOT BTN\"",
+            "frame 425 click \"Pause BTN\"",
+            $"frame 435 screenshot \"{Shot("pause")}\"",
+            "frame 440 click \"Home BTN\"",
+            $"frame 480 screenshot \"{Shot("back")}\"",
         ]);
 
         var run = AppProcess.Run(
-            ["--frames", "400", "--size", "960x540", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", "490", "--size", "960x540", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
@@ -78,6 +78,9 @@ public sealed class MenuLoopTests : IDisposable
         var saved = Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(File.OpenRead(Path.Combine(folder, "data", "DataManagement.data"))));
         Assert.Equal(50, saved.GetInt32("gems"));
         Assert.Equal(1, saved.GetInt32("selectedEnvironment"));
+        // Holding fire while the zombies close in kills one of them, the same one on every run: a kill is level
+        // progress, saved.
+        Assert.Equal((1, 10f), (saved.GetInt32("levelPlayer"), saved.GetSingle("levelProgress")));
         Assert.Equal([false, true, false, false], Bools(saved, "environment"));
         Assert.DoesNotContain(true, Bools(saved, "giftPass"));
 
