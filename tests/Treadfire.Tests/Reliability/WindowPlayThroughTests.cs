@@ -12,7 +12,11 @@ namespace Treadfire.Tests.Reliability;
 [Collection("Window")]
 public sealed class WindowPlayThroughTests : IDisposable
 {
-    private const int LastFrame = 3600;
+    /// <summary>The frame the run ends on: the menu has been back for a second and a half.</summary>
+    private const int LastFrame = 1900;
+
+    /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script.</summary>
+    private const int GameOverFrame = 1773;
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
@@ -20,11 +24,11 @@ public sealed class WindowPlayThroughTests : IDisposable
     public void FromANewSave_ABattleIsWonInPart_LostInTheEnd_AndTheMenuComesBack()
     {
         var script = Path.Combine(folder, "play.txt");
-        // Scripted runs take fixed 1/60 s frames and a fixed seed, but when the tank is overrun still varies a
-        // little from run to run, so "Home BTN" is tried every second from frame 1500 on: the first try after the
-        // game over takes the player home, the tries before and after it find no such control and say so in the log.
-        var lines = new List<string>
-        {
+        // One seed and one script give one battle, so the game over comes on the same frame every time: a Home
+        // press a frame before it finds the panel's button still hidden, and the press a little after it takes the
+        // player home.
+        File.WriteAllLines(script,
+        [
             $"frame 20 screenshot \"{Shot("menu")}\"",
             "frame 25 click \"Garage Button\"",
             $"frame 45 screenshot \"{Shot("garage")}\"",
@@ -36,16 +40,11 @@ public sealed class WindowPlayThroughTests : IDisposable
             "frame 144 press \"SHOOT BTN\"",
             $"frame 300 screenshot \"{Shot("battle")}\"",
             "frame 400 joystick 0 0",
-        };
-        var homeTries = new List<(int Line, int Frame)>();
-        for (var frame = 1500; frame < LastFrame - 60; frame += 60)
-        {
-            lines.Add($"frame {frame - 5} screenshot \"{Shot($"before-home-{frame}")}\"");
-            lines.Add($"frame {frame} click \"Home BTN\"");
-            homeTries.Add((lines.Count, frame));
-        }
-        lines.Add($"frame {LastFrame - 10} screenshot \"{Shot("back")}\"");
-        File.WriteAllLines(script, lines);
+            $"frame {GameOverFrame - 1} click \"Home BTN\"",
+            $"frame {GameOverFrame + 25} screenshot \"{Shot("game-over")}\"",
+            $"frame {GameOverFrame + 30} click \"Home BTN\"",
+            $"frame {LastFrame - 10} screenshot \"{Shot("back")}\"",
+        ]);
 
         var run = GameRun.Start(
             ["--frames", LastFrame.ToString(CultureInfo.InvariantCulture), "--size", "640x360", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
@@ -53,19 +52,16 @@ public sealed class WindowPlayThroughTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var scriptLines = run.Output.Split('\n').Where(l => l.Contains("input script line", StringComparison.Ordinal)).ToList();
-        Assert.True(scriptLines.All(l => l.Contains("Home BTN", StringComparison.Ordinal)), run.ToString());
-        var missed = homeTries.Where(t => scriptLines.Any(l => l.Contains($"input script line {t.Line}:", StringComparison.Ordinal))).ToHashSet();
-        var home = homeTries.FirstOrDefault(t => !missed.Contains(t));
-        Assert.True(home.Frame > 0, "The game-over panel's Home button was never there to press: " + run);
-        Assert.True(homeTries.Where(t => t.Frame > home.Frame).All(missed.Contains), "Home was pressed again after the menu came back.");
-        File.Copy(Shot($"before-home-{home.Frame}"), Shot("game-over"));
+        Assert.Equal(["input script line 12: the control \"Home BTN\" is not active"], scriptLines.Select(l => l.TrimEnd()));
         Assert.Contains("Enemy is hit", run.Output, StringComparison.Ordinal);
         Assert.Contains("Player is hit", run.Output, StringComparison.Ordinal);
 
+        // The exact save of that battle: two kills (two level steps), no money collected,
+        // the first-run flag cleared, everything else as a new game has it.
         Assert.True(SaveFileReader.TryRead(File.ReadAllBytes(Path.Combine(folder, "data", "DataManagement.data")), out var saved), "The save does not decode.");
-        Assert.False(saved!.isGameStartedFromFirstTime);
-        Assert.True(saved.levelPlayer * 100 + saved.levelProgress >= 110, $"No kill was saved: level {saved.levelPlayer}, progress {saved.levelProgress}.");
-        Assert.Equal(100, saved.gems);
+        Assert.Equal(
+            (false, 0, 100, 1, 20f, 0, 0, 0, 0.25f, 1f),
+            (saved!.isGameStartedFromFirstTime, saved.money, saved.gems, saved.levelPlayer, saved.levelProgress, saved.selectedEnvironment, saved.selectedPlayer, saved.selectedWeapon, saved.fireRate, saved.velocity));
 
         var shots = new[] { "menu", "garage", "environments", "battle", "game-over", "back" }.ToDictionary(s => s, s => PngImage.Read(Shot(s)));
         foreach (var (name, image) in shots)
