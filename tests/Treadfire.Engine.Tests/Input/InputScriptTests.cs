@@ -44,7 +44,23 @@ public sealed class InputScriptTests
     [InlineData("frame 0 click A", "the frame \"0\" is not a whole number of 1 or more")]
     [InlineData("frame -3 click A", "the frame \"-3\" is not a whole number of 1 or more")]
     [InlineData("frame ten click A", "the frame \"ten\" is not a whole number of 1 or more")]
-    [InlineData("frame 10 jump", "unknown action \"jump\"; the actions are click, press, release, hold, let, joystick, screenshot")]
+    [InlineData("frame 10 jump", "unknown action \"jump\"; the actions are click, press, release, hold, let, joystick, screenshot, time, window, pointer, button, touch, pad, quit")]
+    [InlineData("seed", "expected \"seed N\" with a whole number N, got \"seed\"")]
+    [InlineData("seed 1.5", "expected \"seed N\" with a whole number N, got \"seed 1.5\"")]
+    [InlineData("scene Proving Ground", "expected \"scene NAME\", got \"scene Proving Ground\"; put names with spaces in quotes")]
+    [InlineData("frame 10 time -0.1", "the frame time \"-0.1\" is not a number of seconds of 0 or more")]
+    [InlineData("frame 10 time Infinity", "the frame time \"Infinity\" is not a number of seconds of 0 or more")]
+    [InlineData("frame 10 window 640", "window needs a width and a height")]
+    [InlineData("frame 10 window 0 480", "the window size \"0\" is not a whole number of 1 or more")]
+    [InlineData("frame 10 pointer 3 NaN", "the pointer value \"NaN\" is not a number")]
+    [InlineData("frame 10 button left", "button needs a button (left, right, middle) and down or up")]
+    [InlineData("frame 10 button thumb down", "unknown button \"thumb\"; the buttons are left, right, middle")]
+    [InlineData("frame 10 button 0 down", "unknown button \"0\"; the buttons are left, right, middle")]
+    [InlineData("frame 10 button left sideways", "a button goes \"down\" or \"up\", not \"sideways\"")]
+    [InlineData("frame 10 touch one 1 2 began", "the finger \"one\" is not a whole number")]
+    [InlineData("frame 10 touch 1 1 2 hovered", "unknown touch phase \"hovered\"; the phases are began, moved, stationary, ended, cancelled")]
+    [InlineData("frame 10 pad 0.5", "pad needs two values X Y")]
+    [InlineData("frame 10 quit now", "quit takes nothing, but \"now\" follows")]
     [InlineData("frame 10 click", "click needs a control name")]
     [InlineData("frame 10 click \"\"", "click needs a control name, and \"\" is empty")]
     [InlineData("frame 10 click PLAY BTN", "click takes a control name, but \"BTN\" follows; put names with spaces in quotes")]
@@ -63,6 +79,38 @@ public sealed class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# header\n\nframe 1 click A\n{badLine}\nframe 99 click B"));
         Assert.Equal(4, e.LineNumber);
         Assert.StartsWith($"input script line 4: {problem}", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Parse_ReadsARecordedSession_ItsStartAndWhatTheDevicesGave()
+    {
+        var script = InputScript.Parse("""
+            seed -12
+            scene "Gameplay 2"
+            frame 1 time 0.016666668
+            frame 1 window 960 540
+            frame 2 pointer 480.5 -1E-05
+            frame 2 button Right down  # on "PLAY BTN"
+            frame 3 touch 7 10 20.25 Stationary
+            frame 3 pad 0.25 -1.0000001
+            frame 4 quit
+            """);
+
+        Assert.Equal((-12, "Gameplay 2"), (script.Seed, script.Scene));
+        Assert.Equal(
+            [
+                new ScriptAction(3, 1, ScriptVerb.Time, Seconds: 0.016666668f),
+                new ScriptAction(4, 1, ScriptVerb.Window, Stick: new Vector2(960, 540)),
+                new ScriptAction(5, 2, ScriptVerb.Pointer, Stick: new Vector2(480.5f, -1e-5f)),
+                new ScriptAction(6, 2, ScriptVerb.Button, Button: PointerButton.Right, Down: true),
+                new ScriptAction(7, 3, ScriptVerb.Touch, Stick: new Vector2(10, 20.25f), TouchId: 7, Phase: TouchPhase.Stationary),
+                new ScriptAction(8, 3, ScriptVerb.Pad, Stick: new Vector2(0.25f, -1.0000001f)),
+                new ScriptAction(9, 4, ScriptVerb.Quit),
+            ],
+            script.Actions);
+        Assert.Equal((null, null), (InputScript.Parse("frame 1 hold W").Seed, InputScript.Parse("frame 1 hold W").Scene));
+        var twice = Assert.Throws<InputScriptException>(() => InputScript.Parse("seed 1\nscene Menu\nseed 2"));
+        Assert.Equal("input script line 3: a second \"seed\" line; a script starts one run", twice.Message);
     }
 
     [Fact]
