@@ -31,6 +31,22 @@ public sealed class InputScriptRunTests : IDisposable
         Assert.Equal(2, code);
     }
 
+    [Theory]
+    [InlineData("scene \"Nowhere\"\nframe 1 hold W\n", new[] { "--headless" })]
+    [InlineData("frame 1 hold W\n", new[] { "--headless", "--record", "RECORD" })]
+    [InlineData("frame 1 hold W\n", new[] { "--record", "RECORD", "--input", "SCRIPT" })]
+    public void TheApp_ExitsWithTheUsageCode_OnAScriptItCannotStart_OrARecordingWithoutALiveSession(string text, string[] options)
+    {
+        var path = Path.Combine(folder, "script.txt");
+        File.WriteAllText(path, text);
+        var args = options.Select(o => o.Replace("RECORD", Path.Combine(folder, "rec.txt"), StringComparison.Ordinal).Replace("SCRIPT", path, StringComparison.Ordinal)).ToList();
+        if (!args.Contains("--input")) args.AddRange(["--input", path]);
+        args.AddRange(["--frames", "3", "--data-dir", Path.Combine(folder, "data")]);
+        var code = typeof(HeadlessHost).Assembly.EntryPoint!.Invoke(null, [args.ToArray()]);
+        Assert.Equal(2, code);
+        Assert.False(File.Exists(Path.Combine(folder, "rec.txt")), "A refused run wrote a recording.");
+    }
+
     [Fact]
     public void TheHeadlessHost_PlaysTheScript_AndLogsTheScreenshotsItCannotTake()
     {
