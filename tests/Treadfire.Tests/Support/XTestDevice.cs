@@ -32,7 +32,7 @@ internal sealed class XTestDevice : IDisposable
         return null;
     }
 
-    /// <summary>The top-left corner, on the screen, of the top-level window titled <paramref name="title"/>, or null.</summary>
+    /// <summary>The top-left corner, on the screen, of the top-level window whose title starts with <paramref name="title"/>, or null.</summary>
     public (int X, int Y)? WindowCorner(string title)
     {
         var root = XDefaultRootWindow(display);
@@ -45,7 +45,7 @@ internal sealed class XTestDevice : IDisposable
                 if (XFetchName(display, window, out var name) == 0 || name == IntPtr.Zero) continue;
                 var text = Marshal.PtrToStringUTF8(name);
                 XFree(name);
-                if (text != title) continue;
+                if (text == null || !text.StartsWith(title, StringComparison.Ordinal)) continue;
                 XTranslateCoordinates(display, window, root, 0, 0, out var x, out var y, out _);
                 return (x, y);
             }
