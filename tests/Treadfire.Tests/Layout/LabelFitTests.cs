@@ -71,14 +71,9 @@ public sealed class LabelFitTests
         Assert.Contains(misfits, m => m.Contains("in a box 200 px wide", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [WindowFact]
     public void HeadlessMeasuring_GivesThePaintersSizes()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
-        {
-            Assert.True(Environment.GetEnvironmentVariable("TREADFIRE_SKIP_WINDOW_TESTS") == "1", "No display: run the tests under xvfb-run.");
-            return;
-        }
         var metrics = GlyphMetrics.ForUiFont()!;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 200, "text measure test");
