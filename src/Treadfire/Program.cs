@@ -1,5 +1,6 @@
 using Treadfire.CommandLine;
 using Treadfire.Engine.Input.Scripting;
+using Treadfire.Engine.Logging;
 using Treadfire.Engine.Scenes;
 using Treadfire.Game;
 using Treadfire.Game.Ads;
@@ -21,10 +22,18 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     }
     // Every run has a seed, logged, so that any session can be repeated.
     var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
+    var folder = DataFolder.Resolve(options.DataDir);
+    // Held until the process ends, so that a second game on this folder cannot write over this one's progress.
+    using var folderLock = DataFolder.Ensure(folder) == null ? DataFolderLock.Take(folder) : null;
+    if (folderLock is { InUse: true })
+    {
+        ConsoleLines.Error($"Treadfire: the data folder {folder} is in use by another running game; close it first, or use another --data-dir.");
+        return GameCommandLine.DataFolderInUse;
+    }
     using var recorder = options.Record != null ? SessionRecordFile.TryOpen(options.Record, seed, scene, Console.Error) : null;
     if (options.Record != null && recorder == null) return GameCommandLine.UsageError;
-    var folder = DataFolder.Resolve(options.DataDir);
     using var runtime = GameSession.Create(folder, seed, echoLog: true);
+    if (folderLock?.Problem is { } problem) runtime.Log.Write($"The data folder {folder} cannot be locked against a second game ({problem})");
     runtime.Log.Write($"Seed {seed}");
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     runtime.LoadSceneNow(scene);

@@ -1,15 +1,34 @@
+using System.Diagnostics;
+using System.Text;
+using Treadfire.Engine.Files;
+
 namespace Treadfire.Engine.Logging;
 
 /// <summary>
 /// The platform log: one fixed text a line, to standard output (when echoing) and to a log file.
 /// </summary>
 /// <remarks>
-/// A failing log file never stops the game: the file is dropped with one line on standard error.
+/// Neither output can stop the game. A console that refuses a line (closed, or a full disk) is left alone for a
+/// moment and tried again; so is a log file that stops taking lines, which is opened again once it can be. The file
+/// never grows past <see cref="MaxFileBytes"/>: it then becomes "NAME.1" (replacing the one before) and a new one
+/// starts. Control characters in a line are written escaped, so no value inside a line can start a line of its own.
 /// </remarks>
 public sealed class GameLog : IDisposable
 {
+    /// <summary>The most a log file holds before it is set aside as "NAME.1".</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How long a refusing console or log file is left alone before the next try.</summary>
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
+
     private readonly List<string> kept = [];
-    private StreamWriter? file;
+    private string? filePath;
+    private FileStream? file;
+    private long fileLength;
+    private long fileRetryAt;
+    private long consoleRetryAt;
+    private int missedLines;
+    private bool fileFailureReported;
 
     /// <summary>Writes each line to standard output too.</summary>
     public bool EchoToConsole { get; set; }
@@ -19,43 +38,28 @@ public sealed class GameLog : IDisposable
 
     public IReadOnlyList<string> Lines => kept;
 
-    /// <summary>Raised for every line written.</summary>
+    /// <summary>Raised for every line written (as written, escaped).</summary>
     public event Action<string>? LineWritten;
 
     /// <summary>Appends lines to <paramref name="path"/> from now on.</summary>
-    /// <returns>False (with a line on standard error) when the file cannot be opened.</returns>
+    /// <returns>False (with a line on standard error) when the file cannot be opened now; it is tried again later.</returns>
     public bool OpenFile(string path)
     {
-        try
-        {
-            file?.Dispose();
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            file = null;
-            Console.Error.WriteLine($"Treadfire: cannot write the log file {path}: {e.Message}");
-            return false;
-        }
+        CloseFile();
+        filePath = path;
+        fileFailureReported = false;
+        if (TryOpenFile(out var problem)) return true;
+        FileFailed($"Treadfire: cannot write the log file {path}: {problem}");
+        return false;
     }
 
     public void Write(string line)
     {
-        if (EchoToConsole) Console.WriteLine(line);
+        ArgumentNullException.ThrowIfNull(line);
+        line = Escape(line);
+        if (EchoToConsole) WriteToConsole(line);
         if (KeepLines) kept.Add(line);
-        if (file != null)
-        {
-            try
-            {
-                file.WriteLine(line);
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                file = null;
-                Console.Error.WriteLine($"Treadfire: the log file stopped taking lines: {e.Message}");
-            }
-        }
+        if (filePath != null) WriteToFile(line);
         LineWritten?.Invoke(line);
     }
 
@@ -64,9 +68,126 @@ public sealed class GameLog : IDisposable
 
     public void ClearKept() => kept.Clear();
 
+    /// <summary>
+    /// <paramref name="text"/> with line breaks and other control characters written as \n, \r or \uXXXX (tabs stay).
+    /// </summary>
+    public static string Escape(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.Any(NeedsEscape)) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            if (!NeedsEscape(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
     public void Dispose()
     {
-        file?.Dispose();
+        CloseFile();
+        filePath = null;
+    }
+
+    private static bool NeedsEscape(char c) => c != '\t' && (char.IsControl(c) || c is '\u2028' or '\u2029');
+
+    private void WriteToConsole(string line)
+    {
+        if (Stopwatch.GetTimestamp() < consoleRetryAt) return;
+        if (!ConsoleLines.Output(line)) consoleRetryAt = Stopwatch.GetTimestamp() + RetryTicks;
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            if (Stopwatch.GetTimestamp() < fileRetryAt || !TryOpenFile(out _))
+            {
+                missedLines++;
+                fileRetryAt = Math.Max(fileRetryAt, Stopwatch.GetTimestamp() + RetryTicks);
+                return;
+            }
+            if (missedLines > 0 || fileFailureReported) WriteBytes($"The log file takes lines again; {missedLines} lines were not written to it");
+            missedLines = 0;
+            fileFailureReported = false;
+        }
+        if (!WriteBytes(line)) missedLines++;
+    }
+
+    private bool WriteBytes(string line)
+    {
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        try
+        {
+            if (fileLength + bytes.Length > MaxFileBytes && !StartNewFile()) return false;
+            file!.Write(bytes);
+            fileLength += bytes.Length;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            CloseFile();
+            fileRetryAt = Stopwatch.GetTimestamp() + RetryTicks;
+            FileFailed($"Treadfire: the log file stopped taking lines: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Sets the full file aside as "NAME.1" and opens a new one.</summary>
+    private bool StartNewFile()
+    {
+        CloseFile();
+        if (!TryOpenFile(out var problem, startNew: true))
+        {
+            fileRetryAt = Stopwatch.GetTimestamp() + RetryTicks;
+            FileFailed($"Treadfire: cannot start a new log file {filePath}: {problem}");
+            return false;
+        }
+        return true;
+    }
+
+    private bool TryOpenFile(out string? problem, bool startNew = false)
+    {
+        var path = filePath!;
+        try
+        {
+            var info = new FileInfo(path);
+            if (startNew || (info.Exists && info.Length >= MaxFileBytes)) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
+        {
+            problem = e.Message;
+            return false;
+        }
+        file = RegularFile.OpenAppend(path, out problem);
+        if (file == null) return false;
+        fileLength = file.Length;
+        return true;
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered; a failing close loses nothing.
+        }
         file = null;
     }
+
+    /// <summary>Says once per outage on standard error that the file failed.</summary>
+    private void FileFailed(string message)
+    {
+        if (fileFailureReported) return;
+        fileFailureReported = true;
+        ConsoleLines.Error(message);
+    }
+
+    private static long RetryTicks => (long)(RetryAfter.TotalSeconds * Stopwatch.Frequency);
 }

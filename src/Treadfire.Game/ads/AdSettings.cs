@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Treadfire.Engine.Files;
 
 namespace Treadfire.Game.Ads;
 
@@ -16,6 +17,9 @@ public sealed record AdSettings
 
     /// <summary>The game identifier used when no configuration gives one: a placeholder for the local test network.</summary>
     public const string DefaultGameId = "1000001";
+
+    /// <summary>The largest settings file read; anything bigger is not a settings file.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     public string GameId { get; init; } = DefaultGameId;
 
@@ -52,10 +56,18 @@ public sealed record AdSettings
     private static AdSettings FromFile(string path, Action<string> log)
     {
         var settings = new AdSettings();
-        if (!File.Exists(path)) return settings;
+        var entry = new FileInfo(path);
+        if (!entry.Exists && entry.LinkTarget == null) return settings;
+        var bytes = RegularFile.ReadAll(path, MaxFileBytes, out var problem);
+        if (bytes == null)
+        {
+            log($"{FileName} cannot be read ({problem}); using the default advertising settings");
+            return settings;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log($"{FileName} is not a settings object; using the default advertising settings");

@@ -86,6 +86,9 @@ public static class MenuScene
         var actions = Widgets.Panel(canvas, "Actions Panel", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(360, 250), MenuWidgets.Bar).Owner;
         Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, Icons.Play).OnClick(menu, m => m.GoToGameplay());
         Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, Icons.Tank).OnClick(menu, m => m.GoToChooseTank());
+        var notice = menu.Owner.Add<SaveProblemNotice>();
+        notice.panel = Widgets.Panel(canvas, "Save Problem Notice", Widgets.Top, new Vector2(0, 128), new Vector2(1040, 40), MenuWidgets.Bar).Owner;
+        notice.notice = Widgets.Text(notice.panel, "Save Problem Text", "", 22, Widgets.Centre, Vector2.Zero, new Vector2(1020, 36), new Rgba(255, 150, 120));
         menu.Owner.Add<MenuCaption>().caption = Widgets.Text(canvas, "Preview Caption", "", 26, Widgets.Bottom, new Vector2(-150, -34), new Vector2(560, 40), MenuWidgets.Text);
     }
 

@@ -43,6 +43,12 @@ public sealed class DataManagement : Behaviour
     [NotCopied]
     private string? storeFolder;
 
+    /// <summary>
+    /// Why progress cannot be saved this session (the save file is there but cannot be opened), for the menu to
+    /// show; null while saving works as usual.
+    /// </summary>
+    public string? SaveProblem => store?.SavingRefused;
+
     /// <summary>The save file's path in this run's data folder, or null when there is no folder.</summary>
     public string? SavePath => Owner.Runtime?.DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
 
@@ -92,6 +98,7 @@ public sealed class DataManagement : Behaviour
             return;
         }
         if (outcome == LoadOutcome.Unreadable) Store()?.SetDamagedFileAside();
+        if (outcome == LoadOutcome.Inaccessible) KeepTheFileAndPlayOn(Store()!);
         isGameStartedFromFirstTime = false;
         foreach (var array in SaveFileLayout.Arrays) array.In(this) = array.FirstRun();
         gems = 100;
@@ -128,6 +135,17 @@ public sealed class DataManagement : Behaviour
         var levels = Math.Min((levelProgress - rest) / FullLevelProgress, int.MaxValue);
         levelProgress = (float)rest;
         AddLevels((int)levels);
+    }
+
+    /// <summary>
+    /// The file may hold the player's progress but cannot be opened now (locked, not permitted, not a plain file):
+    /// it is left exactly as it is and nothing is written this session, so the progress is there once it opens.
+    /// </summary>
+    private void KeepTheFileAndPlayOn(SaveFileStore file)
+    {
+        var problem = file.LastProblem ?? "it cannot be read";
+        file.RefuseSaving($"the save file cannot be opened ({problem})");
+        Log.Write($"The save file {file.Path} cannot be opened ({problem}); it is left untouched, a new game is played and progress cannot be saved this session");
     }
 
     /// <summary>Writes the live state to the save file; failures are swallowed (and logged once per kind).</summary>

@@ -11,6 +11,9 @@ public static class GameCommandLine
     /// <summary>The exit code for an unknown option or a bad value.</summary>
     public const int UsageError = 2;
 
+    /// <summary>The exit code when another running game holds the data folder.</summary>
+    public const int DataFolderInUse = 5;
+
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options.</summary>
     /// <returns>What <paramref name="run"/> returned, 0 after --help, or <see cref="UsageError"/>.</returns>
     public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)

@@ -1,35 +1,93 @@
 using Raylib_cs;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Files;
 
 namespace Treadfire.Hosting;
 
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
+/// <remarks>
+/// Only a new file or a plain file is written: a folder, a link or a device at the path is refused and left as it
+/// is. The picture goes to a new temporary file beside the path first and is renamed over it once whole.
+/// </remarks>
 public static class Screenshot
 {
+    /// <summary>Why nothing may be written at <paramref name="path"/>, or null when it is a new or a plain file.</summary>
+    public static string? Refusal(string path)
+    {
+        try
+        {
+            return RegularFile.KindAt(Path.GetFullPath(path)) switch
+            {
+                FileKind.Missing or FileKind.Regular => null,
+                FileKind.Folder => "it is a folder",
+                FileKind.Link => "it is a symbolic link",
+                _ => "it is not a regular file",
+            };
+        }
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Captures the back buffer into <paramref name="path"/>; false (with a log line) when it fails.</summary>
     /// <remarks>Call after everything is drawn and before the frame ends.</remarks>
     public static bool Capture(string path, Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (Refusal(path) is { } why)
+        {
+            runtime.Log.Write($"The screenshot {path} could not be written ({why})");
+            return false;
+        }
+        string? made = null;
         try
         {
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // The library picks the format from the extension, so write a .png and move it where asked.
-            var png = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, png);
-            Raylib.UnloadImage(image);
-            if (ok && png != full) File.Move(png, full, overwrite: true);
-            if (!ok) runtime.Log.Write($"The screenshot {path} could not be written");
-            return ok;
+            var png = ScreenPng();
+            if (png == null)
+            {
+                runtime.Log.Write($"The screenshot {path} could not be written");
+                return false;
+            }
+            var temp = $"{full}.{Environment.ProcessId}.tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                made = temp;
+                stream.Write(png);
+            }
+            File.Move(temp, full, overwrite: true);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
+            if (made != null) File.Delete(made);
             runtime.Log.Write($"The screenshot {path} could not be written ({e.Message})");
             return false;
+        }
+    }
+
+    private static unsafe byte[]? ScreenPng()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data == null) return null;
+                var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+                return size > 0 ? bytes : null;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -4,6 +4,7 @@ using Treadfire.Audio;
 using Treadfire.CommandLine;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input.Scripting;
+using Treadfire.Engine.Logging;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -29,14 +30,16 @@ public static class WindowHost
     /// <summary>Set to 1 to have the first drawn frame print how long after the process started it was shown.</summary>
     public const string ReportStartupVariable = "TREADFIRE_REPORT_STARTUP";
 
-    /// <summary>Why no window can open here, or null when a display seems present.</summary>
+    /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
+    /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
     public static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!OperatingSystem.IsLinux()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)
-            ? "Treadfire: no display found (DISPLAY and WAYLAND_DISPLAY are not set), so the window cannot open. Run under a desktop session or xvfb-run, or use --headless."
+        if (string.IsNullOrEmpty(x))
+            return "Treadfire: no display found (DISPLAY is not set), so the window cannot open. Run under a desktop session or xvfb-run, or use --headless.";
+        return DisplayProbe.Problem(x) is { } why
+            ? $"Treadfire: the window cannot open: {why} (no usable display or OpenGL 3.3). Run under a desktop session or xvfb-run, or use --headless."
             : null;
     }
 
@@ -45,10 +48,15 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Screenshot is { } picture && Screenshot.Refusal(picture) is { } refused)
+        {
+            ConsoleLines.Error($"Treadfire: --screenshot: cannot write \"{picture}\": {refused}");
+            return ScreenshotFailed;
+        }
         var problem = DisplayProblem();
         if (problem != null)
         {
-            Console.Error.WriteLine(problem);
+            ConsoleLines.Error(problem);
             return NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,7 +67,7 @@ public static class WindowHost
         Raylib.InitWindow((int)size.X, (int)size.Y, $"Treadfire {GameVersion.Text}");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
+            ConsoleLines.Error("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
             return NoDisplay;
         }
         WindowIcon.Apply();
@@ -130,7 +138,7 @@ public static class WindowHost
     private static void ReportStartup()
     {
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Console.WriteLine($"first frame after {since.TotalMilliseconds:F0} ms");
+        ConsoleLines.Output($"first frame after {since.TotalMilliseconds:F0} ms");
     }
 
     private static RaylibAudio? OpenAudio(Runtime runtime)

@@ -8,6 +8,12 @@ internal enum LoadOutcome
     /// <summary>There is no file (or no data folder).</summary>
     Missing,
 
-    /// <summary>A file is there but holds no readable record: damaged, foreign, or not readable at all.</summary>
+    /// <summary>The file's bytes hold no readable record: damaged or foreign.</summary>
     Unreadable,
+
+    /// <summary>
+    /// A file is there but cannot be opened or read (locked by another program, not permitted, not a plain file).
+    /// It may well hold the player's progress, so it is never set aside nor written over.
+    /// </summary>
+    Inaccessible,
 }

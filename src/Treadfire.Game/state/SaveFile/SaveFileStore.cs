@@ -1,11 +1,14 @@
 using System.Globalization;
+using Treadfire.Engine.Files;
 using Treadfire.Engine.Logging;
 
 namespace Treadfire.Game.State.SaveFile;
 
 /// <summary>
 /// The save file on disk. Writes go to a temporary file beside it that is flushed to the disk and then renamed
-/// over the save in one step, so a crash leaves the old save or the new one, never a cut-off file. The store
+/// over the save in one step, so a crash leaves the old save or the new one, never a cut-off file. A save that is a
+/// symbolic link is written through to the file it points at (the temporary file then sits beside that file), and
+/// the temporary file is always made new, never opened where something already is. The store
 /// remembers what the file held when this process last wrote or read it, so that the game's every-frame save
 /// and load cost a file stamp check while nothing changed.
 /// </summary>
@@ -20,6 +23,7 @@ internal sealed class SaveFileStore
     private FileStamp? known;
     private GameDataManager? knownRecord;
     private byte[] readBuffer = new byte[1024];
+    private string? knownProblem;
 
     public SaveFileStore(string path, GameLog log)
     {
@@ -34,24 +38,39 @@ internal sealed class SaveFileStore
     /// <summary>Where a save is written before it replaces the file; a crash may leave one behind.</summary>
     public string TempPath { get; }
 
+    /// <summary>Why nothing is written this session, or null while saving is allowed.</summary>
+    public string? SavingRefused { get; private set; }
+
+    /// <summary>Why the file could not be opened at the last read that found it inaccessible.</summary>
+    public string? LastProblem => knownProblem;
+
+    /// <summary>Stops every write for the rest of this store's life; the file on disk is never touched again.</summary>
+    public void RefuseSaving(string reason) => SavingRefused ??= reason;
+
     /// <summary>Writes <paramref name="record"/> unless the file already holds exactly its bytes.</summary>
     /// <returns>False when the file could not be written; the old file is then left as it was.</returns>
     public bool Write(GameDataManager record)
     {
+        if (SavingRefused != null) return false;
         var bytes = writer.Write(record);
         if (known is { } stamp && bytes.SequenceEqual(fileBytes.AsSpan(0, Math.Max(fileLength, 0))) && CurrentStamp() == stamp) return true;
+        string? made = null;
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            var target = WriteTarget();
+            var temp = target == Path ? TempPath : target + ".tmp";
+            using (var stream = CreateTemp(temp))
             {
+                made = temp;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
-            TryDelete(TempPath);
+            // Only a temporary file this save made is removed; whatever else sits at that path is not ours.
+            if (made != null) TryDelete(made);
             ReportOnce(e);
             return false;
         }
@@ -74,6 +93,7 @@ internal sealed class SaveFileStore
         if (stamp is not { } now) return LoadOutcome.Missing;
         if (now == known)
         {
+            if (knownProblem != null) return LoadOutcome.Inaccessible;
             record = current != null && knownRecord != null && current.SameValuesAs(knownRecord) ? current : knownRecord?.DeepCopy();
             return record != null ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
         }
@@ -82,7 +102,13 @@ internal sealed class SaveFileStore
             Remember(now, [], null);
             return LoadOutcome.Unreadable;
         }
-        if (!TryReadBytes(out var count)) return LoadOutcome.Unreadable;
+        if (!TryReadBytes(out var count, out var problem))
+        {
+            // Remembered like a read, so that the every-frame load does not try the same file again and again.
+            Remember(now, [], null);
+            knownProblem = problem ?? "it cannot be read";
+            return LoadOutcome.Inaccessible;
+        }
         var ok = SaveFileReader.TryRead(readBuffer, count, out record);
         Remember(now, readBuffer.AsSpan(0, count), ok ? record!.DeepCopy() : null);
         return ok ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
@@ -100,18 +126,46 @@ internal sealed class SaveFileStore
             Forget();
             log.Write($"The save file {Path} could not be read; it was kept as {System.IO.Path.GetFileName(target)} and a new game was started");
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
             log.Write($"The save file {Path} could not be read nor set aside ({e.Message}); a new game was started");
         }
     }
 
-    private bool TryReadBytes(out int count)
+    /// <summary>The file a save replaces: the save itself, or the file its symbolic link finally points at.</summary>
+    private string WriteTarget()
     {
-        count = 0;
         try
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var link = new FileInfo(Path).LinkTarget != null ? File.ResolveLinkTarget(Path, returnFinalTarget: true) : null;
+            return link?.FullName ?? Path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: the save itself is the only file left to replace.
+            return Path;
+        }
+    }
+
+    /// <summary>
+    /// A new, empty temporary file. Anything already at its path (a leftover, a link, a pipe) is removed first and
+    /// never opened, so a save cannot write through it; if something appears again in between, this save fails.
+    /// </summary>
+    private static FileStream CreateTemp(string temp)
+    {
+        var existing = new FileInfo(temp);
+        if (existing.Exists || existing.LinkTarget != null) File.Delete(temp);
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+    }
+
+    private bool TryReadBytes(out int count, out string? problem)
+    {
+        count = 0;
+        problem = null;
+        try
+        {
+            using var stream = RegularFile.OpenRead(Path, shared: true, out problem);
+            if (stream == null) return false;
             while (true)
             {
                 if (count == readBuffer.Length)
@@ -124,8 +178,9 @@ internal sealed class SaveFileStore
                 count += n;
             }
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
+            problem = e.Message;
             return false;
         }
     }
@@ -133,12 +188,17 @@ internal sealed class SaveFileStore
     private FileStamp? CurrentStamp()
     {
         info.Refresh();
-        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+        if (!info.Exists) return null;
+        if ((info.Attributes & FileAttributes.ReparsePoint) == 0) return new FileStamp(info.Length, info.LastWriteTimeUtc);
+        // A link's own size and time never change when its file does: the stamp is the file's.
+        var target = new FileInfo(WriteTarget());
+        return target.Exists ? new FileStamp(target.Length, target.LastWriteTimeUtc) : null;
     }
 
     private void Remember(FileStamp? stamp, ReadOnlySpan<byte> bytes, GameDataManager? record)
     {
         known = stamp;
+        knownProblem = null;
         knownRecord = record;
         if (fileBytes.Length < bytes.Length) fileBytes = new byte[bytes.Length];
         bytes.CopyTo(fileBytes);
@@ -148,6 +208,7 @@ internal sealed class SaveFileStore
     private void Forget()
     {
         known = null;
+        knownProblem = null;
         knownRecord = null;
         fileLength = -1;
     }
@@ -163,12 +224,9 @@ internal sealed class SaveFileStore
         {
             if (File.Exists(path)) File.Delete(path);
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
-            // A leftover temporary file is harmless: the next save overwrites it and loading never reads it.
+            // A leftover temporary file is harmless: the next save removes it and loading never reads it.
         }
     }
-
-    private static bool IsFileFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

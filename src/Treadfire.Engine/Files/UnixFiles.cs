@@ -1,0 +1,89 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Treadfire.Engine.Files;
+
+/// <summary>
+/// The few Linux calls the runtime's file streams do not offer: opening without waiting on a pipe or a device,
+/// learning what kind of file a descriptor is, and a non-blocking shared lock.
+/// </summary>
+internal static partial class UnixFiles
+{
+    private const int ReadOnly = 0x0;
+    private const int WriteOnly = 0x1;
+    private const int Create = 0x40;
+    private const int NoTerminal = 0x100;
+    private const int Append = 0x400;
+    private const int NonBlocking = 0x800;
+    private const int CloseOnExec = 0x80000;
+    private const int EmptyPath = 0x1000;
+    private const int NoFollow = 0x100;
+    private const int CurrentFolder = -100;
+    private const int FolderType = 0x4000;
+    private const int LinkType = 0xA000;
+    private const uint WantTypeAndSize = 0x1 | 0x200;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int SharedLock = 1;
+    private const int DontWait = 4;
+
+    /// <summary>Whether these calls are available here (Linux on any processor).</summary>
+    public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>Opens for reading or appending without blocking, whatever sits at the path.</summary>
+    /// <returns>The handle, or null with the system's reason.</returns>
+    public static SafeFileHandle? Open(string path, bool append, out string? problem)
+    {
+        var flags = NonBlocking | CloseOnExec | NoTerminal | (append ? WriteOnly | Append | Create : ReadOnly);
+        var fd = OpenNative(path, flags, Convert.ToInt32("644", 8));
+        if (fd < 0)
+        {
+            problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+            return null;
+        }
+        problem = null;
+        return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+    }
+
+    /// <summary>Whether the open descriptor is a plain file (not a pipe, device, socket or folder).</summary>
+    public static bool IsRegular(SafeFileHandle handle)
+    {
+        Span<byte> status = stackalloc byte[256];
+        if (Statx(handle, "", EmptyPath, WantTypeAndSize, status) != 0) return false;
+        var mode = BitConverter.ToUInt16(status[28..30]);
+        return (mode & TypeMask) == RegularType;
+    }
+
+    /// <summary>What sits at <paramref name="path"/> itself (a link is not followed).</summary>
+    public static FileKind KindAt(string path)
+    {
+        Span<byte> status = stackalloc byte[256];
+        if (StatxAt(CurrentFolder, path, NoFollow, WantTypeAndSize, status) != 0) return FileKind.Missing;
+        return (BitConverter.ToUInt16(status[28..30]) & TypeMask) switch
+        {
+            RegularType => FileKind.Regular,
+            FolderType => FileKind.Folder,
+            LinkType => FileKind.Link,
+            _ => FileKind.Other,
+        };
+    }
+
+    /// <summary>Takes a lock that another process's exclusive lock refuses, without waiting.</summary>
+    public static bool TryLockShared(SafeFileHandle handle) => Flock(handle, SharedLock | DontWait) == 0;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int OpenNative(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Statx(SafeFileHandle dirfd, string path, int flags, uint mask, Span<byte> status);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int StatxAt(int dirfd, string path, int flags, uint mask, Span<byte> status);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Flock(SafeFileHandle fd, int operation);
+}

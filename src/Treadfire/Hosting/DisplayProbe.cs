@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+
+namespace Treadfire.Hosting;
+
+/// <summary>
+/// Checks, before the window library is started, that the X display answers and can give an OpenGL 3.3 core context.
+/// The window library does not survive a display that fails it (it crashes inside its start-up), so every way it
+/// could fail is tried here first: the display itself, its OpenGL extension, and a real 3.3 context, made and
+/// thrown away again.
+/// </summary>
+internal static unsafe partial class DisplayProbe
+{
+    private const string X11 = "libX11.so.6";
+    private const string Gl = "libGL.so.1";
+    private const int RenderType = 0x8011;
+    private const int RgbaBit = 0x1;
+    private const int DrawableType = 0x8010;
+    private const int WindowBit = 0x1;
+    private const int DoubleBuffer = 5;
+    private const int MajorVersion = 0x2091;
+    private const int MinorVersion = 0x2092;
+    private const int ProfileMask = 0x9126;
+    private const int CoreProfile = 0x1;
+
+    [ThreadStatic]
+    private static bool errorSeen;
+
+    /// <summary>Why no window can open on the display named by DISPLAY, or null when it can.</summary>
+    public static string? Problem(string display)
+    {
+        try
+        {
+            return ProbeDisplay(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 or OpenGL libraries are missing ({e.Message})";
+        }
+    }
+
+    private static string? ProbeDisplay(string display)
+    {
+        var connection = XOpenDisplay(null);
+        if (connection == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
+        var previous = XSetErrorHandler(&OnError);
+        try
+        {
+            if (glXQueryExtension(connection, out _, out _) == 0) return $"the X display \"{display}\" offers no OpenGL (GLX)";
+            return ProbeContext(connection);
+        }
+        finally
+        {
+            XSync(connection, 0);
+            XSetErrorHandler(previous);
+            XCloseDisplay(connection);
+        }
+    }
+
+    private static string? ProbeContext(IntPtr connection)
+    {
+        int[] wanted = [RenderType, RgbaBit, DrawableType, WindowBit, DoubleBuffer, 1, 0];
+        var configs = glXChooseFBConfig(connection, XDefaultScreen(connection), wanted, out var count);
+        if (configs == IntPtr.Zero || count == 0) return "the display offers no OpenGL frame buffer";
+        try
+        {
+            var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)ProcAddress("glXCreateContextAttribsARB"u8);
+            if (create == null) return "the OpenGL driver cannot make an OpenGL 3.3 context";
+            int* version = stackalloc int[] { MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, 0 };
+            errorSeen = false;
+            var context = create(connection, Marshal.ReadIntPtr(configs), IntPtr.Zero, 1, version);
+            XSync(connection, 0);
+            if (context != IntPtr.Zero) glXDestroyContext(connection, context);
+            return context == IntPtr.Zero || errorSeen ? "the OpenGL driver offers less than OpenGL 3.3" : null;
+        }
+        finally
+        {
+            XFree(configs);
+        }
+    }
+
+    /// <summary>Takes the X error a refused context raises, which would otherwise end the process.</summary>
+    [UnmanagedCallersOnly]
+    private static int OnError(IntPtr display, IntPtr error)
+    {
+        errorSeen = true;
+        return 0;
+    }
+
+    private static IntPtr ProcAddress(ReadOnlySpan<byte> name)
+    {
+        Span<byte> terminated = stackalloc byte[name.Length + 1];
+        name.CopyTo(terminated);
+        fixed (byte* p = terminated) return GetProcAddress(p);
+    }
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+
+    [LibraryImport(Gl)]
+    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(Gl)]
+    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+
+    [LibraryImport(Gl, EntryPoint = "glXGetProcAddressARB")]
+    private static partial IntPtr GetProcAddress(byte* name);
+}
