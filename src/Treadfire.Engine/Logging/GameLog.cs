@@ -18,8 +18,6 @@ public sealed class GameLog : IDisposable
     /// <summary>The most a log file holds before it is set aside as "NAME.1".</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>How long a refusing console or log file is left alone before the next try.</summary>
-    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
     private readonly List<string> kept = [];
     private string? filePath;
@@ -32,6 +30,9 @@ public sealed class GameLog : IDisposable
 
     /// <summary>Writes each line to standard output too.</summary>
     public bool EchoToConsole { get; set; }
+
+    /// <summary>How long a refusing console or log file is left alone before the next try.</summary>
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Keeps every line in <see cref="Lines"/> (for tests and the soak run).</summary>
     public bool KeepLines { get; set; }
@@ -110,7 +111,7 @@ public sealed class GameLog : IDisposable
                 fileRetryAt = Math.Max(fileRetryAt, Stopwatch.GetTimestamp() + RetryTicks);
                 return;
             }
-            if (missedLines > 0 || fileFailureReported) WriteBytes($"The log file takes lines again; {missedLines} lines were not written to it");
+            if (missedLines > 0 || fileFailureReported) WriteBytes($"The log file takes lines again (lines it missed: {missedLines})");
             missedLines = 0;
             fileFailureReported = false;
         }
@@ -189,5 +190,5 @@ public sealed class GameLog : IDisposable
         ConsoleLines.Error(message);
     }
 
-    private static long RetryTicks => (long)(RetryAfter.TotalSeconds * Stopwatch.Frequency);
+    private long RetryTicks => (long)(RetryAfter.TotalSeconds * Stopwatch.Frequency);
 }
