@@ -19,15 +19,18 @@ internal static class GameRun
         StartProgram(typeof(HeadlessHost).Assembly.Location, args, environment);
 
     /// <summary>Runs another program built beside the tests (a .dll of this folder).</summary>
-    public static Result StartProgram(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result StartProgram(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        StartCommand(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [dll, .. args], environment);
+
+    /// <summary>Runs a command of the machine that starts the game itself (a shell, a user switch, an X server wrapper).</summary>
+    public static Result StartCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("TREADFIRE_DATA_DIR");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -41,7 +44,7 @@ internal static class GameRun
         if (!process.WaitForExit(Guard))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{Path.GetFileName(dll)} did not exit.");
+            Assert.Fail($"{string.Join(' ', start.ArgumentList)} did not exit.");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

@@ -29,17 +29,32 @@ public sealed class WindowEnvironmentTests : IDisposable
 
     private string SavePath => Path.Combine(folder, DataManagement.FileName);
 
-    [Fact]
-    public void WithoutADisplay_TheWindowRunExitsCleanly_AndTheSaveIsUntouched()
+    public static TheoryData<string, string> UnusableDisplays => new()
+    {
+        { "no DISPLAY", "no display found" },
+        { "a stale DISPLAY", "the X display \":987\" does not answer" },
+        { "a server without OpenGL", "offers no OpenGL (GLX)" },
+        { "OpenGL below 3.3", "offers less than OpenGL 3.3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDisplays))]
+    public void ADisplayThatCannotGiveTheWindow_EndsTheRunWithCode3AndAMessage_AndTheSaveIsUntouched(string display, string says)
     {
         File.WriteAllBytes(SavePath, Progress);
+        string[] args = ["--frames", "600", "--data-dir", folder];
+        var quiet = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" };
 
-        var run = GameRun.Start(
-            ["--frames", "600", "--data-dir", folder],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = "/dev/null" });
+        var run = display switch
+        {
+            "no DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }),
+            "a stale DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = ":987" }),
+            "a server without OpenGL" => UnderOwnServer(["-extension", "GLX"], args, quiet),
+            _ => UnderOwnServer([], args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
+        };
 
         Assert.True(run.ExitCode == WindowHost.NoDisplay, run.ToString());
-        Assert.Contains("no display", run.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Single(run.Error.Split('\n'), l => l.Contains(says, StringComparison.Ordinal) && l.Contains("--headless", StringComparison.Ordinal));
         Assert.Equal(Progress, File.ReadAllBytes(SavePath));
     }
 
@@ -63,4 +78,26 @@ public sealed class WindowEnvironmentTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Runs the game on an X server of its own, started with <paramref name="serverOptions"/>.</summary>
+    private static GameRun.Result UnderOwnServer(string[] serverOptions, string[] args, Dictionary<string, string?> environment)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The server picks a free display number itself and says which on its output.
+        foreach (var a in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. serverOptions]) start.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started.");
+        try
+        {
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var number = server.StandardOutput.ReadLine();
+            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start.");
+            return GameRun.Start(args, new Dictionary<string, string?>(environment) { ["DISPLAY"] = ":" + number!.Trim() });
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
 }
