@@ -50,7 +50,7 @@ public sealed class WindowEnvironmentTests : IDisposable
             "no DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }),
             "a stale DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = ":987" }),
             "a server without OpenGL" => UnderOwnServer(["-extension", "GLX"], args, quiet),
-            _ => UnderOwnServer([], args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
+            _ => OnAnyServer(args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
         };
 
         Assert.True(run.ExitCode == WindowHost.NoDisplay, run.ToString());
@@ -79,6 +79,10 @@ public sealed class WindowEnvironmentTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    /// <summary>Runs the game on the tests' display, or on a server of its own when there is none.</summary>
+    private static GameRun.Result OnAnyServer(string[] args, Dictionary<string, string?> environment) =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? UnderOwnServer([], args, environment) : GameRun.Start(args, environment);
+
     /// <summary>Runs the game on an X server of its own, started with <paramref name="serverOptions"/>.</summary>
     private static GameRun.Result UnderOwnServer(string[] serverOptions, string[] args, Dictionary<string, string?> environment)
     {
@@ -96,7 +100,9 @@ public sealed class WindowEnvironmentTests : IDisposable
         }
         finally
         {
-            server.Kill();
+            // Asked to end (so that it removes its lock file and socket), and stopped outright only if it will not.
+            GameRun.Tool("kill", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
             server.WaitForExit();
         }
     }
