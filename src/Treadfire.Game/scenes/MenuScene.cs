@@ -87,8 +87,8 @@ public static class MenuScene
         Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, Icons.Play).OnClick(menu, m => m.GoToGameplay());
         Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, Icons.Tank).OnClick(menu, m => m.GoToChooseTank());
         var notice = menu.Owner.Add<SaveProblemNotice>();
-        notice.panel = Widgets.Panel(canvas, "Save Problem Notice", Widgets.Top, new Vector2(0, 128), new Vector2(1040, 40), MenuWidgets.Bar).Owner;
-        notice.notice = Widgets.Text(notice.panel, "Save Problem Text", "", 22, Widgets.Centre, Vector2.Zero, new Vector2(1020, 36), new Rgba(255, 150, 120));
+        notice.panel = Widgets.Panel(canvas, "Save Problem Notice", Widgets.Top, new Vector2(0, 136), new Vector2(980, 36), MenuWidgets.Bar).Owner;
+        notice.notice = Widgets.Text(notice.panel, "Save Problem Text", "", 20, Widgets.Centre, Vector2.Zero, new Vector2(960, 32), new Rgba(255, 150, 120));
         menu.Owner.Add<MenuCaption>().caption = Widgets.Text(canvas, "Preview Caption", "", 26, Widgets.Bottom, new Vector2(-150, -34), new Vector2(560, 40), MenuWidgets.Text);
     }
 

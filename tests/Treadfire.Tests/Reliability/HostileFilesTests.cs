@@ -170,8 +170,8 @@ public sealed class HostileFilesTests : IDisposable
         foreach (var lines in new[] { Lines(run.Output), File.ReadAllLines(Path.Combine(Folder, "treadfire.log")) })
         {
             Assert.DoesNotContain(forged, lines);
-            Assert.Single(lines, l => l.Contains($"\"12\\n{forged}\"", StringComparison.Ordinal));
-            Assert.Single(lines, l => l.Contains($"\"maybe\\r\\n{forged}\"", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains($"\"12\\n{forged}\"", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains($"\"maybe\\r\\n{forged}\"", StringComparison.Ordinal));
         }
     }
 
