@@ -25,7 +25,15 @@ internal static unsafe partial class DisplayProbe
     [ThreadStatic]
     private static bool errorSeen;
 
+    /// <summary>The probe's connection, kept open after a good probe until the window has its own.</summary>
+    private static IntPtr held;
+
     /// <summary>Why no window can open on the display named by DISPLAY, or null when it can.</summary>
+    /// <remarks>
+    /// After a good probe its connection stays open until <see cref="Release"/>: a display server whose last
+    /// client leaves resets itself and refuses connections for a moment, which would catch the window library
+    /// connecting just after the probe.
+    /// </remarks>
     public static string? Problem(string display)
     {
         try
@@ -43,17 +51,27 @@ internal static unsafe partial class DisplayProbe
         var connection = XOpenDisplay(null);
         if (connection == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
         var previous = XSetErrorHandler(&OnError);
+        string? problem;
         try
         {
-            if (glXQueryExtension(connection, out _, out _) == 0) return $"the X display \"{display}\" offers no OpenGL (GLX)";
-            return ProbeContext(connection);
+            problem = glXQueryExtension(connection, out _, out _) == 0 ? $"the X display \"{display}\" offers no OpenGL (GLX)" : ProbeContext(connection);
         }
         finally
         {
             XSync(connection, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(connection);
         }
+        if (problem != null || held != IntPtr.Zero) XCloseDisplay(connection);
+        else held = connection;
+        return problem;
+    }
+
+    /// <summary>Closes the connection a good probe kept open; call once the window is open (or failed to open).</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     private static string? ProbeContext(IntPtr connection)

@@ -65,6 +65,7 @@ public static class WindowHost
         // A replayed session opens at the size it was recorded at: its pointer positions are in that window.
         var size = script?.FirstWindowSize ?? new Vector2(options.Width, options.Height);
         Raylib.InitWindow((int)size.X, (int)size.Y, $"Treadfire {GameVersion.Text}");
+        if (OperatingSystem.IsLinux()) DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             ConsoleLines.Error("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
