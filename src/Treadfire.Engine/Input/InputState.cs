@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Treadfire.Engine.Input;
 
 /// <summary>
-/// The input of the current frame: keys, mouse, touches and the named axes. The app (or a scripted timeline, or
+/// The input of the current frame: keys, mouse, touches, the game pad and the named axes. The app (or a scripted timeline, or
 /// a test) writes it before the frame; behaviours read it during the frame.
 /// </summary>
 /// <remarks>
 /// "Pressed" and "released" hold for exactly one frame. The axes "Horizontal" and "Vertical" come from WASD and
-/// the arrow keys, plus any stick value set with <see cref="SetStick"/>, clamped to -1..1.
+/// the arrow keys, plus the pad's left stick (<see cref="SetStick(Vector2)"/>), clamped to -1..1. A trigger pulled
+/// past half way counts as its button held (<see cref="PadButton.PadLeftTrigger"/>, <see cref="PadButton.PadRightTrigger"/>).
 /// While <see cref="Blocked"/> (a full-window overlay has the input) every key, button, touch and axis reads as
 /// idle to behaviours; the writers still record the real state, which the UI system reads.
 /// </remarks>
@@ -24,7 +25,17 @@ public sealed class InputState
     private readonly bool[] buttonsPressed = new bool[3];
     private readonly bool[] buttonsReleased = new bool[3];
     private readonly List<Touch> touches = [];
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padPressed = new bool[PadButtonCount];
+    private readonly bool[] padReleased = new bool[PadButtonCount];
+    private readonly float[] triggers = new float[2];
     private Vector2 stick;
+    private Vector2 rightStick;
+
+    /// <summary>How far a trigger is pulled before it counts as its button held.</summary>
+    public const float TriggerPoint = 0.5f;
+
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     /// <summary>Mouse position in window pixels, y downward.</summary>
     public Vector2 MousePosition { get; set; }
@@ -51,6 +62,21 @@ public sealed class InputState
 
     public bool WasReleased(PointerButton button) => !Blocked && buttonsReleased[(int)button];
 
+    public bool IsHeld(PadButton button) => !Blocked && padHeld[(int)button];
+
+    public bool WasPressed(PadButton button) => !Blocked && padPressed[(int)button];
+
+    public bool WasReleased(PadButton button) => !Blocked && padReleased[(int)button];
+
+    /// <summary>A pad stick's value, each axis -1..1 with +y up.</summary>
+    public Vector2 Stick(PadSide side) => Blocked ? Vector2.Zero : RawStickOf(side);
+
+    /// <summary>How far a trigger is pulled, 0..1.</summary>
+    public float Trigger(PadSide side) => Blocked ? 0f : triggers[(int)side];
+
+    /// <summary>True when a key or a pad button went down this frame (the UI then shows its focus again).</summary>
+    public bool AnyKeyOrPadPressed => pressed.Count > 0 || Array.IndexOf(padPressed, true) >= 0;
+
     internal IReadOnlyList<Touch> RawTouches => touches;
 
     internal bool RawIsHeld(Key key) => held.Contains(key);
@@ -58,6 +84,13 @@ public sealed class InputState
     internal bool RawWasPressed(Key key) => pressed.Contains(key);
 
     internal Vector2 RawStick => stick;
+    internal bool RawIsHeld(PadButton button) => padHeld[(int)button];
+
+    internal bool RawWasPressed(PadButton button) => padPressed[(int)button];
+
+    internal Vector2 RawStickOf(PadSide side) => side == PadSide.Left ? stick : rightStick;
+
+    internal float RawTrigger(PadSide side) => triggers[(int)side];
 
     internal bool RawIsHeld(PointerButton button) => buttonsHeld[(int)button];
 
@@ -115,6 +148,44 @@ public sealed class InputState
     /// <summary>The left stick of a game pad (or a script), added to the key axes.</summary>
     public void SetStick(Vector2 value) => stick = value;
 
+    /// <summary>Sets a pad stick, each axis -1..1 with +y up.</summary>
+    public void SetStick(PadSide side, Vector2 value)
+    {
+        if (side == PadSide.Left) stick = value;
+        else rightStick = value;
+    }
+
+    /// <summary>Sets how far a trigger is pulled (0..1); past <see cref="TriggerPoint"/> its button is held.</summary>
+    public void SetTrigger(PadSide side, float value)
+    {
+        var pulled = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+        triggers[(int)side] = pulled;
+        SetPadButton(side == PadSide.Left ? PadButton.PadLeftTrigger : PadButton.PadRightTrigger, pulled > TriggerPoint);
+    }
+
+    public void Press(PadButton button)
+    {
+        var i = (int)button;
+        if (padHeld[i]) return;
+        padHeld[i] = true;
+        padPressed[i] = true;
+    }
+
+    public void Release(PadButton button)
+    {
+        var i = (int)button;
+        if (!padHeld[i]) return;
+        padHeld[i] = false;
+        padReleased[i] = true;
+    }
+
+    /// <summary>Sets a pad button's state for this frame, recording a press or release when it changes.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down) Press(button);
+        else Release(button);
+    }
+
     public void SetTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
@@ -128,6 +199,8 @@ public sealed class InputState
         released.Clear();
         Array.Clear(buttonsPressed);
         Array.Clear(buttonsReleased);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
         touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Cancelled);
     }
 

@@ -19,6 +19,12 @@ public sealed class Button : Behaviour
     /// <summary>The pointer went down on the button and is still down (set by the UI system).</summary>
     public bool IsPressed { get; set; }
 
+    /// <summary>The keyboard and pad focus is on the button and its highlight shows (set by the UI system).</summary>
+    public bool IsFocused { get; set; }
+
+    /// <summary>False for controls that keys and the pad work by other means (the battle's fire and pause buttons).</summary>
+    public bool TakesFocus { get; set; } = true;
+
     public IReadOnlyList<BoundCall> SceneActions => sceneActions;
 
     public int RuntimeActionCount => runtimeActions.Count;
@@ -54,5 +60,6 @@ public sealed class Button : Behaviour
         sceneActions = [.. sceneActions];
         IsHovered = false;
         IsPressed = false;
+        IsFocused = false;
     }
 }

@@ -141,6 +141,7 @@ public sealed partial class UiSystem : EngineSystem
                     break;
             }
         }
+        UpdateFocus(input);
     }
 
     protected internal override void SceneChanged() => DropPointersOnDeadControls();
@@ -247,6 +248,7 @@ public sealed partial class UiSystem : EngineSystem
             if (p.Target.IsDestroyed) pointers.Remove(id);
         }
         if (hovered != null && hovered.Owner.IsDestroyed) hovered = null;
+        if (focused != null && focused.IsDestroyed) focused = null;
     }
 
     /// <summary>The nearest object at or above <paramref name="hit"/>, inside its canvas, that reacts to the pointer; else the hit itself.</summary>

@@ -45,6 +45,8 @@ public static class BattleHud
         var pause = MakeButton(root, PauseButtonName, "", TopRight, new Vector2(-56, 56), new Vector2(76, 76), accent, Icons.Pause);
         pause.Owner.Get<UiRect>()!.Pivot = Centre;
         pause.OnClick(battle, static b => b.PauseBtn(), "GameplayController.PauseBtn");
+        // Keys and the pad pause and fire by their own buttons; the focus lives only in the panels.
+        pause.TakesFocus = false;
         battle.pausePanel = PausePanel(root, battle, accent);
         battle.gameoverPanel = GameoverPanel(root, battle);
         battle.deadPanel = DeadPanel(root);
@@ -102,6 +104,8 @@ public static class BattleHud
         var resume = MakeButton(panel, ResumeButtonName, "RESUME", Centre, new Vector2(0, -70), new Vector2(340, 70), accent, Icons.Play);
         resume.OnClick(battle, static b => b.ResumeBtn(), "GameplayController.ResumeBtn");
         LeaveButtons(panel, battle, 20);
+        // Escape, Start and B resume through the battle's keys, which pause as well.
+        panel.Add<FocusScope>().First = resume.Owner;
         panel.SetActive(false);
         return panel;
     }
@@ -110,6 +114,7 @@ public static class BattleHud
     {
         var panel = Overlay(root, GameoverPanelName, "GAME OVER", 400);
         LeaveButtons(panel, battle, -10);
+        panel.Add<FocusScope>().First = panel.FindChild(HomeButtonName);
         panel.SetActive(false);
         return panel;
     }
@@ -160,7 +165,7 @@ public static class BattleHud
         var rect = Rect(root, ShootBtn.ObjectName, BottomRight, new Vector2(-150, -150), new Vector2(170, 170), Centre);
         var picture = Picture(rect, new Rgba(210, 60, 45, 220), PictureShape.Circle);
         picture.Border = new Rgba(255, 200, 170, 200);
-        rect.Owner.Add<Button>();
+        rect.Owner.Add<Button>().TakesFocus = false;
         rect.Owner.Add<ShootBtn>();
         Icon(rect.Owner, "Fire Icon", Icons.Fire, new Vector2(45, 22), 80);
         Text(rect.Owner, "Text", "FIRE", 26, new Vector2(0, 106), new Vector2(170, 36), Rgba.White).Align = TextAlign.Center;

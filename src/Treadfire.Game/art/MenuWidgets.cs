@@ -37,6 +37,8 @@ public static class MenuWidgets
         var box = Widgets.Panel(cover.Owner, name + " Box", Widgets.Centre, Vector2.Zero, size, Card);
         box.Border = new Rgba(255, 214, 90, 160);
         Widgets.Text(box.Owner, name + " Title", title, 34, Widgets.Top, new Vector2(0, 20), new Vector2(size.X - 150, 52), new Rgba(255, 214, 90));
+        // The focus stays in the panel while it is open; its close button (or its "no") takes it back.
+        cover.Owner.Add<FocusScope>();
         cover.Owner.SetActive(false);
         return (cover.Owner, box.Owner);
     }
@@ -53,6 +55,9 @@ public static class MenuWidgets
         Widgets.Text(box, word + " Text", text, 24, Widgets.Centre, new Vector2(0, -10), new Vector2(500, 40), Text);
         var yes = Widgets.Button(box, $"Yes {word} Button", yesCaption, Widgets.BottomLeft, new Vector2(40, -30), new Vector2(220, 80), Go, captionSize, Icons.Check);
         var no = Widgets.Button(box, $"No {word} Button", "NO", Widgets.BottomRight, new Vector2(-40, -30), new Vector2(220, 80), Warn, captionSize, Icons.Close);
+        var scope = cover.Get<FocusScope>()!;
+        scope.First = yes.Owner;
+        scope.Back = no;
         return (cover, yes, no);
     }
 
@@ -67,7 +72,9 @@ public static class MenuWidgets
         Widgets.Icon(box, picture.Name, picture.Icon, Widgets.Centre, new Vector2(-200, -10), 60);
         Widgets.Text(box, message.Name, message.Text, 24, Widgets.Centre, new Vector2(30, -10), new Vector2(420, 70), Text);
         var ok = Widgets.Button(box, okName, "OK", Widgets.Bottom, new Vector2(0, -30), new Vector2(220, 80), Blue, 36);
-        return (cover, ok, Close(box, closeName));
+        var close = Close(box, closeName);
+        cover.Get<FocusScope>()!.First = close.Owner;
+        return (cover, ok, close);
     }
 
     /// <summary>A round red close button in the top right corner of <paramref name="box"/>.</summary>
@@ -75,6 +82,7 @@ public static class MenuWidgets
     {
         var button = Widgets.Button(box, name, "", Widgets.TopRight, new Vector2(-14, 14), new Vector2(64, 64), Warn, icon: Icons.Close);
         button.Owner.Get<Picture>()!.Shape = PictureShape.Circle;
+        if (box.Parent?.Get<FocusScope>() is { } scope) scope.Back ??= button;
         return button;
     }
 

@@ -21,6 +21,7 @@ public sealed class AllScenes : Behaviour
     public Button? yesOpenScene;
     public SceneObject? purchasePanel;
     public Picture? loadingImg;
+    public FocusScope? focus;
 
     protected override void BeforeFirstFrame() => Initializing();
 
@@ -39,6 +40,16 @@ public sealed class AllScenes : Behaviour
             if (i < lockerPanels.Length) lockerPanels[i]?.SetActive(false);
             if (i < unlockBtn.Length) unlockBtn[i]?.Owner.SetActive(false);
         }
+        FocusSelectedCard();
+    }
+
+    /// <summary>The selected environment's card has the focus: its PLAY, or its unlock button while it is locked.</summary>
+    private void FocusSelectedCard()
+    {
+        if (focus == null) return;
+        var k = selectedEnvironment;
+        var locked = k > 0 && k - 1 < unlockBtn.Length && unlockBtn[k - 1] is { } unlock && unlock.Owner.ActiveSelf;
+        focus.First = locked ? unlockBtn[k - 1].Owner : focus.Owner.FindChild($"Play Environment {k + 1}");
     }
 
     public void Gameplay0()

@@ -33,7 +33,9 @@ public static class EnvironmentScene
         var canvas = Widgets.Canvas(runtime, "Environment Canvas").Owner;
         (scenes.moneyText, scenes.gemText) = MenuWidgets.Wallet(canvas);
         Widgets.Text(canvas, "Title", "CHOOSE YOUR BATTLEFIELD", 46, Widgets.Top, new Vector2(0, 100), new Vector2(760, 60), new Rgba(255, 214, 90));
-        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(scenes, s => s.BackToMenu());
+        var back = Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(scenes, s => s.BackToMenu());
+        scenes.focus = canvas.Add<FocusScope>();
+        scenes.focus.Back = back;
 
         Action<AllScenes>[] choose = [s => s.Gameplay0(), s => s.Gameplay1(), s => s.Gameplay2(), s => s.Gameplay3()];
         var locks = new List<SceneObject>();
@@ -43,7 +45,8 @@ public static class EnvironmentScene
         {
             var card = Widgets.Panel(canvas, $"Environment {k + 1}", Widgets.Centre, new Vector2((k - 1.5f) * 296, 70), new Vector2(276, 420), MenuWidgets.Card);
             card.Border = new Rgba(255, 255, 255, 60);
-            card.Owner.Add<Button>().OnClick(scenes, choose[k]);
+            // The card's PLAY or unlock button does what a press on the card does; the focus goes to those.
+            card.Owner.Add<Button>().OnClick(scenes, choose[k]).TakesFocus = false;
             Preview(card.Owner, k);
             Widgets.Text(card.Owner, "Environment Name", MenuCaption.EnvironmentNames[k], 28, Widgets.Top, new Vector2(0, 250), new Vector2(260, 40), Rgba.White);
             Widgets.Text(card.Owner, "Environment Hint", k == 0 ? "FREE" : $"{EnvironmentCatalog.GemPriceOf(k)} GEMS TO UNLOCK", 20, Widgets.Top, new Vector2(0, 290), new Vector2(260, 30), new Rgba(190, 200, 220));

@@ -30,10 +30,13 @@ public static class GarageScene
         (manager.moneyText, manager.gemText) = MenuWidgets.Wallet(canvas);
         manager.Owner.Add<WalletView>().Show(manager.moneyText, manager.gemText);
         Widgets.Text(canvas, "Title", "GARAGE", 56, Widgets.Top, new Vector2(0, 64), new Vector2(400, 68), new Rgba(255, 214, 90));
-        Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(manager, m => m.GoToMenu());
+        var back = Widgets.Button(canvas, "Back Button", "MENU", Widgets.TopLeft, new Vector2(24, 20), new Vector2(200, 64), MenuWidgets.Blue, 30, Icons.Home).OnClick(manager, m => m.GoToMenu());
         Widgets.Button(canvas, "Left Button", "", Widgets.Left, new Vector2(24, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: Icons.ArrowLeft).OnClick(lists, l => l.Left());
         Widgets.Button(canvas, "Right Button", "", Widgets.Right, new Vector2(-360, -40), new Vector2(96, 96), MenuWidgets.Bar, icon: Icons.ArrowRight).OnClick(lists, l => l.Right());
-        Widgets.Button(canvas, "Play Button", "PLAY", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(300, 96), MenuWidgets.Go, 46, Icons.Play).OnClick(manager, m => m.GoToGameplay());
+        var play = Widgets.Button(canvas, "Play Button", "PLAY", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(300, 96), MenuWidgets.Go, 46, Icons.Play).OnClick(manager, m => m.GoToGameplay());
+        var focus = canvas.Add<FocusScope>();
+        focus.First = play.Owner;
+        focus.Back = back;
         BuildCards(canvas, manager, view);
         BuildUpgrades(canvas, manager, view);
         BuildJoystick(canvas);

@@ -84,7 +84,8 @@ public static class MenuScene
         MenuWidgets.RoundButton(side, "Quit Button", Icons.Close, "QUIT", Widgets.Top, new Vector2(0, 372), new Rgba(150, 60, 60)).OnClick(menu, m => m.QuitBtn());
 
         var actions = Widgets.Panel(canvas, "Actions Panel", Widgets.BottomRight, new Vector2(-24, -24), new Vector2(360, 250), MenuWidgets.Bar).Owner;
-        Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, Icons.Play).OnClick(menu, m => m.GoToGameplay());
+        var play = Widgets.Button(actions, "Play Button", "PLAY", Widgets.Top, new Vector2(0, 20), new Vector2(320, 100), MenuWidgets.Go, 50, Icons.Play).OnClick(menu, m => m.GoToGameplay());
+        canvas.Add<FocusScope>().First = play.Owner;
         Widgets.Button(actions, "Garage Button", "GARAGE", Widgets.Bottom, new Vector2(0, -20), new Vector2(320, 90), MenuWidgets.Blue, 38, Icons.Tank).OnClick(menu, m => m.GoToChooseTank());
         var notice = menu.Owner.Add<SaveProblemNotice>();
         notice.panel = Widgets.Panel(canvas, "Save Problem Notice", Widgets.Top, new Vector2(0, 136), new Vector2(980, 36), MenuWidgets.Bar).Owner;

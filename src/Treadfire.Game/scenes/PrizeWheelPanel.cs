@@ -32,6 +32,8 @@ public static class PrizeWheelPanel
 
         var spin = Widgets.Button(side, "Spin Button", "SPIN", Widgets.Top, new Vector2(0, 120), new Vector2(300, 96), MenuWidgets.Go, 46);
         spin.OnClick(spinner, s => s.SpinButton());
+        // Keys and the pad spin the wheel with the focused SPIN: it has the focus when the panel opens.
+        cover.Get<FocusScope>()!.First = spin.Owner;
         spin.Owner.FindChild("Text")!.Get<UiRect>()!.Offset = new Vector2(-50, 0);
         Widgets.Icon(spin.Owner, "Spin Gem", Icons.Gem, Widgets.Right, new Vector2(-74, 0), 40);
         Widgets.Text(spin.Owner, "Spin Price", "15", 30, Widgets.Right, new Vector2(-14, 0), new Vector2(56, 40), Rgba.White, TextAlign.Left);

@@ -23,11 +23,26 @@ public sealed class InputPoller
         (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four),
     ];
 
+    private static readonly (PadButton Button, GamepadButton Device)[] PadMap =
+    [
+        (PadButton.PadA, GamepadButton.RightFaceDown), (PadButton.PadB, GamepadButton.RightFaceRight),
+        (PadButton.PadX, GamepadButton.RightFaceLeft), (PadButton.PadY, GamepadButton.RightFaceUp),
+        (PadButton.PadStart, GamepadButton.MiddleRight), (PadButton.PadBack, GamepadButton.MiddleLeft),
+        (PadButton.PadUp, GamepadButton.LeftFaceUp), (PadButton.PadDown, GamepadButton.LeftFaceDown),
+        (PadButton.PadLeft, GamepadButton.LeftFaceLeft), (PadButton.PadRight, GamepadButton.LeftFaceRight),
+        (PadButton.PadLeftShoulder, GamepadButton.LeftTrigger1), (PadButton.PadRightShoulder, GamepadButton.RightTrigger1),
+    ];
+
     private static readonly Dictionary<KeyboardKey, Key> ByDevice = KeyMap.ToDictionary(k => k.Device, k => k.Key);
 
     private readonly Dictionary<int, Vector2> lastTouches = [];
     private readonly List<EngineTouch> touches = [];
     private readonly HashSet<KeyboardKey> devicesDown = [];
+    private readonly HashSet<GamepadButton> padDown = [];
+    private Vector2 leftStick;
+    private Vector2 rightStick;
+    private float leftTrigger;
+    private float rightTrigger;
 
     /// <summary>The game's key for a device key, or <see cref="Key.None"/> for keys the game does not read.</summary>
     public static Key Translate(KeyboardKey device) => ByDevice.GetValueOrDefault(device, Key.None);
@@ -109,14 +124,43 @@ public sealed class InputPoller
         if (touches.Count > 0 || input.TouchCount > 0) input.SetTouches(touches);
     }
 
-    private static void PollPad(InputState input)
+    private void PollPad(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        var available = Raylib.IsGamepadAvailable(0);
+        // As with keys, only changes go in, so what an input script set stays until the pad itself moves.
+        foreach (var (button, device) in PadMap)
         {
-            input.SetStick(Vector2.Zero);
-            return;
+            var down = available && Raylib.IsGamepadButtonDown(0, device);
+            if (padDown.Contains(device) == down) continue;
+            if (down) padDown.Add(device);
+            else padDown.Remove(device);
+            input.SetPadButton(button, down);
         }
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        input.SetStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
+        Change(ref leftStick, available ? ReadStick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero, v => input.SetStick(PadSide.Left, v));
+        // The right stick is kept to -1..1 as it is read, so a recording of it replays as it came.
+        Change(ref rightStick, available ? Vector2.Clamp(ReadStick(GamepadAxis.RightX, GamepadAxis.RightY), -Vector2.One, Vector2.One) : Vector2.Zero, v => input.SetStick(PadSide.Right, v));
+        Change(ref leftTrigger, available ? ReadTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2) : 0f, v => input.SetTrigger(PadSide.Left, v));
+        Change(ref rightTrigger, available ? ReadTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2) : 0f, v => input.SetTrigger(PadSide.Right, v));
+    }
+
+    private static void Change<T>(ref T last, T now, Action<T> set) where T : IEquatable<T>
+    {
+        if (last.Equals(now)) return;
+        last = now;
+        set(now);
+    }
+
+    private static Vector2 ReadStick(GamepadAxis x, GamepadAxis y)
+    {
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, x), -Raylib.GetGamepadAxisMovement(0, y));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+    }
+
+    /// <summary>A trigger's pull, 0..1: the axis runs from -1 let go to 1 pulled; pads without the axis have the button.</summary>
+    private static float ReadTrigger(GamepadAxis axis, GamepadButton button)
+    {
+        var pulled = Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) / 2f, 0f, 1f);
+        if (pulled < StickDeadZone) pulled = 0f;
+        return Raylib.IsGamepadButtonDown(0, button) ? Math.Max(pulled, 1f) : pulled;
     }
 }

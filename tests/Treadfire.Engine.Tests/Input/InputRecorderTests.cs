@@ -9,12 +9,14 @@ public sealed class InputRecorderTests
 {
     /// <summary>What one frame's devices give, written into the input the way the window's poller writes it.</summary>
     private sealed record DeviceFrame(float Seconds, Vector2 Window, Vector2 Mouse, bool LeftDown = false, bool LeftClicked = false,
-        Key[]? KeysDown = null, Key? Tapped = null, Touch[]? Touches = null, Vector2 Pad = default);
+        Key[]? KeysDown = null, Key? Tapped = null, Touch[]? Touches = null, Vector2 Pad = default,
+        PadButton[]? PadDown = null, Vector2 RightStick = default, float RightTrigger = 0f);
 
     private static readonly DeviceFrame[] Session =
     [
         new(0.0161f, new(1280, 720), new(10.25f, 20.5f)),
-        new(0.0172f, new(1280, 720), new(11f, 20.5f), KeysDown: [Key.W]),
+        new(0.0172f, new(1280, 720), new(11f, 20.5f), KeysDown: [Key.W], PadDown: [PadButton.PadA, PadButton.PadStart], RightTrigger: 0.75f),
+        new(0.0172f, new(1280, 720), new(11f, 20.5f), KeysDown: [Key.W], PadDown: [PadButton.PadStart], RightStick: new(-0.4f, 0.9999f), RightTrigger: 0.2f),
         new(0.0172f, new(1280, 720), new(11f, 20.5f), LeftDown: true, KeysDown: [Key.W, Key.Space], Pad: new(0.3f, -1.0000001f)),
         new(1f / 3f, new(1280, 720), new(400.125f, 300f), LeftDown: true, KeysDown: [Key.Space], Touches: [new(4, new(50f, 60f), TouchPhase.Began)]),
         new(0.02f, new(960, 540), new(400.125f, 300f), Tapped: Key.Escape, Touches: [new(4, new(51.5f, 60f), TouchPhase.Moved)]),
@@ -44,6 +46,10 @@ public sealed class InputRecorderTests
         }
         if (frame.Touches != null || input.TouchCount > 0) input.SetTouches(frame.Touches ?? []);
         input.SetStick(frame.Pad);
+        foreach (var button in Enum.GetValues<PadButton>().Where(b => b is not (PadButton.PadLeftTrigger or PadButton.PadRightTrigger)))
+            input.SetPadButton(button, frame.PadDown?.Contains(button) == true);
+        input.SetStick(PadSide.Right, frame.RightStick);
+        input.SetTrigger(PadSide.Right, frame.RightTrigger);
     }
 
     /// <summary>Everything a behaviour or the UI can read of the input, as text, so two frames compare in one line.</summary>
@@ -51,11 +57,14 @@ public sealed class InputRecorderTests
     {
         var keys = Enum.GetValues<Key>().Where(k => k != Key.None);
         var buttons = Enum.GetValues<PointerButton>();
+        var pads = Enum.GetValues<PadButton>();
         return string.Join(" | ",
             $"{seconds:R}", input.WindowSize, input.MousePosition,
             string.Join(',', keys.Where(input.IsHeld)), string.Join(',', keys.Where(input.WasPressed)), string.Join(',', keys.Where(input.WasReleased)),
             string.Join(',', buttons.Select(b => $"{input.RawIsHeld(b)}{input.RawWasPressed(b)}{input.RawWasReleased(b)}")),
-            string.Join(',', input.RawTouches), input.RawStick, input.Axis(InputState.Horizontal), input.Axis(InputState.Vertical));
+            string.Join(',', input.RawTouches), input.RawStick, input.Axis(InputState.Horizontal), input.Axis(InputState.Vertical),
+            string.Join(',', pads.Select(b => $"{input.IsHeld(b)}{input.WasPressed(b)}{input.WasReleased(b)}")),
+            input.Stick(PadSide.Right), input.Trigger(PadSide.Left), input.Trigger(PadSide.Right));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class InputScriptTests
     [InlineData("frame 0 click A", "the frame \"0\" is not a whole number of 1 or more")]
     [InlineData("frame -3 click A", "the frame \"-3\" is not a whole number of 1 or more")]
     [InlineData("frame ten click A", "the frame \"ten\" is not a whole number of 1 or more")]
-    [InlineData("frame 10 jump", "unknown action \"jump\"; the actions are click, press, release, hold, let, joystick, screenshot, time, window, pointer, button, touch, pad, quit")]
+    [InlineData("frame 10 jump", "unknown action \"jump\"; the actions are click, press, release, hold, let, joystick, stick, trigger, screenshot, time, window, pointer, button, touch, pad, quit")]
     [InlineData("seed", "expected \"seed N\" with a whole number N, got \"seed\"")]
     [InlineData("seed 1.5", "expected \"seed N\" with a whole number N, got \"seed 1.5\"")]
     [InlineData("scene Proving Ground", "expected \"scene NAME\", got \"scene Proving Ground\"; put names with spaces in quotes")]
@@ -74,6 +74,12 @@ public sealed class InputScriptTests
     [InlineData("frame 10 joystick NaN 0", "the joystick value \"NaN\" is not a number from -1 to 1")]
     [InlineData("frame 10 joystick 0,5 0", "the joystick value \"0,5\" is not a number from -1 to 1")]
     [InlineData("frame 10 screenshot", "screenshot needs a file name")]
+    [InlineData("frame 10 hold PadZ", "unknown key \"PadZ\"")]
+    [InlineData("frame 10 stick up 0 1", "the side \"up\" is neither left nor right")]
+    [InlineData("frame 10 stick left 0", "stick needs a side (left or right) and two values X Y")]
+    [InlineData("frame 10 stick right 0 -1.5", "the stick value \"-1.5\" is not a number from -1 to 1")]
+    [InlineData("frame 10 trigger right -0.2", "the trigger value \"-0.2\" is not a number from 0 to 1")]
+    [InlineData("frame 10 trigger left", "trigger needs a side (left or right) and a pull from 0 to 1")]
     public void Parse_NamesTheLineAndTheProblem_OfABadLine(string badLine, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# header\n\nframe 1 click A\n{badLine}\nframe 99 click B"));
@@ -111,6 +117,38 @@ public sealed class InputScriptTests
         Assert.Equal((null, null), (InputScript.Parse("frame 1 hold W").Seed, InputScript.Parse("frame 1 hold W").Scene));
         var twice = Assert.Throws<InputScriptException>(() => InputScript.Parse("seed 1\nscene Menu\nseed 2"));
         Assert.Equal("input script line 3: a second \"seed\" line; a script starts one run", twice.Message);
+    }
+
+    [Fact]
+    public void PadLines_AreRead_AndPlayedIntoThePadsButtonsSticksAndTriggers()
+    {
+        var script = InputScript.Parse("""
+            frame 1 hold PadA
+            frame 1 hold padstart
+            frame 1 stick left -0.5 1
+            frame 1 stick right 1 0
+            frame 1 trigger right 0.8
+            frame 1 trigger left 0.3
+            frame 2 let PadA
+            """);
+        Assert.Equal(new ScriptAction(1, 1, ScriptVerb.Hold, Pad: PadButton.PadA), script.Actions[0]);
+        Assert.Equal(new ScriptAction(3, 1, ScriptVerb.PadStick, Stick: new Vector2(-0.5f, 1), Side: PadSide.Left), script.Actions[2]);
+
+        using var runtime = new Treadfire.Engine.Core.Runtime();
+        var player = new InputScriptPlayer(script);
+        player.ApplyFrame(runtime, 1);
+        var input = runtime.Input;
+        Assert.True(input.WasPressed(PadButton.PadA) && input.IsHeld(PadButton.PadStart));
+        Assert.Equal(new Vector2(-0.5f, 1), input.Stick(PadSide.Left));
+        Assert.Equal(new Vector2(1, 0), input.Stick(PadSide.Right));
+        Assert.Equal((-0.5f, 1f), (input.Axis(InputState.Horizontal), input.Axis(InputState.Vertical)));
+        Assert.True(input.IsHeld(PadButton.PadRightTrigger), "a trigger pulled past half way holds its button");
+        Assert.False(input.IsHeld(PadButton.PadLeftTrigger), "a trigger pulled less than half way does not");
+        Assert.False(input.IsHeld(Key.A), "a pad button is no key");
+        input.EndFrame();
+        player.ApplyFrame(runtime, 2);
+        Assert.True(input.WasReleased(PadButton.PadA));
+        Assert.False(input.IsHeld(PadButton.PadA));
     }
 
     [Fact]

@@ -65,8 +65,12 @@ public sealed class UiDrawListTests
         Assert.Equal(["Panel", "Go", "Caption", "Bar", "Stick"], layout.Widgets.Select(w => w.Widget.Name));
         Assert.Equal(new ScreenRect(120, 70, 200, 60), layout.RectOf(screen.Button.Owner));
         Assert.Equal(
-            [UiDrawKind.Box, UiDrawKind.Box, UiDrawKind.Text, UiDrawKind.Text, UiDrawKind.Rectangle, UiDrawKind.JoystickWell, UiDrawKind.JoystickKnob],
+            [UiDrawKind.Box, UiDrawKind.Box, UiDrawKind.Border, UiDrawKind.Text, UiDrawKind.Text, UiDrawKind.Rectangle, UiDrawKind.JoystickWell, UiDrawKind.JoystickKnob],
             layout.DrawList.Select(i => i.Kind));
+        // The only button has the focus: its ring stands round it, over its face and under its caption.
+        var ring = layout.DrawList[2];
+        Assert.Equal((screen.Button.Owner, WidgetLook.FocusRing), (ring.Widget, ring.Colour));
+        Assert.Equal(new ScreenRect(114, 64, 212, 72), ring.Area);
         // The panel keeps its border with itself; the caption's two lines sit centred around the button's middle.
         Assert.Equal(PanelBorder, screen.Item(screen.Panel, UiDrawKind.Box).Border);
         var lines = layout.DrawList.Where(i => i.Kind == UiDrawKind.Text).ToArray();
@@ -84,10 +88,11 @@ public sealed class UiDrawListTests
         Assert.Equal(2 * 50 * UiLayout.KnobRadius, knob.Area.Width, 0.001f);
     }
 
-    public enum Poke { None, Hover, Press, Lock }
+    public enum Poke { None, Focus, Hover, Press, Lock }
 
     [Theory]
     [InlineData(Poke.None, WidgetState.Normal)]
+    [InlineData(Poke.Focus, WidgetState.Focused)]
     [InlineData(Poke.Hover, WidgetState.Hovered)]
     [InlineData(Poke.Press, WidgetState.Pressed)]
     [InlineData(Poke.Lock, WidgetState.Disabled)]
@@ -97,6 +102,11 @@ public sealed class UiDrawListTests
         var centre = screen.Layout.RectOf(screen.Button.Owner).Center;
         switch (poke)
         {
+            case Poke.None:
+                // The mouse moved off the button: the focus highlight hides.
+                screen.Ui.MouseMove(centre + new Vector2(0, 400));
+                screen.Ui.MouseMove(centre + new Vector2(0, 410));
+                break;
             case Poke.Hover:
                 screen.Ui.MouseMove(centre);
                 break;
@@ -124,8 +134,8 @@ public sealed class UiDrawListTests
             case WidgetState.Normal:
                 Assert.Equal(ButtonColour, fill);
                 break;
-            case WidgetState.Hovered:
-                Assert.True(brightness > normal, $"hovered {fill} is not lighter than {ButtonColour}");
+            case WidgetState.Hovered or WidgetState.Focused:
+                Assert.True(brightness > normal, $"{expected} {fill} is not lighter than {ButtonColour}");
                 break;
             case WidgetState.Pressed:
                 Assert.True(brightness < normal, $"pressed {fill} is not darker than {ButtonColour}");

@@ -74,7 +74,8 @@ public sealed class HudLayoutTests
         var title = layout.DrawList.Single(i => i.Text == "PAUSED");
         Assert.True(layout.RectOf(title.Widget.Parent!).Contains(title.Area), $"the title {title.Area} leaves its box");
         Assert.True(layout.RectOf(panel).Contains(layout.RectOf(Named(world, BattleHud.ResumeButtonName))));
-        Assert.Equal(WidgetState.Normal, layout.Find(Named(world, BattleHud.ResumeButtonName))!.Value.State);
+        // The panel opens with RESUME focused; the fire button, let go, shows as it is.
+        Assert.Equal(WidgetState.Focused, layout.Find(Named(world, BattleHud.ResumeButtonName))!.Value.State);
         Assert.Equal(WidgetState.Normal, layout.Find(Named(world, ShootBtn.ObjectName))!.Value.State);
     }
 

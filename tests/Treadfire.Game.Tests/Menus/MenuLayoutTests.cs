@@ -21,7 +21,13 @@ public sealed class MenuLayoutTests
         var caption = layout.DrawList.Single(i => i.Kind == UiDrawKind.Text && i.Text == "PLAY");
         Assert.Same(play, caption.Widget.Parent);
         Assert.True(rect.Contains(caption.Area), $"the caption {caption.Area} leaves the button {rect}");
-        Assert.Equal(WidgetState.Normal, layout.Find(play)!.Value.State);
+        // PLAY has the focus when the menu opens; once the mouse moves, it shows as it is until hovered.
+        Assert.Equal(WidgetState.Focused, layout.Find(play)!.Value.State);
+        world.Runtime.Input.MousePosition = new Vector2(4, 700);
+        world.Step();
+        world.Runtime.Input.MousePosition = new Vector2(8, 700);
+        world.Step();
+        Assert.Equal(WidgetState.Normal, world.Ui.Layout.Find(play)!.Value.State);
         Assert.Equal(MenuWidgets.Go, Fill(world, play));
 
         world.Runtime.Input.MousePosition = rect.Center;

@@ -8,7 +8,7 @@ namespace Treadfire.Engine.Input.Scripting;
 /// <summary>
 /// Writes a live session as an input script that replays it: the seed and first scene, then frame by frame what
 /// the devices gave the game (each frame's real time, the window size, the pointer, mouse buttons, keys, touches
-/// and the game pad's stick), and the frame the session ended on.
+/// and the game pad's buttons, sticks and triggers), and the frame the session ended on.
 /// </summary>
 /// <remarks>
 /// The host calls <see cref="Capture"/> once a frame, after the devices were read into <see cref="Runtime.Input"/>
@@ -28,6 +28,13 @@ public sealed class InputRecorder : IDisposable
     private Vector2? windowSize;
     private Vector2 pointer;
     private Vector2 stick;
+    private Vector2 rightStick;
+    private readonly float[] triggers = new float[2];
+    private readonly HashSet<PadButton> padHeld = [];
+
+    // A trigger's button follows its pull, which the trigger line replays; the other buttons are written as held.
+    private static readonly PadButton[] PadButtons =
+        [.. Enum.GetValues<PadButton>().Where(static b => b is not (PadButton.PadLeftTrigger or PadButton.PadRightTrigger))];
     private long frame;
     private bool finished;
 
@@ -70,6 +77,32 @@ public sealed class InputRecorder : IDisposable
         {
             stick = input.RawStick;
             Line($"pad {Number(stick.X)} {Number(stick.Y)}");
+        }
+        CapturePad(input);
+    }
+
+    private void CapturePad(InputState input)
+    {
+        foreach (var button in PadButtons)
+        {
+            var down = input.RawIsHeld(button);
+            if (down == padHeld.Contains(button)) continue;
+            if (down) padHeld.Add(button);
+            else padHeld.Remove(button);
+            Line($"{(down ? "hold" : "let")} {button}");
+        }
+        var right = input.RawStickOf(PadSide.Right);
+        if (right != rightStick)
+        {
+            rightStick = right;
+            Line($"stick right {Number(right.X)} {Number(right.Y)}");
+        }
+        foreach (var side in (ReadOnlySpan<PadSide>)[PadSide.Left, PadSide.Right])
+        {
+            var pull = input.RawTrigger(side);
+            if (pull.Equals(triggers[(int)side])) continue;
+            triggers[(int)side] = pull;
+            Line($"trigger {side.ToString().ToLowerInvariant()} {Number(pull)}");
         }
     }
 

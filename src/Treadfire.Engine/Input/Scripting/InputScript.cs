@@ -9,10 +9,11 @@ namespace Treadfire.Engine.Input.Scripting;
 /// </summary>
 /// <remarks>
 /// Verbs: <c>click "NAME"</c>, <c>press "NAME"</c>, <c>release "NAME"</c> (UI controls by object name),
-/// <c>hold KEY</c>, <c>let KEY</c> (key names as in <see cref="Key"/>, any case), <c>joystick X Y</c> (each -1..1),
+/// <c>hold KEY</c>, <c>let KEY</c> (key names as in <see cref="Key"/>, or pad buttons as in <see cref="PadButton"/>,
+/// any case), <c>joystick X Y</c> (each -1..1), <c>stick left|right X Y</c> (each -1..1), <c>trigger left|right V</c> (0..1),
 /// <c>screenshot "FILE"</c>; what a device gives, as a recorded session holds it: <c>time SECONDS</c>,
 /// <c>window W H</c>, <c>pointer X Y</c>, <c>button left|right|middle down|up</c>, <c>touch ID X Y PHASE</c>,
-/// <c>pad X Y</c>; and <c>quit</c>. Names without spaces may go unquoted. <c>#</c> starts a comment; blank lines
+/// <c>pad X Y</c> (the pad's left stick as the device gave it); and <c>quit</c>. Names without spaces may go unquoted. <c>#</c> starts a comment; blank lines
 /// are skipped. Actions run in frame order, lines of the same frame in file order. Two lines without a frame may
 /// name the run's start: <c>seed N</c> and <c>scene "NAME"</c>.
 /// </remarks>
@@ -34,7 +35,7 @@ public sealed class InputScript
     /// <summary>The scene the script starts in (a recorded session's), or null.</summary>
     public string? Scene { get; }
 
-    public static string VerbList => "click, press, release, hold, let, joystick, screenshot, time, window, pointer, button, touch, pad, quit";
+    public static string VerbList => "click, press, release, hold, let, joystick, stick, trigger, screenshot, time, window, pointer, button, touch, pad, quit";
 
     /// <summary>Reads a script.</summary>
     /// <exception cref="InputScriptException">At the first line that cannot be read.</exception>
@@ -99,6 +100,8 @@ public sealed class InputScript
             "touch" => Finger(line, frame, args),
             "pad" => Pad(line, frame, args),
             "quit" => Nothing(line, frame, ScriptVerb.Quit, args),
+            "stick" => PadStick(line, frame, args),
+            "trigger" => PadTrigger(line, frame, args),
             _ => throw new InputScriptException(line, $"unknown action \"{words[2]}\"; the actions are {VerbList}"),
         };
     }
@@ -115,8 +118,10 @@ public sealed class InputScript
         Expect(line, verb, args, 1, "a key");
         var name = args[0];
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "Digit" + name;
+        if (Enum.TryParse<PadButton>(name, ignoreCase: true, out var pad) && name.StartsWith("pad", StringComparison.OrdinalIgnoreCase))
+            return new ScriptAction(line, frame, verb, Pad: pad);
         if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || int.TryParse(name, out _))
-            throw new InputScriptException(line, $"unknown key \"{args[0]}\"; the keys are {string.Join(", ", Enum.GetNames<Key>().Skip(1))}");
+            throw new InputScriptException(line, $"unknown key \"{args[0]}\"; the keys are {string.Join(", ", Enum.GetNames<Key>().Skip(1))}, and the pad's {string.Join(", ", Enum.GetNames<PadButton>())}");
         return new ScriptAction(line, frame, verb, Key: key);
     }
 
@@ -202,13 +207,48 @@ public sealed class InputScript
         return new ScriptAction(line, frame, verb);
     }
 
+    private static ScriptAction PadStick(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.PadStick, args, 3, "a side (left or right) and two values X Y");
+        var side = Side(line, args[0]);
+        var value = new float[2];
+        for (var i = 0; i < 2; i++) value[i] = Amount(line, "stick", args[i + 1], -1f);
+        return new ScriptAction(line, frame, ScriptVerb.PadStick, Stick: new Vector2(value[0], value[1]), Side: side);
+    }
+
+    private static ScriptAction PadTrigger(int line, long frame, List<string> args)
+    {
+        Expect(line, ScriptVerb.PadTrigger, args, 2, "a side (left or right) and a pull from 0 to 1");
+        var side = Side(line, args[0]);
+        return new ScriptAction(line, frame, ScriptVerb.PadTrigger, Stick: new Vector2(Amount(line, "trigger", args[1], 0f), 0f), Side: side);
+    }
+
+    private static PadSide Side(int line, string word) => word.ToLowerInvariant() switch
+    {
+        "left" => PadSide.Left,
+        "right" => PadSide.Right,
+        _ => throw new InputScriptException(line, $"the side \"{word}\" is neither left nor right"),
+    };
+
+    private static float Amount(int line, string what, string word, float least)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < least || v > 1f)
+            throw new InputScriptException(line, FormattableString.Invariant($"the {what} value \"{word}\" is not a number from {least} to 1"));
+        return v;
+    }
+
     private static void Expect(int line, ScriptVerb verb, List<string> args, int count, string what)
     {
         if (args.Count < count) throw new InputScriptException(line, $"{Word(verb)} needs {what}");
         if (args.Count > count) throw new InputScriptException(line, $"{Word(verb)} takes {what}, but \"{string.Join(' ', args.Skip(count))}\" follows; put names with spaces in quotes");
     }
 
-    private static string Word(ScriptVerb verb) => verb.ToString().ToLowerInvariant();
+    private static string Word(ScriptVerb verb) => verb switch
+    {
+        ScriptVerb.PadStick => "stick",
+        ScriptVerb.PadTrigger => "trigger",
+        _ => verb.ToString().ToLowerInvariant(),
+    };
 
     private static string StripComment(string line)
     {

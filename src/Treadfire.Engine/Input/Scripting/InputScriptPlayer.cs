@@ -86,11 +86,23 @@ public sealed class InputScriptPlayer
             case ScriptVerb.Release:
                 Report(runtime, action, runtime.System<UiSystem>().ReleaseControl(action.Target));
                 break;
+            case ScriptVerb.Hold when action.Pad is { } pad:
+                runtime.Input.Press(pad);
+                break;
+            case ScriptVerb.Let when action.Pad is { } pad:
+                runtime.Input.Release(pad);
+                break;
             case ScriptVerb.Hold:
                 runtime.Input.Press(action.Key);
                 break;
             case ScriptVerb.Let:
                 runtime.Input.Release(action.Key);
+                break;
+            case ScriptVerb.PadStick:
+                runtime.Input.SetStick(action.Side, action.Stick);
+                break;
+            case ScriptVerb.PadTrigger:
+                runtime.Input.SetTrigger(action.Side, action.Stick.X);
                 break;
             case ScriptVerb.Joystick:
                 SetJoystick(runtime, action);

@@ -12,14 +12,20 @@ public enum ScriptVerb
     /// <summary>Lift the pointer a <see cref="Press"/> put on a control.</summary>
     Release,
 
-    /// <summary>Hold a key down.</summary>
+    /// <summary>Hold a key or a pad button down.</summary>
     Hold,
 
-    /// <summary>Let a held key go.</summary>
+    /// <summary>Let a held key or pad button go.</summary>
     Let,
 
     /// <summary>Set the on-screen joystick (or, with none on screen, the stick axes).</summary>
     Joystick,
+
+    /// <summary>Set a game pad's left or right stick.</summary>
+    PadStick,
+
+    /// <summary>Pull a game pad's left or right trigger (0 lets it go).</summary>
+    PadTrigger,
 
     /// <summary>Ask the window for a picture of the frame.</summary>
     Screenshot,

@@ -110,6 +110,7 @@ public sealed partial class UiLayout
         if (colour.A == 0)
         {
             if (picture.Border.A > 0) AddBorder(obj, picture.Shape, area, picture.Border);
+            if (buttonState == WidgetState.Focused) AddFocusRing(obj, picture.Shape, area);
             return;
         }
         var cut = CutOf(picture, area);
@@ -140,6 +141,15 @@ public sealed partial class UiLayout
             }
         }
         if (bordered) AddBorder(obj, picture.Shape, area, picture.Border);
+        if (buttonState == WidgetState.Focused) AddFocusRing(obj, picture.Shape, area);
+    }
+
+    private void AddFocusRing(SceneObject obj, PictureShape shape, ScreenRect area)
+    {
+        var gap = WidgetLook.FocusRingGap * scale;
+        var ring = new ScreenRect(area.X - gap, area.Y - gap, area.Width + 2f * gap, area.Height + 2f * gap);
+        var outline = shape == PictureShape.Icon ? PictureShape.RoundedRectangle : shape;
+        items.Add(new UiDrawItem(UiDrawKind.Border, obj, ring, WidgetLook.FocusRing, ring, Shape: outline, Scale: scale * 1.6f));
     }
 
     /// <summary>The part of the picture a horizontal or vertical fill keeps (the whole area for the rest).</summary>

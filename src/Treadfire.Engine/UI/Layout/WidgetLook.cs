@@ -5,13 +5,20 @@ namespace Treadfire.Engine.UI;
 /// <summary>How a widget's state changes its colours.</summary>
 public static class WidgetLook
 {
+    /// <summary>The ring drawn round the focused control.</summary>
+    public static readonly Rgba FocusRing = new(255, 226, 90, 255);
+
+    /// <summary>How far the focus ring stands out of the control, in reference pixels.</summary>
+    public const float FocusRingGap = 6f;
+
     /// <summary>The state of <paramref name="button"/> (normal without one, or while it is switched off).</summary>
     public static WidgetState StateOf(Button? button)
     {
         if (button == null || !button.Enabled) return WidgetState.Normal;
         if (!button.Interactable) return WidgetState.Disabled;
         if (button.IsPressed) return WidgetState.Pressed;
-        return button.IsHovered ? WidgetState.Hovered : WidgetState.Normal;
+        if (button.IsHovered) return WidgetState.Hovered;
+        return button.IsFocused ? WidgetState.Focused : WidgetState.Normal;
     }
 
     /// <summary>A picture's colour in <paramref name="state"/>: greyed when disabled, darker pressed, lighter under the mouse.</summary>
@@ -25,7 +32,7 @@ public static class WidgetLook
                 return new Rgba(shade, shade, shade, (byte)(colour.A * 0.8f));
             case WidgetState.Pressed:
                 return colour.Scaled(0.78f);
-            case WidgetState.Hovered:
+            case WidgetState.Hovered or WidgetState.Focused:
                 return Rgba.Lerp(colour, Rgba.White.WithAlpha(colour.A), 0.18f);
             default:
                 return colour;

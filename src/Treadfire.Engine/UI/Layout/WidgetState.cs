@@ -14,6 +14,6 @@ public enum WidgetState
     /// <summary>The button is not interactable: it shows greyed.</summary>
     Disabled,
 
-    /// <summary>Chosen for keyboard or pad input. Nothing focuses a widget yet; it looks as a normal one.</summary>
+    /// <summary>Chosen for keyboard or pad input: a lighter face and a bright ring.</summary>
     Focused,
 }
