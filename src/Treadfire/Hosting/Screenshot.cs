@@ -63,9 +63,21 @@ public static class Screenshot
         }
         catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
-            if (made != null) File.Delete(made);
+            if (made != null) TryDelete(made);
             runtime.Log.Write($"The screenshot {path} could not be written ({e.Message})");
             return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (RegularFile.IsFileFailure(e))
+        {
+            // The half-written picture stays; the log line below says the screenshot failed.
         }
     }
 
