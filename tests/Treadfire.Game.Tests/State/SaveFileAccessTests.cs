@@ -24,6 +24,7 @@ public sealed class SaveFileAccessTests
     {
         { "locked by another program", "locked by another program" },
         { "a pipe", "not a regular file" },
+        { "links in a loop", "Too many levels of symbolic links" },
     };
 
     [Theory]
@@ -45,6 +46,7 @@ public sealed class SaveFileAccessTests
         Assert.Empty(world.DamagedCopies);
         Assert.False(Path.Exists(world.SavePath + ".tmp"), "A temporary file was left or made.");
         if (obstacle == "a pipe") Assert.Equal(FileKind.Other, RegularFile.KindAt(world.SavePath));
+        else if (obstacle == "links in a loop") Assert.Equal(world.SavePath + ".other", new FileInfo(world.SavePath).LinkTarget);
         else Assert.Equal(Progress, File.ReadAllBytes(world.SavePath));
         var line = Assert.Single(world.Log);
         Assert.Contains("cannot be opened", line, StringComparison.Ordinal);
@@ -134,6 +136,12 @@ public sealed class SaveFileAccessTests
         if (obstacle == "a pipe")
         {
             MakePipe(save);
+            return null;
+        }
+        if (obstacle == "links in a loop")
+        {
+            File.CreateSymbolicLink(save, save + ".other");
+            File.CreateSymbolicLink(save + ".other", save);
             return null;
         }
         File.WriteAllBytes(save, Progress);

@@ -133,18 +133,11 @@ internal sealed class SaveFileStore
     }
 
     /// <summary>The file a save replaces: the save itself, or the file its symbolic link finally points at.</summary>
+    /// <exception cref="IOException">The links go round in a loop.</exception>
     private string WriteTarget()
     {
-        try
-        {
-            var link = new FileInfo(Path).LinkTarget != null ? File.ResolveLinkTarget(Path, returnFinalTarget: true) : null;
-            return link?.FullName ?? Path;
-        }
-        catch (IOException)
-        {
-            // A loop of links: the save itself is the only file left to replace.
-            return Path;
-        }
+        var link = new FileInfo(Path).LinkTarget != null ? File.ResolveLinkTarget(Path, returnFinalTarget: true) : null;
+        return link?.FullName ?? Path;
     }
 
     /// <summary>
@@ -191,8 +184,16 @@ internal sealed class SaveFileStore
         if (!info.Exists) return null;
         if ((info.Attributes & FileAttributes.ReparsePoint) == 0) return new FileStamp(info.Length, info.LastWriteTimeUtc);
         // A link's own size and time never change when its file does: the stamp is the file's.
-        var target = new FileInfo(WriteTarget());
-        return target.Exists ? new FileStamp(target.Length, target.LastWriteTimeUtc) : null;
+        try
+        {
+            var target = new FileInfo(WriteTarget());
+            return target.Exists ? new FileStamp(target.Length, target.LastWriteTimeUtc) : null;
+        }
+        catch (IOException)
+        {
+            // Links in a loop: opening the file fails, which reads as a file that cannot be opened.
+            return new FileStamp(info.Length, info.LastWriteTimeUtc);
+        }
     }
 
     private void Remember(FileStamp? stamp, ReadOnlySpan<byte> bytes, GameDataManager? record)
