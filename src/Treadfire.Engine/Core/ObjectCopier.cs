@@ -7,7 +7,8 @@ namespace Treadfire.Engine.Core;
 /// <summary>
 /// Copies a tree of scene objects with all their behaviours and field values. References that point inside
 /// the copied tree are pointed at the copies; references to anything outside stay as they are. Arrays and lists
-/// are copied, so that a copy never shares a collection with its source.
+/// are copied, so that a copy never shares a collection with its source; any other collection is refused
+/// (<see cref="NotSupportedException"/>) rather than shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -88,6 +89,10 @@ internal static class ObjectCopier
                 return CopyArray(array, remap);
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 return CopyList(list, remap);
+            case IEnumerable:
+                // Sharing it would tie every copy to its template; there is no telling how to copy it.
+                throw new NotSupportedException(
+                    $"A copy cannot copy a {value.GetType()}: use an array or a List, or mark the field [NotCopied] and make a new one in AfterCopied.");
         }
         var type = value.GetType();
         if (type.IsValueType && !type.IsPrimitive && !type.IsEnum && NeedsRemap(type))

@@ -51,6 +51,33 @@ public sealed class CopyTests
         Assert.Same(runtime, copiedTurret.Runtime);
     }
 
+    private sealed class Holder : Behaviour
+    {
+        public object? Held;
+    }
+
+    public static TheoryData<string> UncopiedCollections() => ["dictionary", "set", "queue", "list in a list"];
+
+    [Theory]
+    [MemberData(nameof(UncopiedCollections))]
+    public void Spawn_RefusesACollectionItCannotCopy_RatherThanShareIt(string kind)
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register("Test", _ => { });
+        runtime.LoadSceneNow("Test");
+        var template = new SceneObject("Crate");
+        template.Add<Holder>().Held = kind switch
+        {
+            "dictionary" => new Dictionary<string, int> { ["a"] = 1 },
+            "set" => new HashSet<int> { 1 },
+            "queue" => new Queue<int>([1]),
+            _ => new List<object> { new Stack<int>() },
+        };
+
+        var refused = Assert.Throws<NotSupportedException>(() => runtime.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        Assert.Contains("cannot copy", refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Spawn_ButtonSceneActions_FollowTheCopiedTarget_RuntimeActionsDoNot()
     {
