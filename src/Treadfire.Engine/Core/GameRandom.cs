@@ -3,7 +3,7 @@ namespace Treadfire.Engine.Core;
 /// <summary>The game's random numbers; the same seed gives the same run.</summary>
 public sealed class GameRandom
 {
-    private Random random;
+    private readonly Random random;
 
     public GameRandom(int seed)
     {
@@ -11,13 +11,7 @@ public sealed class GameRandom
         random = new Random(seed);
     }
 
-    public int Seed { get; private set; }
-
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-        random = new Random(seed);
-    }
+    public int Seed { get; }
 
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>], both ends included.</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
@@ -25,7 +19,4 @@ public sealed class GameRandom
     /// <summary>An integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); <paramref name="minInclusive"/> when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
-
-    /// <summary>A float in [0, 1).</summary>
-    public float Next01() => (float)random.NextDouble();
 }

@@ -67,8 +67,6 @@ public sealed class GameLog : IDisposable
     /// <summary>How many kept lines equal <paramref name="line"/>.</summary>
     public int Count(string line) => kept.Count(l => l == line);
 
-    public void ClearKept() => kept.Clear();
-
     /// <summary>
     /// <paramref name="text"/> with line breaks and other control characters written as \n, \r or \uXXXX (tabs stay).
     /// </summary>

@@ -98,15 +98,6 @@ public sealed class NavAgent : Behaviour
         goalDirty = true;
     }
 
-    /// <summary>Places the agent at <paramref name="position"/> at once, with no velocity, keeping its destination.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        Velocity = Vector3.Zero;
-        route = AgentRoute.None;
-        recheckIn = 0;
-    }
-
     protected internal override void WhenEnabled() => Runtime.System<NavigationSystem>().Add(this);
 
     protected internal override void WhenDisabled()

@@ -21,13 +21,11 @@ public sealed partial class NavigationSystem : EngineSystem
     public const float FallbackSize = 200f;
 
     private readonly List<NavAgent> agents = [];
-    private readonly List<Func<IEnumerable<NavObstacle>>> obstacleSources = [];
     private readonly List<FlowField> fields = [];
     private readonly Queue<NavAgent> searchQueue = new();
     private readonly Dictionary<int, int> demand = [];
     private NavGrid? grid;
     private bool rebuildAsked;
-    private bool gridGivenByHand;
     private int gridVersion;
     private long frameNumber;
 
@@ -78,26 +76,6 @@ public sealed partial class NavigationSystem : EngineSystem
     public void Rebuild()
     {
         rebuildAsked = true;
-        gridGivenByHand = false;
-    }
-
-    /// <summary>Uses <paramref name="given"/> as the walkable grid until the next <see cref="Rebuild"/> or scene load.</summary>
-    public void UseGrid(NavGrid given)
-    {
-        ArgumentNullException.ThrowIfNull(given);
-        grid = given;
-        gridGivenByHand = true;
-        rebuildAsked = false;
-        GridChanged();
-    }
-
-    /// <summary>Adds more obstacles to every grid built from now on (static level geometry, for example).</summary>
-    /// <remarks>The source is asked each time the grid is built; it stays across scene loads.</remarks>
-    public void AddObstacleSource(Func<IEnumerable<NavObstacle>> source)
-    {
-        ArgumentNullException.ThrowIfNull(source);
-        obstacleSources.Add(source);
-        rebuildAsked = rebuildAsked || grid != null;
     }
 
     internal void Add(NavAgent agent)
@@ -124,7 +102,6 @@ public sealed partial class NavigationSystem : EngineSystem
     protected internal override void SceneChanged()
     {
         grid = null;
-        gridGivenByHand = false;
         rebuildAsked = false;
         fields.Clear();
         searchQueue.Clear();
@@ -150,13 +127,11 @@ public sealed partial class NavigationSystem : EngineSystem
     private void BuildGrid()
     {
         rebuildAsked = false;
-        if (gridGivenByHand && grid != null) return;
         var obstacles = new List<NavObstacle>();
         foreach (var blocker in Runtime.FindAllBehaviours<NavBlocker>())
         {
             if (blocker.IsActiveAndEnabled) obstacles.Add(blocker.ToObstacle());
         }
-        foreach (var source in obstacleSources) obstacles.AddRange(source());
         var surface = Runtime.FindBehaviour<NavSurface>();
         grid = surface != null
             ? surface.BuildGrid(obstacles)

@@ -8,24 +8,8 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private DynamicTree.RayCastFilterPre? rayPre;
-    private Func<Collider, bool>? rayFilter;
-    private bool rayHitsTriggers;
     private bool rayStaticOnly;
     private JBody? raySkips;
-
-    /// <summary>
-    /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>.
-    /// </summary>
-    /// <param name="origin">Where the ray starts, in world space.</param>
-    /// <param name="direction">Which way it goes; need not be of unit length.</param>
-    /// <param name="maxDistance">How far it reaches; <see cref="float.PositiveInfinity"/> for no limit.</param>
-    /// <param name="hit">The hit, or default when nothing was hit.</param>
-    /// <param name="filter">Return false for a collider the ray should pass through.</param>
-    /// <param name="hitTriggers">Whether trigger volumes stop the ray (by default they do not).</param>
-    /// <remarks>A ray that starts inside a collider hits it at distance 0 with a zero normal.</remarks>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        Func<Collider, bool>? filter = null, bool hitTriggers = false) =>
-        Cast(origin, direction, maxDistance, out hit, filter, hitTriggers, staticOnly: false, skip: null);
 
     /// <summary>
     /// The height of the static level geometry below (<paramref name="x"/>, <paramref name="fromY"/>, <paramref name="z"/>),
@@ -33,16 +17,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     /// <remarks>Moving bodies and triggers are ignored, so a tank's shadow falls on the ground under it, not on itself.</remarks>
     public float GroundHeight(float x, float z, float fromY = 1000f, float fallback = 0f) =>
-        Cast(new Vector3(x, fromY, z), -WorldAxis.Up, float.PositiveInfinity, out var hit, null, false, staticOnly: true, skip: null)
+        Cast(new Vector3(x, fromY, z), -WorldAxis.Up, float.PositiveInfinity, out var hit, staticOnly: true, skip: null)
             ? hit.Point.Y
             : fallback;
 
     /// <summary>A ray that passes through one body (a vehicle's own chassis) and through triggers.</summary>
     internal bool CastPast(JBody skip, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        Cast(origin, direction, maxDistance, out hit, null, false, staticOnly: false, skip);
+        Cast(origin, direction, maxDistance, out hit, staticOnly: false, skip);
 
-    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        Func<Collider, bool>? filter, bool hitTriggers, bool staticOnly, JBody? skip)
+    /// <summary>The nearest collider along a ray, triggers passed through; a ray that starts inside a collider hits it at distance 0.</summary>
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool staticOnly, JBody? skip)
     {
         hit = default;
         if (disposed || !IsFinite(origin) || !IsFinite(direction) || !(maxDistance > 0f)) return false;
@@ -51,20 +35,11 @@ public sealed partial class PhysicsWorld
         var dir = direction / MathF.Sqrt(lengthSquared);
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         rayPre ??= AcceptsProxy;
-        // Save the query state: a filter may cast rays of its own.
-        var (oldFilter, oldTriggers, oldStatic, oldSkip) = (rayFilter, rayHitsTriggers, rayStaticOnly, raySkips);
-        (rayFilter, rayHitsTriggers, rayStaticOnly, raySkips) = (filter, hitTriggers, staticOnly, skip);
-        try
-        {
-            if (!world.DynamicTree.RayCast(origin, dir, reach, rayPre, null, out var proxy, out var normal, out var lambda)) return false;
-            if (proxy is not ColliderShape shape) return false;
-            hit = new RaycastHit(origin + dir * lambda, normal, lambda, shape.Collider);
-            return true;
-        }
-        finally
-        {
-            (rayFilter, rayHitsTriggers, rayStaticOnly, raySkips) = (oldFilter, oldTriggers, oldStatic, oldSkip);
-        }
+        (rayStaticOnly, raySkips) = (staticOnly, skip);
+        if (!world.DynamicTree.RayCast(origin, dir, reach, rayPre, null, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal, lambda, shape.Collider);
+        return true;
     }
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy)
@@ -72,10 +47,9 @@ public sealed partial class PhysicsWorld
         if (proxy is not ColliderShape shape) return false;
         var c = shape.Collider;
         if (c.link == null) return false;
-        if (!rayHitsTriggers && c.IsTrigger) return false;
+        if (c.IsTrigger) return false;
         if (rayStaticOnly && !c.link.IsStatic) return false;
-        if (raySkips != null && ReferenceEquals(shape.RigidBody, raySkips)) return false;
-        return rayFilter?.Invoke(c) ?? true;
+        return raySkips == null || !ReferenceEquals(shape.RigidBody, raySkips);
     }
 
     /// <summary>Fast bodies get swept contacts, so that shells meet thin walls and triggers instead of jumping past.</summary>

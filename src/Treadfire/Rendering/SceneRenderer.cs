@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Rendering;
@@ -29,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private readonly InstanceList[] opaque;
     private readonly InstanceList[] seeThrough;
+    private PhysicsWorld? physics;
     private readonly InstanceList shadows = new();
     private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = [];
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
@@ -47,12 +49,6 @@ public sealed class SceneRenderer : IDisposable
         opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
     }
-
-    /// <summary>
-    /// Finds the ground height below a point, for blob shadows (the physics layer can answer with a ray). Without
-    /// it, or when it answers null, a shadow lies at the lowest point of its own part.
-    /// </summary>
-    public Func<Vector3, float?>? GroundProbe { get; set; }
 
     /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>
     public Camera3D LastCamera { get; private set; }
@@ -74,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         drawn.Clear();
+        physics = runtime.SystemIfMade<PhysicsWorld>();
         var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
         Raylib.ClearBackground(Space.ToColor(lighting.SkyHorizon));
         var view = CameraView.Main(runtime);
@@ -219,7 +216,10 @@ public sealed class SceneRenderer : IDisposable
         var reach = (ax.Length() + az.Length()) / 2f + halfHeight + ShadowFade;
         if (!volume.Sees(centre, reach)) return;
         var lowest = centre.Y - halfHeight;
-        var ground = GroundProbe?.Invoke(centre) ?? modelBottom;
+        // The level geometry straight below the part's centre (bodies are passed through, so a tank's own hull is
+        // not its ground); with none there, the lowest point of the model.
+        var ground = physics?.GroundHeight(centre.X, centre.Z, fromY: centre.Y, fallback: float.NaN) ?? float.NaN;
+        if (float.IsNaN(ground)) ground = modelBottom;
         var above = MathF.Max(0f, lowest - ground);
         var strength = Math.Clamp(1f - above / ShadowFade, 0f, 1f);
         if (strength <= 0f) return;
