@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Formats.Nrbf;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Headless;
 
@@ -12,9 +12,9 @@ public sealed class HeadlessStartTests : IDisposable
     [Fact]
     public void HeadlessRuns_WriteTheFirstRunSave_ThenLoadItBack()
     {
-        var first = RunGame("--headless", "--frames", "3", "--data-dir", folder);
+        var first = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", folder]);
 
-        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.True(first.ExitCode == 0, first.ToString());
         var record = Decode(File.ReadAllBytes(SavePath));
         Assert.False(record.GetBoolean("isGameStartedFromFirstTime"));
         Assert.Equal(100, record.GetInt32("gems"));
@@ -33,9 +33,9 @@ public sealed class HeadlessStartTests : IDisposable
         bytes[at + 7] = 0x02;
         File.WriteAllBytes(SavePath, bytes);
 
-        var second = RunGame("--headless", "--frames", "3", "--data-dir", folder);
+        var second = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", folder]);
 
-        Assert.True(second.ExitCode == 0, second.Output);
+        Assert.True(second.ExitCode == 0, second.ToString());
         Assert.Equal(555, Decode(File.ReadAllBytes(SavePath)).GetInt32("gems"));
         Assert.Empty(Directory.GetFiles(folder, "DataManagement.data.damaged-*"));
     }
@@ -51,28 +51,4 @@ public sealed class HeadlessStartTests : IDisposable
 
     private static bool[] Bools(ClassRecord record, string member) =>
         Assert.IsAssignableFrom<SZArrayRecord<bool>>(record.GetArrayRecord(member)).GetArray();
-
-    /// <summary>Runs the built game as its own process, the way a player starts it.</summary>
-    private static (int ExitCode, string Output) RunGame(params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "Treadfire.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(app);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("TREADFIRE_DATA_DIR");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not quit after its frames.");
-        }
-        return (process.ExitCode, output.Result + error.Result);
-    }
 }

@@ -1,6 +1,7 @@
 using Treadfire.Game.State;
 using Treadfire.Game.State.SaveFile;
 using Xunit.Abstractions;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Reliability;
 
@@ -34,7 +35,7 @@ public sealed class BadEnvironmentTests(ITestOutputHelper output) : IDisposable
     {
         var (folder, save, before) = Prepare(environment);
 
-        var run = GameRun.Start(["--headless", "--frames", "30", "--data-dir", folder]);
+        var run = AppProcess.Run(["--headless", "--frames", "30", "--data-dir", folder]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.Output.Split('\n').Where(l => l.Contains(says, StringComparison.Ordinal)).ToList();
@@ -63,7 +64,7 @@ public sealed class BadEnvironmentTests(ITestOutputHelper output) : IDisposable
         var path = Path.Combine(root, "script.txt");
         File.WriteAllText(path, script);
 
-        var run = GameRun.Start(["--headless", "--frames", "10", "--data-dir", folder, "--input", path]);
+        var run = AppProcess.Run(["--headless", "--frames", "10", "--data-dir", folder, "--input", path]);
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         var text = stream == "stderr" ? run.Error : run.Output;
@@ -121,14 +122,14 @@ public sealed class BadEnvironmentTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private void MakeImmutable(string folder)
     {
-        Assert.True(GameRun.Tool("chattr", "+i", folder), "chattr +i is not available here: the read-only folder cannot be made.");
-        undo.Add(() => GameRun.Tool("chattr", "-i", folder));
+        Assert.True(AppProcess.Tool("chattr", "+i", folder), "chattr +i is not available here: the read-only folder cannot be made.");
+        undo.Add(() => AppProcess.Tool("chattr", "-i", folder));
     }
 
     private void MountTinyDisk(string folder)
     {
-        Assert.True(GameRun.Tool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder), "A small tmpfs cannot be mounted here: the full disk cannot be made.");
-        undo.Add(() => GameRun.Tool("umount", folder));
+        Assert.True(AppProcess.Tool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder), "A small tmpfs cannot be mounted here: the full disk cannot be made.");
+        undo.Add(() => AppProcess.Tool("umount", folder));
     }
 
     /// <summary>Fills the disk to its last byte.</summary>

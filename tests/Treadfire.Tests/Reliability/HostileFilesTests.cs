@@ -5,6 +5,7 @@ using Treadfire.Game.Ads;
 using Treadfire.Game.State;
 using Treadfire.Game.State.SaveFile;
 using Treadfire.Hosting;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Reliability;
 
@@ -51,7 +52,7 @@ public sealed class HostileFilesTests : IDisposable
         using var first = StartLongRun();
         try
         {
-            var second = GameRun.Start(["--headless", "--frames", "30", "--data-dir", Folder]);
+            var second = AppProcess.Run(["--headless", "--frames", "30", "--data-dir", Folder]);
 
             Assert.True(second.ExitCode == GameCommandLine.DataFolderInUse, second.ToString());
             Assert.Contains("is in use by another running game", second.Error, StringComparison.Ordinal);
@@ -64,7 +65,7 @@ public sealed class HostileFilesTests : IDisposable
             first.WaitForExit();
         }
 
-        var third = GameRun.Start(["--headless", "--frames", "30", "--data-dir", Folder]);
+        var third = AppProcess.Run(["--headless", "--frames", "30", "--data-dir", Folder]);
         Assert.True(third.ExitCode == 0, third.ToString());
     }
 
@@ -106,7 +107,7 @@ public sealed class HostileFilesTests : IDisposable
             default: throw new ArgumentException(what, nameof(what));
         }
 
-        var run = GameRun.Start(args);
+        var run = AppProcess.Run(args);
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         if (stream != "") Assert.Single(Lines(stream == "stderr" ? run.Error : run.Output), l => l.Contains(says, StringComparison.Ordinal));
@@ -129,11 +130,11 @@ public sealed class HostileFilesTests : IDisposable
         {
             case "a folder": Directory.CreateDirectory(path); break;
             case "a link to the player's file": File.CreateSymbolicLink(path, letter); break;
-            default: Assert.True(GameRun.Tool("mknod", path, "c", "1", "3"), "mknod failed."); break;
+            default: Assert.True(AppProcess.Tool("mknod", path, "c", "1", "3"), "mknod failed."); break;
         }
         var kind = RegularFile.KindAt(path);
 
-        var run = GameRun.Start(["--frames", "5", "--no-ads", "--data-dir", Folder, "--screenshot", path]);
+        var run = AppProcess.Run(["--frames", "5", "--no-ads", "--data-dir", Folder, "--screenshot", path]);
 
         Assert.True(run.ExitCode == WindowHost.ScreenshotFailed, run.ToString());
         Assert.Single(Lines(run.Error), l => l.Contains($"--screenshot: cannot write \"{path}\"", StringComparison.Ordinal));
@@ -162,7 +163,7 @@ public sealed class HostileFilesTests : IDisposable
     public void ANewlineInAConfigurationValue_CannotForgeALogLine()
     {
         const string forged = "The save file was deleted";
-        var run = GameRun.Start(
+        var run = AppProcess.Run(
             ["--headless", "--frames", "10", "--data-dir", Folder],
             new Dictionary<string, string?> { [AdSettings.GameIdVariable] = $"12\n{forged}", [AdSettings.TestModeVariable] = $"maybe\r\n{forged}" });
 
@@ -193,12 +194,12 @@ public sealed class HostileFilesTests : IDisposable
     }
 
     /// <summary>Runs the game behind <paramref name="wrapper"/> (a command that runs the rest of its arguments).</summary>
-    private static GameRun.Result Run(string[] wrapper, IEnumerable<string> args) =>
-        GameRun.StartCommand(wrapper[0], [.. wrapper[1..], Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet", typeof(HeadlessHost).Assembly.Location, .. args]);
+    private static AppProcess.Result Run(string[] wrapper, IEnumerable<string> args) =>
+        AppProcess.RunCommand(wrapper[0], [.. wrapper[1..], Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet", typeof(HeadlessHost).Assembly.Location, .. args]);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
     private static string[] Entries(string folder) => [.. Directory.GetFileSystemEntries(folder).Select(e => Path.GetFileName(e)!).Order(StringComparer.Ordinal)];
 
-    private static void MakePipe(string path) => Assert.True(GameRun.Tool("mkfifo", path), "mkfifo failed.");
+    private static void MakePipe(string path) => Assert.True(AppProcess.Tool("mkfifo", path), "mkfifo failed.");
 }

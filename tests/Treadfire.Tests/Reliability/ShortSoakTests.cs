@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Reliability;
 
@@ -11,7 +12,7 @@ public sealed class ShortSoakTests(ITestOutputHelper output)
     [Fact]
     public void TwoGameMinutesOfBattle_EndWithoutAnException_LeakOrBadSave()
     {
-        var run = GameRun.StartProgram(Path.Combine(AppContext.BaseDirectory, "Treadfire.Soak.dll"), ["--minutes", "2"]);
+        var run = AppProcess.RunProgram(Path.Combine(AppContext.BaseDirectory, "Treadfire.Soak.dll"), ["--minutes", "2"]);
 
         output.WriteLine(run.Output);
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -47,8 +47,8 @@ public sealed class WindowEnvironmentTests : IDisposable
 
         var run = display switch
         {
-            "no DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }),
-            "a stale DISPLAY" => GameRun.Start(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = ":987" }),
+            "no DISPLAY" => AppProcess.Run(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }),
+            "a stale DISPLAY" => AppProcess.Run(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = ":987" }),
             "a server without OpenGL" => UnderOwnServer(["-extension", "GLX"], args, quiet),
             _ => OnAnyServer(args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
         };
@@ -70,7 +70,7 @@ public sealed class WindowEnvironmentTests : IDisposable
             ["ALSA_CONFIG_PATH"] = "/dev/null",
             ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),
         };
-        var run = GameRun.Start(["--frames", "90", "--size", "640x360", "--no-ads", "--data-dir", folder], noDevice);
+        var run = AppProcess.Run(["--frames", "90", "--size", "640x360", "--no-ads", "--data-dir", folder], noDevice);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.Output.Split('\n'), l => l.Trim() == WindowHost.NoSoundMessage);
@@ -80,11 +80,11 @@ public sealed class WindowEnvironmentTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Runs the game on the tests' display, or on a server of its own when there is none.</summary>
-    private static GameRun.Result OnAnyServer(string[] args, Dictionary<string, string?> environment) =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? UnderOwnServer([], args, environment) : GameRun.Start(args, environment);
+    private static AppProcess.Result OnAnyServer(string[] args, Dictionary<string, string?> environment) =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? UnderOwnServer([], args, environment) : AppProcess.Run(args, environment);
 
     /// <summary>Runs the game on an X server of its own, started with <paramref name="serverOptions"/>.</summary>
-    private static GameRun.Result UnderOwnServer(string[] serverOptions, string[] args, Dictionary<string, string?> environment)
+    private static AppProcess.Result UnderOwnServer(string[] serverOptions, string[] args, Dictionary<string, string?> environment)
     {
         var start = new System.Diagnostics.ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The server picks a free display number itself and says which on its output.
@@ -96,12 +96,12 @@ public sealed class WindowEnvironmentTests : IDisposable
             server.BeginErrorReadLine();
             var number = server.StandardOutput.ReadLine();
             Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start.");
-            return GameRun.Start(args, new Dictionary<string, string?>(environment) { ["DISPLAY"] = ":" + number!.Trim() });
+            return AppProcess.Run(args, new Dictionary<string, string?>(environment) { ["DISPLAY"] = ":" + number!.Trim() });
         }
         finally
         {
             // Asked to end (so that it removes its lock file and socket), and stopped outright only if it will not.
-            GameRun.Tool("kill", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            AppProcess.Tool("kill", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
             server.WaitForExit();
         }

@@ -46,7 +46,7 @@ public sealed class WindowPlayThroughTests : IDisposable
             $"frame {LastFrame - 10} screenshot \"{Shot("back")}\"",
         ]);
 
-        var run = GameRun.Start(
+        var run = AppProcess.Run(
             ["--frames", LastFrame.ToString(CultureInfo.InvariantCulture), "--size", "640x360", "--no-ads", "--seed", "3", "--input", script, "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
 
