@@ -67,10 +67,13 @@ public sealed class NavAgent : Behaviour
     /// <summary>How fast the object turns about y toward its motion, in degrees a second.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
-    /// <summary>The agent halts once it is this close to its destination.</summary>
+    /// <summary>
+    /// The agent halts once it is this close to its destination; when the destination lies on a <see cref="NavBody"/>,
+    /// this close from the body's edge to the agent's own (its <see cref="Radius"/>).
+    /// </summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>The agent's size for keeping apart from other agents.</summary>
+    /// <summary>The agent's size for keeping apart from other agents and out of bodies.</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>A stopped agent brakes to a halt and stays, its destination kept.</summary>

@@ -32,6 +32,41 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector2 HalfExtents, f
         return MathF.Sqrt(outX * outX + outZ * outZ);
     }
 
+    /// <summary>
+    /// The nearest ground point to (x, z) that lies at least <paramref name="margin"/> outside the footprint: the
+    /// point itself when it already does; otherwise pushed straight out, through the nearest side from inside.
+    /// </summary>
+    public Vector2 PushedOut(float x, float z, float margin)
+    {
+        var yaw = YawDegrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(yaw);
+        var dx = x - Centre.X;
+        var dz = z - Centre.Z;
+        var localX = dx * cos - dz * sin;
+        var localZ = dx * sin + dz * cos;
+        var nearX = Math.Clamp(localX, -HalfExtents.X, HalfExtents.X);
+        var nearZ = Math.Clamp(localZ, -HalfExtents.Y, HalfExtents.Y);
+        var outX = localX - nearX;
+        var outZ = localZ - nearZ;
+        var distance = MathF.Sqrt(outX * outX + outZ * outZ);
+        if (distance >= margin) return new Vector2(x, z);
+        if (distance > 1e-5f)
+        {
+            localX = nearX + outX / distance * margin;
+            localZ = nearZ + outZ / distance * margin;
+        }
+        else if (HalfExtents.X - MathF.Abs(localX) < HalfExtents.Y - MathF.Abs(localZ))
+        {
+            localX = (localX < 0f ? -1f : 1f) * (HalfExtents.X + margin);
+        }
+        else
+        {
+            localZ = (localZ < 0f ? -1f : 1f) * (HalfExtents.Y + margin);
+        }
+        // Back from the box's own axes: the inverse of the turn above.
+        return new Vector2(Centre.X + localX * cos + localZ * sin, Centre.Z - localX * sin + localZ * cos);
+    }
+
     /// <summary>The smallest x/z rectangle holding the footprint grown by <paramref name="margin"/>.</summary>
     internal NavBounds Reach(float margin)
     {

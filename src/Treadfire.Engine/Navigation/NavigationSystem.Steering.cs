@@ -16,6 +16,7 @@ public sealed partial class NavigationSystem
     private int bucketsX;
     private int bucketsZ;
     private float bucketSize;
+    private NavObstacle[] footprints = [];
 
     private void GatherPositions()
     {
@@ -43,8 +44,10 @@ public sealed partial class NavigationSystem
     private void Steer(NavGrid level, float dt)
     {
         var n = agents.Count;
+        GatherFootprints();
         for (var i = 0; i < n; i++) SteerOne(agents[i], i, level, dt);
         if (n > 1 && Separation > 0f) PushApart();
+        if (bodies.Count > 0) KeepOutOfBodies();
         for (var i = 0; i < n; i++) Place(agents[i], i, level, dt);
     }
 
@@ -56,12 +59,14 @@ public sealed partial class NavigationSystem
         if (Wants(agent) && agent.HasPath)
         {
             var target = Target(agent, level, position, out var final);
-            var toDestination = FlatDistance(position, agent.Destination);
+            var toDestination = DistanceToStop(agent, position);
             var toTarget = target - position;
             toTarget.Y = 0f;
             var distance = toTarget.Length();
             var speed = agent.Speed;
-            if (final)
+            // Within its stopping distance an agent stops even where its route does not end at the destination
+            // (a destination on ground too near a wall to walk, a partial path): it never drives on into it.
+            if (final || toDestination <= agent.StoppingDistance)
             {
                 var left = toDestination - agent.StoppingDistance;
                 speed = left <= 1e-3f ? 0f : MathF.Min(speed, MathF.Min(MathF.Sqrt(2f * agent.Acceleration * left), left / dt));
@@ -85,6 +90,42 @@ public sealed partial class NavigationSystem
         agent.Velocity = velocity;
         nextX[i] = posX[i] + velocity.X * dt;
         nextZ[i] = posZ[i] + velocity.Z * dt;
+    }
+
+    private void GatherFootprints()
+    {
+        if (footprints.Length < bodies.Count) footprints = new NavObstacle[Math.Max(bodies.Count, footprints.Length * 2)];
+        for (var b = 0; b < bodies.Count; b++) footprints[b] = bodies[b].Footprint();
+    }
+
+    /// <summary>
+    /// How far the agent is from where it stops counting: from its destination, or, when the destination lies on a
+    /// body, the gap between the body's edge and the agent's.
+    /// </summary>
+    private float DistanceToStop(NavAgent agent, Vector3 position)
+    {
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var body = footprints[b];
+            if (body.DistanceOutside(agent.Destination.X, agent.Destination.Z) > 0f) continue;
+            return MathF.Max(0f, body.DistanceOutside(position.X, position.Z) - agent.Radius);
+        }
+        return FlatDistance(position, agent.Destination);
+    }
+
+    /// <summary>Moves every agent's next point out of the bodies, so that neither its route nor the crowd puts it inside one.</summary>
+    private void KeepOutOfBodies()
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var radius = agents[i].Radius;
+            for (var b = 0; b < bodies.Count; b++)
+            {
+                var outside = footprints[b].PushedOut(nextX[i], nextZ[i], radius);
+                nextX[i] = outside.X;
+                nextZ[i] = outside.Y;
+            }
+        }
     }
 
     /// <summary>The point to head for this frame; <paramref name="final"/> when it is the destination itself.</summary>
@@ -220,12 +261,12 @@ public sealed partial class NavigationSystem
         Turn(agent, from, dt);
     }
 
-    private static void Turn(NavAgent agent, Vector3 position, float dt)
+    private void Turn(NavAgent agent, Vector3 position, float dt)
     {
         var facing = agent.Velocity;
         if (facing.X * facing.X + facing.Z * facing.Z < 0.01f)
         {
-            if (!agent.HasDestination || FlatDistance(position, agent.Destination) > agent.StoppingDistance + agent.Radius * 2f) return;
+            if (!agent.HasDestination || DistanceToStop(agent, position) > agent.StoppingDistance + agent.Radius * 2f) return;
             facing = agent.Destination - position;
             if (facing.X * facing.X + facing.Z * facing.Z < 1e-6f) return;
         }

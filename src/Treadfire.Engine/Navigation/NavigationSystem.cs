@@ -21,6 +21,7 @@ public sealed partial class NavigationSystem : EngineSystem
     public const float FallbackSize = 200f;
 
     private readonly List<NavAgent> agents = [];
+    private readonly List<NavBody> bodies = [];
     private readonly List<FlowField> fields = [];
     private readonly Queue<NavAgent> searchQueue = new();
     private readonly Dictionary<int, int> demand = [];
@@ -85,6 +86,24 @@ public sealed partial class NavigationSystem : EngineSystem
         agent.route = NavAgent.AgentRoute.None;
         agent.goalDirty = true;
         agents.Add(agent);
+    }
+
+    internal void AddBody(NavBody body)
+    {
+        if (body.systemIndex >= 0) return;
+        body.systemIndex = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void RemoveBody(NavBody body)
+    {
+        var index = body.systemIndex;
+        if (index < 0 || index >= bodies.Count || bodies[index] != body) return;
+        var last = bodies[^1];
+        bodies[index] = last;
+        last.systemIndex = index;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.systemIndex = -1;
     }
 
     internal void Remove(NavAgent agent)

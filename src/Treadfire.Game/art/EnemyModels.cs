@@ -53,8 +53,10 @@ public static class EnemyModels
         var agent = root.Add<NavAgent>();
         agent.Speed = speed;
         agent.Acceleration = 6f;
-        agent.StoppingDistance = 9f;
-        agent.Radius = 1.2f;
+        // Stops this far from the player's tank, edge to edge; the radius reaches the corners of its own hull, so
+        // no crowd pushes it into the tank.
+        agent.StoppingDistance = 6f;
+        agent.Radius = 1.65f;
         agent.AngularSpeed = 140f;
         var hull = Piece(root, enemy, "Hull", MeshShape.Cube, Olive, new Vector3(0f, 0.55f, 0f), new Vector3(1.7f, 0.6f, 2.4f));
         hull.Get<MeshView>()!.CastsBlobShadow = true;
@@ -86,8 +88,9 @@ public static class EnemyModels
         var agent = root.Add<NavAgent>();
         agent.Speed = speed;
         agent.Acceleration = 5f;
-        agent.StoppingDistance = 2.4f;
-        agent.Radius = 0.45f;
+        // Walks right up to the tank: its body (the radius) stops at the hull, its reach (the trigger) touches it.
+        agent.StoppingDistance = 0f;
+        agent.Radius = 0.35f;
         agent.AngularSpeed = 240f;
         root.Add<Animator>();
         var zombie = root.Add<Zombies>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Battle;
@@ -148,6 +149,8 @@ public static class TankModels
         pickups.IsTrigger = true;
         pickups.Radius = size.Z * 0.5f;
         pickups.Center = new Vector3(0, 0.6f, 0);
+        // Enemies stop at the hull and are kept out of it.
+        root.Add<NavBody>().Size = new Vector2(size.X, size.Z);
     }
 
     private static void BuildRunningGear(SceneObject model, TankDesign d, Vector3 size)

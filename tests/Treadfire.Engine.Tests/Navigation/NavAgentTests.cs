@@ -52,6 +52,58 @@ public sealed class NavAgentTests
         Assert.True(agent.HasPath);
     }
 
+    [Theory]
+    [InlineData(0f, false, 1)]
+    [InlineData(3f, false, 1)]
+    [InlineData(3f, true, 1)]
+    [InlineData(0f, false, 12)]
+    [InlineData(3f, true, 12)]
+    public void AgentsChasingABody_StopAtItsEdge_AndAreKeptOutOfIt(float stoppingDistance, bool againstAWall, int count)
+    {
+        using var world = new NavWorld();
+        var target = world.Runtime.Create("Body");
+        target.Transform.Position = new Vector3(0f, 0f, 4f);
+        target.Transform.Rotation = Euler.FromDegrees(0f, 30f, 0f);
+        var body = target.Add<NavBody>();
+        body.Size = new Vector2(2.4f, 4f);
+        // Against a wall the body's own ground is too near the wall to walk, so no route ends at it.
+        if (againstAWall) world.Wall(target.Transform.Position + target.Transform.Right * 1.6f, new Vector3(1f, 2f, 8f), 30f);
+        for (var i = 0; i < count; i++) world.Agent(new Vector3(-15f + i * 2.5f, 0f, -12f), stoppingDistance, radius: 0.6f);
+
+        var deepest = float.MinValue;
+        world.Run(60 * 15, _ => target.Transform.Position, _ =>
+        {
+            var footprint = body.Footprint();
+            foreach (var a in world.Agents) deepest = MathF.Max(deepest, a.Radius - footprint.DistanceOutside(a.Transform.Position.X, a.Transform.Position.Z));
+        });
+
+        Assert.True(deepest <= 0.01f, $"An agent stood {deepest:F2} m into the body.");
+        var footprintNow = body.Footprint();
+        var nearest = world.Agents.Min(a => footprintNow.DistanceOutside(a.Transform.Position.X, a.Transform.Position.Z) - a.Radius);
+        // A crowd shoves its front row closer than it would stop on its own; one agent stops where it is told.
+        var least = count == 1 ? stoppingDistance - 0.05f : -0.01f;
+        Assert.True(nearest > least && nearest < stoppingDistance + 0.3f, $"The nearest agent stopped {nearest:F2} m from the body's edge.");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f, 0f)]
+    [InlineData(0.5f, 0f, 2f, 0f)]
+    [InlineData(0f, 0.2f, 2f, 0.2f)]
+    [InlineData(0f, 1.5f, 0f, 3f)]
+    [InlineData(3f, 1f, 3f, 1f)]
+    [InlineData(1.4f, 2.4f, 1.7071f, 2.7071f)]
+    public void AFootprint_PushesPointsOutByTheMargin(float x, float z, float outX, float outZ)
+    {
+        // A 2 x 4 box at the origin, not turned; a margin of 1.
+        var box = new NavObstacle(Vector3.Zero, new Vector2(1f, 2f), 0f, 0f, 1f);
+        var pushed = box.PushedOut(x, z, 1f);
+        Assert.Equal(outX, pushed.X, 3);
+        Assert.Equal(outZ, pushed.Y, 3);
+        var turned = new NavObstacle(new Vector3(5f, 0f, 5f), new Vector2(1f, 2f), 40f, 0f, 1f);
+        var fromInside = turned.PushedOut(5.1f, 5.3f, 1f);
+        Assert.Equal(1f, turned.DistanceOutside(fromInside.X, fromInside.Y), 3);
+    }
+
     [Fact]
     public void Agents_SpawnedOnOnePoint_SpreadOutInsteadOfStacking()
     {
