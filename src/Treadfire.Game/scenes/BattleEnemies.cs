@@ -19,10 +19,24 @@ public static class BattleEnemies
 {
     public const float SpawnInterval = 7f;
 
-    /// <summary>Turrets, tanks and zombies, as offsets on the ground from the player's start.</summary>
-    private static readonly Vector3[] Turrets = [new(-14f, 0f, 20f), new(15f, 0f, 22f), new(-24f, 0f, 40f), new(22f, 0f, 44f)];
+    /// <summary>
+    /// Turrets, tanks and zombies, as offsets on the ground from the player's start. The near turrets stand out in
+    /// the open to either side of the way ahead, with the cover walls between them and that way, not in front of
+    /// them: what a turret drops must lie where the tank can drive straight to it before it expires.
+    /// </summary>
+    private static readonly Vector3[] Turrets = [new(-21f, 0f, 10f), new(22f, 0f, 10f), new(-24f, 0f, 40f), new(22f, 0f, 44f)];
     private static readonly Vector3[] Tanks = [new(-26f, 0f, 40f), new(28f, 0f, 42f)];
     private static readonly Vector3[] ZombiesAt = [new(-6f, 0f, 22f), new(5f, 0f, 25f), new(10f, 0f, 19f)];
+
+    /// <summary>How far every enemy placed at the start stays from the arena's walls, so that it and its drops are in reach.</summary>
+    public const float WallMargin = 8f;
+
+    /// <summary>Scenery keeps this far from a turret, so that nothing stands between a turret and its drops.</summary>
+    public const float TurretClearance = 12f;
+
+    /// <summary>Where the turrets stand in an arena whose tank starts at <paramref name="start"/>.</summary>
+    public static IEnumerable<Vector3> TurretSpots(Vector3 start, float groundTop, float arenaSize) =>
+        Turrets.Select(at => InArena(new Vector3(start.X, groundTop, start.Z) + at, arenaSize));
 
     public static void Add(Runtime runtime, EnemyController spawner, Vector3 start, float groundTop, float arenaSize)
     {
@@ -39,9 +53,9 @@ public static class BattleEnemies
         var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
         var tank = EnemyModels.Tank(kit, fireRate: 4f);
         var zombie = EnemyModels.Zombie(kit);
-        foreach (var at in Turrets) Place(runtime, turret, onGround + at, onGround);
-        foreach (var at in Tanks) Place(runtime, tank, onGround + at, onGround);
-        foreach (var at in ZombiesAt) Place(runtime, zombie, onGround + at, onGround);
+        foreach (var at in TurretSpots(start, groundTop, arenaSize)) Place(runtime, turret, at, onGround);
+        foreach (var at in Tanks) Place(runtime, tank, InArena(onGround + at, arenaSize), onGround);
+        foreach (var at in ZombiesAt) Place(runtime, zombie, InArena(onGround + at, arenaSize), onGround);
 
         spawner.spwanTime = SpawnInterval;
         spawner.spwanPoints = Enumerable.Range(1, 4)
@@ -51,6 +65,12 @@ public static class BattleEnemies
         // Spawn points take turns between tanks and zombies; spawned ones stand on the ground.
         spawner.enemy = spawner.spwanPoints.Select((_, i) => i % 2 == 0 ? tank : zombie).ToArray();
         foreach (var point in spawner.spwanPoints) point.Position = point.Position with { Y = groundTop };
+    }
+
+    private static Vector3 InArena(Vector3 at, float arenaSize)
+    {
+        var most = arenaSize / 2f - WallMargin;
+        return at with { X = Math.Clamp(at.X, -most, most), Z = Math.Clamp(at.Z, -most, most) };
     }
 
     private static void Place(Runtime runtime, SceneObject template, Vector3 at, Vector3 facing)

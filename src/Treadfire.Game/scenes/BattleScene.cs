@@ -64,7 +64,9 @@ public static class BattleScene
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(-20f, 0, -12f), look.Barrel, explosion);
         ArenaBuilder.Wall(runtime, "Cover Wall", onGround + new Vector3(-12f, 0, 14f), new Vector3(6f, 2f, 1.2f), look.Wall, 20f);
         ArenaBuilder.Wall(runtime, "Cover Wall", onGround + new Vector3(13f, 0, 16f), new Vector3(6f, 2f, 1.2f), look.Wall, -25f);
-        look.Scenery(runtime, new SceneryPlan(start, top, ArenaSize / 2f, StableHash.Of(runtime.ActiveSceneName) & 0xffff));
+        var plan = new SceneryPlan(start, top, ArenaSize / 2f, StableHash.Of(runtime.ActiveSceneName) & 0xffff);
+        foreach (var turret in BattleEnemies.TurretSpots(start, top, ArenaSize)) plan.KeepClear(turret, BattleEnemies.TurretClearance);
+        look.Scenery(runtime, plan);
     }
 
     private static void BuildSpawner(Runtime runtime, Vector3 start, float top)

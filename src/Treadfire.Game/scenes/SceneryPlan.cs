@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Treadfire.Game.Scenes;
 
 /// <summary>
-/// Where scenery may go in an arena: anywhere on the ground except near the tank's start and along the drive to
-/// the tunnel, so that the first seconds of a battle are never blocked.
+/// Where scenery may go in an arena: anywhere on the ground except near the tank's start, along the drive to
+/// the tunnel and round the places kept clear (the turrets), so that the first seconds of a battle are never
+/// blocked and nothing hides what a turret drops.
 /// </summary>
 public sealed class SceneryPlan
 {
     private readonly Random random;
+    private readonly List<(Vector3 Point, float Radius)> keptClear = [];
 
     public SceneryPlan(Vector3 start, float groundTop, float halfSize, int seed)
     {
@@ -24,6 +26,9 @@ public sealed class SceneryPlan
 
     public float HalfSize { get; }
 
+    /// <summary>Keeps scenery at least <paramref name="radius"/> from <paramref name="point"/> (a turret and the ground round it).</summary>
+    public void KeepClear(Vector3 point, float radius) => keptClear.Add((point, radius));
+
     /// <summary>A point on the ground clear of the start area, or null when none was found.</summary>
     public Vector3? FreeSpot(float clearance = 16f)
     {
@@ -36,6 +41,7 @@ public sealed class SceneryPlan
             if (fromStart.Length() < clearance) continue;
             // The lane straight ahead of the start leads into the tunnel.
             if (MathF.Abs(fromStart.X) < 6f && fromStart.Y > 0f && fromStart.Y < 44f) continue;
+            if (keptClear.Any(k => Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(k.Point.X, k.Point.Z)) < k.Radius)) continue;
             return spot;
         }
         return null;
