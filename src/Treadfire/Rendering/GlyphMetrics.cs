@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Rendering;
 
@@ -12,7 +13,7 @@ namespace Treadfire.Rendering;
 /// Reads the TrueType tables the width of a line depends on (hhea, hmtx, cmap formats 4 and 12) and rounds each
 /// advance as the font is loaded: at <see cref="TextPainter.LoadSize"/> pixels for the font's full height.
 /// </remarks>
-internal sealed class GlyphMetrics
+internal sealed class GlyphMetrics : ITextMeasure
 {
     private readonly int[] advances;
     private readonly Dictionary<int, int> glyphOf;
