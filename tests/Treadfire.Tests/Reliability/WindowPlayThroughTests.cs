@@ -13,10 +13,10 @@ namespace Treadfire.Tests.Reliability;
 public sealed class WindowPlayThroughTests : IDisposable
 {
     /// <summary>The frame the run ends on: the menu has been back for a second and a half.</summary>
-    private const int LastFrame = 1900;
+    private const int LastFrame = 2197;
 
     /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script.</summary>
-    private const int GameOverFrame = 1773;
+    private const int GameOverFrame = 2070;
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
@@ -35,11 +35,12 @@ public sealed class WindowPlayThroughTests : IDisposable
             "frame 50 click \"Play Button\"",
             $"frame 70 screenshot \"{Shot("environments")}\"",
             "frame 75 click \"Play Environment 1\"",
+            // A 66° turn to the right (66 frames at 60° a second) faces the near turret on the right, 24 m off.
             "frame 110 joystick 1 0",
-            "frame 144 joystick 0 0.5",
             "frame 144 press \"SHOOT BTN\"",
+            "frame 176 joystick 0 0.5",
             $"frame 300 screenshot \"{Shot("battle")}\"",
-            "frame 400 joystick 0 0",
+            "frame 460 joystick 0 0",
             $"frame {GameOverFrame - 1} click \"Home BTN\"",
             $"frame {GameOverFrame + 25} screenshot \"{Shot("game-over")}\"",
             $"frame {GameOverFrame + 30} click \"Home BTN\"",
