@@ -26,7 +26,7 @@ public sealed class TurretDropTests
     public static TheoryData<string, int> Turrets()
     {
         var cases = new TheoryData<string, int>();
-        foreach (var scene in new[] { GameplayScene.Name, Gameplay2Scene.Name, Gameplay3Scene.Name, Gameplay4Scene.Name })
+        foreach (var scene in SceneNames.Battles)
         {
             for (var turret = 0; turret < 4; turret++) cases.Add(scene, turret);
         }

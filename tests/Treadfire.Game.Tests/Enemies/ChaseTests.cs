@@ -20,7 +20,7 @@ public sealed class ChaseTests
     [InlineData(20, 16, true)]
     public void EnemyTanksChasingAnIdlePlayer_StopAtItsHull_AndNeverOverlapIt(int selectedTank, int tanks, bool besideWall)
     {
-        using var world = new BattleWorld(GameplayScene.Name, selectedTank);
+        using var world = new BattleWorld(SceneNames.Gameplay, selectedTank);
         EnemyController.instance!.isEnemySpwaned = false;
         var player = world.Tank.Transform;
         if (besideWall)
@@ -71,7 +71,7 @@ public sealed class ChaseTests
     [Fact]
     public void ZombiesCrowdingAnIdlePlayer_TouchItsHull_WithoutWalkingIntoIt()
     {
-        using var world = new BattleWorld(GameplayScene.Name);
+        using var world = new BattleWorld(SceneNames.Gameplay);
         EnemyController.instance!.isEnemySpwaned = false;
         var player = world.Tank.Transform;
         var zombie = EnemyModels.Zombie(EnemyKit.Make());
