@@ -53,9 +53,11 @@ public sealed class MenuLoopTests : IDisposable
             "frame 140 click \"Yes Unlock Button\"",
             "frame 150 click \"Play Environment 2\"",
             "frame 200 press \"SHOOT BTN\"",
-            "frame 200 joystick 0.3 1.0",
+            // A 66° turn to the right onto the near right-hand turret, then on at it, firing.
+            "frame 200 joystick 1 0",
             $"frame 260 screenshot \"{Shot("battle")}\"",
-            "frame 330 joystick 0 0",
+            "frame 266 joystick 0 1.0",
+            "frame 360 joystick 0 0",
             "frame 420 release \"SHOOT BTN\"",
             "frame 425 click \"Pause BTN\"",
             $"frame 435 screenshot \"{Shot("pause")}\"",
@@ -78,8 +80,7 @@ public sealed class MenuLoopTests : IDisposable
         var saved = Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(File.OpenRead(Path.Combine(folder, "data", "DataManagement.data"))));
         Assert.Equal(50, saved.GetInt32("gems"));
         Assert.Equal(1, saved.GetInt32("selectedEnvironment"));
-        // Holding fire while the zombies close in kills one of them, the same one on every run: a kill is level
-        // progress, saved.
+        // Holding fire on the turret kills it, on every run the same: a kill is level progress, saved.
         Assert.Equal((1, 10f), (saved.GetInt32("levelPlayer"), saved.GetSingle("levelProgress")));
         Assert.Equal([false, true, false, false], Bools(saved, "environment"));
         Assert.DoesNotContain(true, Bools(saved, "giftPass"));
