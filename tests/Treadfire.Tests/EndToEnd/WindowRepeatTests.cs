@@ -18,7 +18,9 @@ public sealed class WindowRepeatTests : IDisposable
     public void TwoLaunches_OfOneWindowScript_DrawLogAndSaveTheSame()
     {
         int[] shotFrames = [120, 420, 720];
-        var runs = new[] { "a", "b" }.Select(name =>
+        // The two launches run side by side, each in its own window: a picture is read from its own window's
+        // drawing, whatever covers the window on the screen.
+        var runs = new[] { "a", "b" }.AsParallel().AsOrdered().WithDegreeOfParallelism(2).Select(name =>
         {
             var script = Path.Combine(folder, name + ".txt");
             File.WriteAllLines(script,
@@ -30,9 +32,11 @@ public sealed class WindowRepeatTests : IDisposable
                 .. shotFrames.Select(f => $"frame {f} screenshot \"{Shot(name, f)}\""),
             ]);
             var data = Path.Combine(folder, name);
-            var run = AppProcess.Run(["--scene", "Gameplay 3", "--seed", "11", "--frames", "720", "--size", "640x360", "--input", script, "--data-dir", data], Silent);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-            return (Log: File.ReadAllText(Path.Combine(data, "treadfire.log")), Save: File.ReadAllBytes(Path.Combine(data, "DataManagement.data")));
+            return (Run: AppProcess.Run(["--scene", "Gameplay 3", "--seed", "11", "--frames", "720", "--size", "640x360", "--input", script, "--data-dir", data], Silent), Data: data);
+        }).ToArray().Select(launch =>
+        {
+            Assert.True(launch.Run.ExitCode == 0, $"exit {launch.Run.ExitCode}: {launch.Run.Error}");
+            return (Log: File.ReadAllText(Path.Combine(launch.Data, "treadfire.log")), Save: File.ReadAllBytes(Path.Combine(launch.Data, "DataManagement.data")));
         }).ToArray();
 
         Assert.Contains("Enemy is hit", runs[0].Log, StringComparison.Ordinal);
