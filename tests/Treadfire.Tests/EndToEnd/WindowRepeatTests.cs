@@ -61,10 +61,11 @@ public sealed class WindowRepeatTests : IDisposable
         var recording = Path.Combine(folder, "session.txt");
         var live = Path.Combine(folder, "live");
 
-        var run = StartGame(["--scene", "Gameplay", "--frames", "480", "--size", "640x360", "--record", recording, "--data-dir", live]);
-        PlayALittle(device, run);
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "The live session did not end.");
-        Assert.True(run.ExitCode == 0, $"the live session: exit {run.ExitCode}: {run.StandardError.ReadToEnd()}");
+        var run = AppProcess.Run(
+            ["--scene", "Gameplay", "--frames", "480", "--size", "640x360", "--record", recording, "--data-dir", live],
+            Silent,
+            game => PlayALittle(device, game));
+        Assert.True(run.ExitCode == 0, $"the live session: {run}");
 
         // The recording holds what the devices gave: the keys, the mouse button, the live frame times, the end.
         var recorded = File.ReadAllLines(recording);
@@ -130,22 +131,5 @@ public sealed class WindowRepeatTests : IDisposable
     {
         var corner = device.WindowCorner("Treadfire") ?? throw new InvalidOperationException("The game's window is gone.");
         device.MoveTo(corner.X + x, corner.Y + y);
-    }
-
-    private static Process StartGame(string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Treadfire.Hosting.WindowHost).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in Silent) start.Environment[name] = value;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
-        process.OutputDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        return process;
     }
 }

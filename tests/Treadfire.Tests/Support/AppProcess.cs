@@ -20,15 +20,16 @@ public static class AppProcess
 
     /// <param name="args">The game's command line.</param>
     /// <param name="environment">Variables to set (a null value removes the variable).</param>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        RunProgram(typeof(Treadfire.Hosting.WindowHost).Assembly.Location, args, environment);
+    /// <param name="whileRunning">Called once the game has started, while it runs (to play it as a player would).</param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, Action<Process>? whileRunning = null) =>
+        RunCommand(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [typeof(Treadfire.Hosting.WindowHost).Assembly.Location, .. args], environment, whileRunning);
 
     /// <summary>Runs another program built beside the tests (a .dll of this folder).</summary>
     public static Result RunProgram(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
         RunCommand(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [dll, .. args], environment);
 
     /// <summary>Runs a command of the machine that starts the game itself (a shell, a user switch, an X server wrapper).</summary>
-    public static Result RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, Action<Process>? whileRunning = null)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -46,6 +47,15 @@ public static class AppProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} could not be started.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke(process);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(Guard))
         {
             process.Kill(entireProcessTree: true);
