@@ -12,6 +12,12 @@ public sealed class CameraView : Behaviour
 
     public float Far { get; set; } = 1000f;
 
+    /// <summary>
+    /// An object the camera must never lose (the player's tank): whatever stands between them is drawn see-through
+    /// while it is in the way. It still blocks as before; only its look changes.
+    /// </summary>
+    public SceneObject? KeepInSight { get; set; }
+
     /// <summary>The camera on the object tagged "MainCamera" in the running scene, or null.</summary>
     public static CameraView? Main(Runtime runtime)
     {

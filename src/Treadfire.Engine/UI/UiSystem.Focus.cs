@@ -78,7 +78,8 @@ public sealed partial class UiSystem
     private void ShowOrHideFocus(InputState input)
     {
         var mouse = input.MousePosition;
-        var moved = lastMouse is { } before && before != mouse;
+        // Until the window first places the pointer it reads as the corner; that jump is no move of the player's.
+        var moved = lastMouse is { } before && before != mouse && before != Vector2.Zero;
         lastMouse = mouse;
         if (moved || input.RawWasPressed(PointerButton.Left) || HasNewTouch(input)) FocusShown = false;
         if (input.AnyKeyOrPadPressed) FocusShown = true;

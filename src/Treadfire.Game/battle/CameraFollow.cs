@@ -47,6 +47,7 @@ public sealed class CameraFollow : Behaviour
             return;
         }
         Transform.Position = FollowMath.Slerp(Transform.Position, playertransform.Position + cameraOffset, speed);
+        if (Get<Treadfire.Engine.Rendering.CameraView>() is { } view) view.KeepInSight = playertransform.Owner;
     }
 
     /// <summary>

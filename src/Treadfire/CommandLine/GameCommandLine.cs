@@ -106,6 +106,7 @@ public static class GameCommandLine
                 Record = result.GetValue(record),
                 Width = width,
                 Height = height,
+                SizeGiven = result.GetResult(size) is { Implicit: false },
                 NoAds = result.GetValue(noAds),
             });
             return exitCode;

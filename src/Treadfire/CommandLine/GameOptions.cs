@@ -30,5 +30,8 @@ public sealed record GameOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --size was given: it wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool NoAds { get; init; }
 }

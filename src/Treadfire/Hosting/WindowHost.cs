@@ -62,8 +62,9 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(script == null ? flags | ConfigFlags.VSyncHint : flags);
+        var keeper = WindowKeeper.For(runtime, options, scripted: script != null);
         // A replayed session opens at the size it was recorded at: its pointer positions are in that window.
-        var size = script?.FirstWindowSize ?? new Vector2(options.Width, options.Height);
+        var size = script?.FirstWindowSize ?? new Vector2(keeper.Start.Width, keeper.Start.Height);
         Raylib.InitWindow((int)size.X, (int)size.Y, $"Treadfire {GameVersion.Text}");
         if (OperatingSystem.IsLinux()) DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
@@ -74,15 +75,17 @@ public static class WindowHost
         WindowIcon.Apply();
         try
         {
-            return Loop(runtime, options, script, recorder);
+            keeper.Apply();
+            return Loop(runtime, options, script, recorder, keeper);
         }
         finally
         {
+            keeper.Keep();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder)
+    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -93,19 +96,24 @@ public static class WindowHost
         using var scene = new SceneRenderer(text);
         using var ui = new UiRenderer(text);
         var input = new InputPoller();
+        var hit = new HitCue();
         var result = 0;
         for (var frame = 0; ; frame++)
         {
             var number = runtime.Clock.FrameCount + 1;
             if (script == null) Poll(input, runtime);
             else Replay(script, runtime, number);
+            keeper.Track();
             var size = runtime.Input.WindowSize;
             var seconds = script?.FrameTime ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
             audio?.Update();
+            if (hit.Update(runtime, seconds)) Rumble();
+            scene.CameraShake = hit.Shake();
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
+            hit.DrawEdges(size);
             ui.Draw(runtime, size);
             var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
@@ -134,6 +142,20 @@ public static class WindowHost
         script.ApplyFrame(runtime, frame);
         if (script.WindowSize is { } size && size != new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             Raylib.SetWindowSize((int)size.X, (int)size.Y);
+    }
+
+    /// <summary>A short buzz of the game pad on a hit, where the pad and the library's platform layer can give one.</summary>
+    private static void Rumble()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        try
+        {
+            Raylib.SetGamepadVibration(0, 0.6f, 0.9f, HitCue.Length);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // An older native library without rumble: the cue on screen stays.
+        }
     }
 
     private static void ReportStartup()

@@ -66,6 +66,17 @@ public sealed class SceneRenderer : IDisposable
     /// <remarks>The arrays are the renderer's own and are reused by the next frame; copy what must outlive it.</remarks>
     public IReadOnlyList<(Mesh Mesh, Matrix4x4[] Items, int Count)> LastDraws => drawn;
 
+    /// <summary>An offset of the camera for this frame (the hit cue's shake), in world metres along the camera's right, up and forward.</summary>
+    public Vector3 CameraShake { get; set; }
+
+    /// <summary>How opaque a shape in the way of the camera's subject is drawn, 0..255.</summary>
+    public const byte InTheWayAlpha = 70;
+
+    private SightLine sight;
+
+    /// <summary>How many shapes the last frame drew see-through because they stood between the camera and its subject.</summary>
+    public int LastInTheWay { get; private set; }
+
     public void Draw(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -81,12 +92,13 @@ public sealed class SceneRenderer : IDisposable
             LastMeshCount = 0;
             return;
         }
-        var camera = CameraFor(view);
+        var camera = CameraFor(view, CameraShake);
         LastCamera = camera;
         DrawSky(lighting, view, windowSize);
         var t = view.Transform;
         var near = MathF.Max(0.01f, view.Near);
         volume = new ViewVolume(t.Position, t.Forward, t.Up, Math.Clamp(view.FieldOfView, 0.5f, 170f), windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
+        sight = SightLine.To(t.Position, view.KeepInSight);
         Gather(runtime);
         Rlgl.SetClipPlanes(MathF.Max(0.01f, view.Near), MathF.Max(view.Near + 1f, view.Far));
         Raylib.BeginMode3D(camera);
@@ -107,10 +119,10 @@ public sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private static Camera3D CameraFor(CameraView view)
+    private static Camera3D CameraFor(CameraView view, Vector3 shake)
     {
         var t = view.Transform;
-        var eye = t.Position;
+        var eye = t.Position + t.Right * shake.X + t.Up * shake.Y + t.Forward * shake.Z;
         return new Camera3D(Space.ToDraw(eye), Space.ToDraw(eye + t.Forward), Space.ToDraw(t.Up), Math.Clamp(view.FieldOfView, 0.5f, 170f), CameraProjection.Perspective);
     }
 
@@ -154,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
         effects.Clear();
         texts.Clear();
         var count = 0;
+        LastInTheWay = 0;
         var objects = runtime.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -199,8 +212,14 @@ public sealed class SceneRenderer : IDisposable
         var fine = MathF.Max(x, MathF.Max(y, z)) > FineAbove * FineAbove;
         var model = Space.ToDraw(meshes.BaseOf(mesh.Shape) * world);
         var slot = ((fine ? shapeCount : 0) + (int)mesh.Shape) * surfaceCount + (int)mesh.Surface;
-        var list = mesh.Color.A == 255 ? opaque[slot] : seeThrough[slot];
-        list.Add(Space.Instance(model, mesh.Color));
+        var colour = mesh.Color;
+        if (sight.IsSet && root != sight.Root && sight.Blocks(world, MathF.Sqrt(x + y + z) / 2f, world.Translation.Y + (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f))
+        {
+            colour = colour.WithAlpha(Math.Min(colour.A, InTheWayAlpha));
+            LastInTheWay++;
+        }
+        var list = colour.A == 255 ? opaque[slot] : seeThrough[slot];
+        list.Add(Space.Instance(model, colour));
         return true;
     }
 

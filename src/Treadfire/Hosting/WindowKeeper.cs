@@ -1,0 +1,65 @@
+using Raylib_cs;
+using Treadfire.Engine.Core;
+
+namespace Treadfire.Hosting;
+
+/// <summary>
+/// Opens the window as the player last left it and keeps its size, place and full screen for the next run. While
+/// the game fills the screen, the window's own size and place from before are what is kept.
+/// </summary>
+/// <remarks>Scripted runs neither read nor write the settings: they open at --size, the same on every machine.</remarks>
+internal sealed class WindowKeeper
+{
+    private readonly string? folder;
+    private readonly Runtime runtime;
+    private WindowSettings last;
+
+    private WindowKeeper(Runtime runtime, string? folder, WindowSettings start)
+    {
+        this.runtime = runtime;
+        this.folder = folder;
+        last = start;
+        Start = start;
+    }
+
+    /// <summary>The size, place and screen mode to open with.</summary>
+    public WindowSettings Start { get; }
+
+    public static WindowKeeper For(Runtime runtime, CommandLine.GameOptions options, bool scripted)
+    {
+        var folder = scripted ? null : runtime.DataFolder;
+        var kept = folder != null ? WindowSettings.Load(folder, runtime.Log) : WindowSettings.Default;
+        // --size wins over what was kept; a script always opens where the command line says.
+        var start = options.SizeGiven || folder == null ? kept with { Width = options.Width, Height = options.Height } : kept;
+        if (folder == null) start = start with { X = null, Y = null, FullScreen = false };
+        return new WindowKeeper(runtime, folder, start);
+    }
+
+    /// <summary>Places the open window and fills the screen if it was left so.</summary>
+    public void Apply()
+    {
+        if (Start is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
+        if (Start.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes where the window is; called each frame.</summary>
+    public void Track()
+    {
+        if (folder == null) return;
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full)
+        {
+            last = last with { FullScreen = true };
+            return;
+        }
+        var at = Raylib.GetWindowPosition();
+        last = new WindowSettings(Math.Clamp(Raylib.GetScreenWidth(), 320, 7680), Math.Clamp(Raylib.GetScreenHeight(), 240, 4320), (int)at.X, (int)at.Y, false);
+    }
+
+    /// <summary>Writes the last size, place and mode; a scripted run writes nothing.</summary>
+    public void Keep()
+    {
+        if (folder == null || last == Start && File.Exists(Path.Combine(folder, WindowSettings.FileName))) return;
+        last.Save(folder, runtime.Log);
+    }
+}
