@@ -54,10 +54,10 @@ public sealed class KeysAndPadSessionTests : IDisposable
         }
         Tap(20, "Enter", "PadA");                     // menu: PLAY has the focus
         Tap(80, "Enter", "PadA");                     // environment selection: the first card's PLAY
-        // Turn right to face the first enemies, then drive at them firing.
+        // A 66° turn to the right (66 frames at 60° a second) faces the near turret on the right; then fire and drive at it.
         lines.AddRange(pad
-            ? ["frame 115 stick left 1 0", "frame 149 stick left 0 0.5", "frame 149 trigger right 1", "frame 440 stick left 0 0", "frame 700 trigger right 0"]
-            : ["frame 115 hold D", "frame 149 let D", "frame 149 hold Space", "frame 149 hold W", "frame 180 let W", "frame 700 let Space"]);
+            ? ["frame 115 stick left 1 0", "frame 149 trigger right 1", "frame 181 stick left 0 0.5", "frame 440 stick left 0 0", "frame 700 trigger right 0"]
+            : ["frame 115 hold D", "frame 149 hold Space", "frame 181 let D", "frame 181 hold W", "frame 212 let W", "frame 700 let Space"]);
         Tap(710, "Escape", "PadStart");               // pause: RESUME has the focus
         Tap(720, "Down", "PadDown");                  // HOME
         Tap(725, confirm, confirm);
