@@ -14,6 +14,7 @@ public sealed partial class UiSystem
     private FocusScope? focusScope;
     private SceneObject? focusScopeOwner;
     private SceneObject? scopeFirst;
+    private readonly Dictionary<SceneObject, SceneObject> focusLeftIn = [];
     private Vector2? lastMouse;
     private bool stickOut;
 
@@ -123,10 +124,14 @@ public sealed partial class UiSystem
         if (scopeOwner != null) KeepOnlyUnder(scopeOwner);
         // A screen may name its first control only once its state is read (the card last played).
         var changed = scopeOwner != focusScopeOwner || scope?.First != scopeFirst;
+        // Closing a panel gives the focus back to the control that had it before the panel opened.
+        var back = scopeOwner != focusScopeOwner && scopeOwner != null && focusLeftIn.Remove(scopeOwner, out var left) && Contains(left) ? left : null;
+        if (scopeOwner != focusScopeOwner && focusScopeOwner != null && focused != null && !focusScopeOwner.IsDestroyed) focusLeftIn[focusScopeOwner] = focused;
         scopeFirst = scope?.First;
         focusScope = scope;
         focusScopeOwner = scopeOwner;
-        if (changed || focused == null || !Contains(focused)) SetFocus(FirstIn(scope));
+        if (back != null) SetFocus(back);
+        else if (changed || focused == null || !Contains(focused)) SetFocus(FirstIn(scope));
         else SetFocus(focused);
     }
 

@@ -249,6 +249,7 @@ public sealed partial class UiSystem : EngineSystem
         }
         if (hovered != null && hovered.Owner.IsDestroyed) hovered = null;
         if (focused != null && focused.IsDestroyed) focused = null;
+        foreach (var gone in focusLeftIn.Keys.Where(static k => k.IsDestroyed).ToArray()) focusLeftIn.Remove(gone);
     }
 
     /// <summary>The nearest object at or above <paramref name="hit"/>, inside its canvas, that reacts to the pointer; else the hit itself.</summary>

@@ -71,6 +71,34 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void ANotice_TakesTheFocusToItsCloseButton_AndBClosesIt()
+    {
+        using var world = new BattleWorld(SceneNames.Environments, beforeStart: _ => Game.State.DataManagement.instance!.gems = 0);
+        world.Step(2);
+        Tap(world, null, PadButton.PadRight, "pad");
+        Tap(world, null, PadButton.PadA, "pad");
+        world.Step();
+        var notice = world.Runtime.FindByName("No Gems Panel", includeInactive: true)!;
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("Close Gems Button", world.Ui.Focused?.Name);
+        Tap(world, null, PadButton.PadB, "pad");
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal("Unlock Button 2", world.Ui.Focused?.Name);
+    }
+
+    [Fact]
+    public void TheGameOverPanel_OpensWithHomeFocused()
+    {
+        using var world = new BattleWorld();
+        world.Step(5);
+        world.Battle.DamagePlayer(1000f);
+        for (var i = 0; i < 600 && !world.Battle.IsGameOver; i++) world.Step();
+        Assert.True(world.Battle.IsGameOver);
+        world.Step();
+        Assert.Equal(BattleHud.HomeButtonName, world.Ui.Focused?.Name);
+    }
+
+    [Fact]
     public void EnterOnTheFocusedConfirm_IsAClick_WithItsSound_AndUnlocks()
     {
         using var world = new BattleWorld(SceneNames.Environments, beforeStart: _ => Game.State.DataManagement.instance!.gems = 500);

@@ -67,6 +67,39 @@ public sealed class TurntableTests
     }
 
     [Theory]
+    [InlineData("E", 340f)]
+    [InlineData("Q", 20f)]
+    [InlineData("right stick", 340f)]
+    [InlineData("right stick left half", 10f)]
+    public void QEAndThePadsRightStick_TurnTheTurntable_WithoutTheJoystick(string device, float yaw)
+    {
+        TankListsMove move = null!;
+        using var world = MenuWorld.Build(r => move = r.Create("Turntable").Add<TankListsMove>());
+        var input = world.Runtime.Input;
+        switch (device)
+        {
+            case "E":
+                input.Press(Engine.Input.Key.E);
+                break;
+            case "Q":
+                input.Press(Engine.Input.Key.Q);
+                break;
+            case "right stick":
+                input.SetStick(Engine.Input.PadSide.Right, new Vector2(1f, 0f));
+                break;
+            default:
+                input.SetStick(Engine.Input.PadSide.Right, new Vector2(-0.5f, 0.3f));
+                break;
+        }
+
+        for (var i = 0; i < 50; i++) world.Frame(0.02f);
+
+        var off = (move.Transform.LocalEulerAngles.Y - yaw + 540f) % 360f - 180f;
+        Assert.InRange(off, -0.01f, 0.01f);
+        Assert.False(move.isPressing);
+    }
+
+    [Theory]
     [InlineData("Handle", true)]
     [InlineData("Knob", false)]
     public void TheHandle_SetsThePressFlagWhenReleased_AndAPressClearsIt(string name, bool setOnRelease)
