@@ -47,7 +47,6 @@ public sealed class GarageView : Behaviour
         {
             stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s    SPEED {data.velocity:0.0}");
         }
-        var atBest = !TankSelectionManager.FireCanBeUpgraded(data.fireRate);
-        foreach (var upgrade in fireUpgrades) upgrade.Show(atBest);
+        foreach (var upgrade in fireUpgrades) upgrade.Show(!TankSelectionManager.FireCanBeUpgradedOn(upgrade.Tank, data.fireRate));
     }
 }

@@ -27,6 +27,9 @@ public sealed class TankSelectionManager : Behaviour
     /// </summary>
     private const float FloorSlack = 1e-4f;
 
+    /// <summary>Tank 0's fire upgrades need an interval of at least this many seconds.</summary>
+    private const float Tank0FireFloor = 0.2f;
+
     public static TankSelectionManager? instance;
 
     public bool[] tanks = new bool[20];
@@ -147,12 +150,16 @@ public sealed class TankSelectionManager : Behaviour
     /// </summary>
     public static bool FireCanBeUpgraded(float fireRate) => fireRate - FireRateStep >= TankShooting.MinimumInterval - FloorSlack;
 
+    /// <summary>Whether the fire upgrade of tank 0 (which stops once the interval is below 0.2 s) or tank 1 can go further.</summary>
+    public static bool FireCanBeUpgradedOn(int tank, float fireRate) =>
+        FireCanBeUpgraded(fireRate) && (tank != 0 || fireRate >= Tank0FireFloor);
+
     public void TankUpgradeRedV0()
     {
         if (!SelectedIs(0)) return;
         var data = DataManagement.instance!;
         if (GunIsAtItsBest(data)) return;
-        if (data.money < UpgradePrice || data.fireRate < 0.2f)
+        if (data.money < UpgradePrice || data.fireRate < Tank0FireFloor)
         {
             Log.Write(ShortOfMoney);
             return;

@@ -5,9 +5,9 @@ namespace Treadfire.Game.Menus;
 
 /// <summary>
 /// An upgrade button of the garage with its price: once the upgrade can go no further, the button turns grey and
-/// says "BEST" where the price was.
+/// says "BEST" where the price was. Each tank's fire upgrade has a limit of its own.
 /// </summary>
-public sealed class UpgradeButtonView(Picture button, Rgba colour, Picture coin, Label cost)
+public sealed class UpgradeButtonView(int tank, Picture button, Rgba colour, Picture coin, Label cost)
 {
     public const string AtBestCaption = "BEST";
 
@@ -15,6 +15,9 @@ public sealed class UpgradeButtonView(Picture button, Rgba colour, Picture coin,
     private readonly string price = cost.Text;
 
     public Label Cost => cost;
+
+    /// <summary>The tank (0 or 1) whose upgrade the button buys.</summary>
+    public int Tank => tank;
 
     public void Show(bool atBest)
     {

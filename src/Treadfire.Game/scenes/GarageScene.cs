@@ -146,7 +146,7 @@ public static class GarageScene
             label.Offset = new Vector2(-40, 0);
             var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-76, 0), 28);
             var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
-            if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(button.Owner.Get<Picture>()!, colour, coin, cost));
+            if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost));
         }
         view.fireUpgrades = [.. fireUpgrades];
         manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));

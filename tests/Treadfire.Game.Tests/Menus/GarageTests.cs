@@ -265,6 +265,28 @@ public sealed class GarageTests
         Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(0.25f, "5000", "5000")]
+    [InlineData(0.2f, "5000", "5000")]
+    [InlineData(0.15f, UpgradeButtonView.AtBestCaption, "5000")]
+    [InlineData(0.05f, UpgradeButtonView.AtBestCaption, UpgradeButtonView.AtBestCaption)]
+    public void EachFireUpgradeButton_SaysBest_OnceItsOwnUpgradesCanGoNoFurther(float fireRate, string tank1Cost, string tank2Cost)
+    {
+        // Tank 1's fire upgrades stop below an interval of 0.2 s, tank 2's only at the gun's shortest.
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.money = 50000;
+        world.Data.fireRate = fireRate;
+        world.Frame();
+
+        string Cost(string button) => world.Runtime.FindByName(button)!.FindChild("Cost")!.Get<Label>()!.Text;
+        Assert.Equal((tank1Cost, tank2Cost), (Cost("Fire Rate 1 Button"), Cost("Fire Rate 2 Button")));
+
+        // A button that says BEST takes no money when pressed with its tank in use.
+        Assert.True(world.Runtime.System<UiSystem>().ClickControl("Fire Rate 1 Button").Succeeded);
+        world.Frame();
+        Assert.Equal(tank1Cost == UpgradeButtonView.AtBestCaption ? 50000 : 45000, world.Data.money);
+    }
+
     [Fact]
     public void ASaveHoldingANegativeFireRate_ShowsTheGunAtItsBest_AndItsFireUpgradeChargesNothing()
     {
