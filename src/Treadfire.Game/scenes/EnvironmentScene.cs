@@ -41,6 +41,7 @@ public static class EnvironmentScene
         var locks = new List<SceneObject>();
         var unlocks = new List<Button>();
         var marks = new List<SceneObject>();
+        var hints = new List<Label>();
         for (var k = 0; k < EnvironmentCatalog.Count; k++)
         {
             var card = Widgets.Panel(canvas, $"Environment {k + 1}", Widgets.Centre, new Vector2((k - 1.5f) * 296, 70), new Vector2(276, 420), MenuWidgets.Card);
@@ -49,7 +50,7 @@ public static class EnvironmentScene
             card.Owner.Add<Button>().OnClick(scenes, choose[k]).TakesFocus = false;
             Preview(card.Owner, k);
             Widgets.Text(card.Owner, "Environment Name", MenuCaption.EnvironmentNames[k], 28, Widgets.Top, new Vector2(0, 250), new Vector2(260, 40), Rgba.White);
-            Widgets.Text(card.Owner, "Environment Hint", k == 0 ? "FREE" : $"{EnvironmentCatalog.GemPriceOf(k)} GEMS TO UNLOCK", 20, Widgets.Top, new Vector2(0, 290), new Vector2(260, 30), new Rgba(190, 200, 220));
+            hints.Add(Widgets.Text(card.Owner, "Environment Hint", EnvironmentView.HintFor(k, null), 20, Widgets.Top, new Vector2(0, 290), new Vector2(260, 30), new Rgba(190, 200, 220)));
             var mark = Widgets.Panel(card.Owner, "Selected Mark", Widgets.Top, new Vector2(0, -14), new Vector2(170, 36), MenuWidgets.Go);
             mark.CatchesPointer = false;
             Widgets.Text(mark.Owner, "Selected Text", "LAST PLAYED", 20, Widgets.Centre, Vector2.Zero, new Vector2(160, 30), Rgba.White);
@@ -67,6 +68,7 @@ public static class EnvironmentScene
         scenes.lockerPanels = [.. locks];
         scenes.unlockBtn = [.. unlocks];
         view.selectedMarks = [.. marks];
+        view.hints = [.. hints];
         BuildPanels(runtime, scenes);
         scenes.loadingImg = MenuWidgets.Loading(runtime);
         MenuBanner.Add(runtime);

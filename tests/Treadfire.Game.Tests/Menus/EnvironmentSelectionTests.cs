@@ -1,5 +1,7 @@
 using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
 using Treadfire.Game.Menus;
+using Treadfire.Game.Scenes;
 
 namespace Treadfire.Game.Tests.Menus;
 
@@ -119,6 +121,26 @@ public sealed class EnvironmentSelectionTests
         if (line != null) Assert.Equal(1, selection.World.LogCount(line));
         selection.World.Frame();
         Assert.Equal(scene, selection.World.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void AnUnlockedBattlefield_NoLongerAsksForItsGems_OnItsCard()
+    {
+        using var world = MenuWorld.Build(EnvironmentScene.Build);
+        world.Data.gems = 60;
+        world.Data.environment![3] = true;
+        world.Frame();
+        string Hint(int card) => world.Runtime.FindByName($"Environment {card}")!.FindChild("Environment Hint")!.Get<Label>()!.Text;
+        Assert.Equal(["FREE", "50 GEMS TO UNLOCK", "75 GEMS TO UNLOCK", "UNLOCKED"], Enumerable.Range(1, 4).Select(Hint));
+
+        var ui = world.Runtime.System<UiSystem>();
+        Assert.True(ui.ClickControl("Unlock Button 2").Succeeded);
+        world.Frame();
+        Assert.True(ui.ClickControl("Yes Unlock Button").Succeeded);
+        world.Frame();
+
+        Assert.Equal(10, world.Data.gems);
+        Assert.Equal(["FREE", "UNLOCKED", "75 GEMS TO UNLOCK", "UNLOCKED"], Enumerable.Range(1, 4).Select(Hint));
     }
 
     [Fact]
