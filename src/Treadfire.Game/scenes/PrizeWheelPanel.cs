@@ -79,7 +79,8 @@ public static class PrizeWheelPanel
             var icon = sector.Kind switch { WheelPrizeKind.Gems => Icons.Gem, WheelPrizeKind.Money => Icons.Coin, WheelPrizeKind.Level => Icons.Star, _ => Icons.Wheel };
             var prizeIcon = Widgets.Icon(wheel, $"Sector {i} Icon", icon, Widgets.Centre, at * size * 0.36f, 40);
             prizeIcon.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, Euler.Wrap(-clockwise));
-            var label = Widgets.Text(wheel, $"Sector {i} Text", sector.Text.Replace(' ', '\n'), 22, Widgets.Centre, at * size * 0.22f, new Vector2(110, 56), Rgba.White);
+            // Two short lines between the hub and the icon, where the wedge is wide enough for "MONEY".
+            var label = Widgets.Text(wheel, $"Sector {i} Text", sector.Text.Replace(' ', '\n'), 18, Widgets.Centre, at * size * 0.255f, new Vector2(110, 56), Rgba.White);
             label.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, Euler.Wrap(-clockwise));
         }
         var hub = Widgets.Panel(wheel, "Wheel Hub", Widgets.Centre, Vector2.Zero, new Vector2(64, 64), new Rgba(255, 214, 90), PictureShape.Circle);
