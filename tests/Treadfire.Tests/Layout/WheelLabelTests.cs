@@ -1,11 +1,9 @@
 using System.Numerics;
-using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
-using Treadfire.Game.Ads;
 using Treadfire.Game.Menus;
 using Treadfire.Game.Scenes;
-using Treadfire.Game.State;
 using Treadfire.Rendering;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Layout;
 
@@ -28,62 +26,39 @@ public sealed class WheelLabelTests
         var metrics = GlyphMetrics.ForUiFont();
         Assert.True(metrics != null, "No UI font file on this machine: the game would draw with the built-in font.");
         var window = new Vector2(width, height);
-        var folder = Directory.CreateTempSubdirectory("treadfire-wheel-").FullName;
-        try
+        using var run = new SceneRun(SceneCatalog.Menu);
+        run.Seconds(1f / 60f);
+        var layout = run.Runtime.System<UiSystem>().LayOutEverything(window);
+        var wheel = Widget(layout, PrizeWheelPanel.WheelName);
+        var centre = wheel.Rect.Center;
+        var rim = wheel.Rect.Width / 2f;
+        var problems = new List<string>();
+        var scale = wheel.Scale;
+        for (var i = 0; i < WheelSector.All.Length; i++)
         {
-            Forget();
-            using var runtime = new Runtime(seed: 5) { DataFolder = folder };
-            SceneCatalog.RegisterAll(runtime.Scenes);
-            AdServices.Install(runtime, new LocalTestAdNetwork(runtime));
-            runtime.LoadSceneNow(SceneCatalog.Menu);
-            runtime.Frame(1f / 60f);
-
-            var layout = runtime.System<UiSystem>().LayOutEverything(window);
-            var wheel = Widget(layout, PrizeWheelPanel.WheelName);
-            var centre = wheel.Rect.Center;
-            var rim = wheel.Rect.Width / 2f;
-            var problems = new List<string>();
-            for (var i = 0; i < WheelSector.All.Length; i++)
+            var text = Widget(layout, $"Sector {i} Text");
+            var label = text.Widget.Get<Label>()!;
+            var icon = Widget(layout, $"Sector {i} Icon").Rect;
+            var at = Vector2.Distance(text.Rect.Center, centre);
+            var iconInner = Vector2.Distance(icon.Center, centre) - icon.Width / 2f;
+            var size = label.FontSize * scale;
+            var lines = label.Text.Split('\n');
+            for (var j = 0; j < lines.Length; j++)
             {
-                var scale = wheel.Scale;
-                var text = Widget(layout, $"Sector {i} Text");
-                var label = text.Widget.Get<Label>()!;
-                var icon = Widget(layout, $"Sector {i} Icon").Rect;
-                var at = Vector2.Distance(text.Rect.Center, centre);
-                var iconInner = Vector2.Distance(icon.Center, centre) - icon.Width / 2f;
-                var size = label.FontSize * scale;
-                var lines = label.Text.Split('\n');
-                for (var j = 0; j < lines.Length; j++)
-                {
-                    // Lines are 1.1 sizes apart, the first one furthest out (the text's top faces the rim).
-                    var middle = at + ((lines.Length - 1) / 2f - j) * 1.1f * size;
-                    var (inner, outer) = (middle - size / 2f, middle + size / 2f);
-                    var halfWidth = metrics.Measure(lines[j], size).X / 2f;
-                    var spread = MathF.Atan2(halfWidth, inner) * 180f / MathF.PI;
-                    if (spread > HalfSectorDegrees - 2f) problems.Add($"sector {i} \"{lines[j]}\" spreads {spread:F1}° from the middle of a {WheelSector.Width}° wedge");
-                    if (outer > iconInner) problems.Add($"sector {i} \"{lines[j]}\" reaches {outer:F0} px out, into its icon at {iconInner:F0} px");
-                    if (inner < 32f * scale) problems.Add($"sector {i} \"{lines[j]}\" comes within {inner:F0} px of the centre, under the hub");
-                    if (MathF.Sqrt(outer * outer + halfWidth * halfWidth) > rim) problems.Add($"sector {i} \"{lines[j]}\" runs over the rim");
-                }
+                // Lines are 1.1 sizes apart, the first one furthest out (the text's top faces the rim).
+                var middle = at + ((lines.Length - 1) / 2f - j) * 1.1f * size;
+                var (inner, outer) = (middle - size / 2f, middle + size / 2f);
+                var halfWidth = metrics.Measure(lines[j], size).X / 2f;
+                var spread = MathF.Atan2(halfWidth, inner) * 180f / MathF.PI;
+                if (spread > HalfSectorDegrees - 2f) problems.Add($"sector {i} \"{lines[j]}\" spreads {spread:F1}° from the middle of a {WheelSector.Width}° wedge");
+                if (outer > iconInner) problems.Add($"sector {i} \"{lines[j]}\" reaches {outer:F0} px out, into its icon at {iconInner:F0} px");
+                if (inner < 32f * scale) problems.Add($"sector {i} \"{lines[j]}\" comes within {inner:F0} px of the centre, under the hub");
+                if (MathF.Sqrt(outer * outer + halfWidth * halfWidth) > rim) problems.Add($"sector {i} \"{lines[j]}\" runs over the rim");
             }
-            Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
         }
-        finally
-        {
-            Forget();
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     /// <summary>The laid-out widget of that name (the wheel's own objects have names no other widget uses).</summary>
     private static WidgetLayout Widget(UiLayout layout, string name) => layout.Widgets.Single(w => w.Widget.Name == name);
-
-    private static void Forget()
-    {
-        DataManagement.instance = null;
-        ClickManager.instance = null;
-        AdControllor.instance = null;
-        BannerController.bannerController = null;
-        TransitionScenes.instance = null;
-    }
 }
