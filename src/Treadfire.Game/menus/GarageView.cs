@@ -13,6 +13,9 @@ namespace Treadfire.Game.Menus;
 /// </summary>
 public sealed class GarageView : Behaviour
 {
+    public const string DriveHint = "TAP TO DRIVE IT";
+    public const string BuyHint = "TAP TO BUY IT";
+
     public TankLists? lists;
     public SceneObject[] cards = [];
     public Label[] captions = [];
@@ -20,6 +23,9 @@ public sealed class GarageView : Behaviour
     public Label? name;
     public Label? stats;
     public Picture[] selectMarks = [];
+
+    /// <summary>The text on each tank's select mark: drive it when owned, buy it when not.</summary>
+    public Label[] markTexts = [];
     public UpgradeButtonView[] fireUpgrades = [];
 
     protected override void BeforeFirstFrame()
@@ -39,6 +45,7 @@ public sealed class GarageView : Behaviour
         if (shown < captions.Length && captions[shown] != null)
         {
             var owned = data.players != null && shown < data.players.Length && data.players[shown];
+            if (shown < markTexts.Length && markTexts[shown] != null) markTexts[shown].Text = owned ? DriveHint : BuyHint;
             captions[shown].Text = !owned ? "BUY" : data.selectedPlayer == shown ? "IN USE" : "SELECT";
             if (shown < buttons.Length && buttons[shown] != null)
                 buttons[shown].Color = !owned ? new Rgba(230, 150, 40) : data.selectedPlayer == shown ? new Rgba(90, 100, 124) : new Rgba(70, 190, 90);

@@ -89,6 +89,7 @@ public static class GarageScene
         var buttons = new List<Picture>();
         var tags = new List<Picture>();
         var marks = new List<Picture>();
+        var markTexts = new List<Label>();
         for (var k = 0; k < TankCatalog.Count; k++)
         {
             var card = Widgets.Rect(panel, $"Tank Card {k + 1}", Widgets.Bottom, Vector2.Zero, new Vector2(500, 116)).Owner;
@@ -99,7 +100,7 @@ public static class GarageScene
             buttons.Add(button.Owner.Get<Picture>()!);
             var mark = Widgets.Panel(card, $"Select Mark {k + 1}", Widgets.BottomLeft, new Vector2(14, -88), new Vector2(230, 26), new Rgba(255, 255, 255, 30));
             mark.CatchesPointer = false;
-            Widgets.Text(mark.Owner, "Mark Text", "TAP TO DRIVE IT", 20, Widgets.Centre, Vector2.Zero, new Vector2(220, 26), new Rgba(200, 210, 230));
+            markTexts.Add(Widgets.Text(mark.Owner, "Mark Text", GarageView.DriveHint, 20, Widgets.Centre, Vector2.Zero, new Vector2(220, 26), new Rgba(200, 210, 230)));
             marks.Add(mark);
             if (k == 0)
             {
@@ -119,6 +120,7 @@ public static class GarageScene
         manager.priceTagMoney = [.. tags];
         manager.select = [.. marks];
         view.selectMarks = manager.select;
+        view.markTexts = [.. markTexts];
         view.cards = [.. cards];
         view.captions = [.. captions];
         view.buttons = [.. buttons];

@@ -288,6 +288,27 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void ATankNotOwnedYet_AsksToBeBought_AndOnceBoughtToBeDriven()
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.money = 20000;
+        world.Frame();
+        var ui = world.Runtime.System<UiSystem>();
+        Assert.True(ui.ClickControl("Right Button").Succeeded);
+        world.Frame();
+        var mark = world.Runtime.FindByName("Select Mark 2")!.FindChild("Mark Text")!.Get<Label>()!;
+        Assert.Equal(GarageView.BuyHint, mark.Text);
+
+        Assert.True(ui.ClickControl("Tank Button 2").Succeeded);
+        world.Frame();
+        Assert.True(ui.ClickControl("Yes Purchase Button").Succeeded);
+        world.Frame();
+
+        Assert.True(world.Data.players![1]);
+        Assert.Equal(GarageView.DriveHint, mark.Text);
+    }
+
+    [Fact]
     public void ASaveHoldingANegativeFireRate_ShowsTheGunAtItsBest_AndItsFireUpgradeChargesNothing()
     {
         using var world = MenuWorld.Build(GarageScene.Build);
