@@ -26,7 +26,7 @@ public sealed class WheelLabelTests
         var metrics = GlyphMetrics.ForUiFont();
         Assert.True(metrics != null, "No UI font file on this machine: the game would draw with the built-in font.");
         var window = new Vector2(width, height);
-        using var run = new SceneRun(SceneCatalog.Menu);
+        using var run = new SceneRun(SceneNames.Menu);
         run.Seconds(1f / 60f);
         var layout = run.Runtime.System<UiSystem>().LayOutEverything(window);
         var wheel = Widget(layout, PrizeWheelPanel.WheelName);
