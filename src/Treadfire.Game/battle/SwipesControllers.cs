@@ -8,7 +8,8 @@ namespace Treadfire.Game.Battle;
 /// <summary>
 /// Turns a mouse or touch drag into per-frame swipe and tap flags. Positions are screen pixels with y growing
 /// upward, so dragging up the screen is a swipe up. A press that lands on a UI control (a button, the joystick)
-/// belongs to that control and starts no drag and no tap.
+/// belongs to that control and starts no drag and no tap. Without a pointer, Q and E or the pad's cross swipe left
+/// and right (the arrows and WASD drive the proving ground's car), and the cross's up and down swipe up and down.
 /// </summary>
 public sealed class SwipesControllers : Behaviour
 {
@@ -67,6 +68,7 @@ public sealed class SwipesControllers : Behaviour
             else if (input.IsHeld(PointerButton.Left)) swipeDelta = ScreenPoint(input, input.MousePosition) - startTouch;
         }
 
+        if (KeysAndPad(input)) return;
         if (swipeDelta.Length() > SwipeThreshold)
         {
             var x = swipeDelta.X;
@@ -85,6 +87,16 @@ public sealed class SwipesControllers : Behaviour
                 swipeUp = true;
             }
         }
+    }
+
+    /// <summary>A swipe from a key or the pad's cross this frame; true when there was one.</summary>
+    private bool KeysAndPad(InputState input)
+    {
+        swipeLeft = input.WasPressed(Key.Q) || input.WasPressed(PadButton.PadLeft);
+        swipeRight = input.WasPressed(Key.E) || input.WasPressed(PadButton.PadRight);
+        swipeUp = input.WasPressed(PadButton.PadUp);
+        swipeDown = input.WasPressed(PadButton.PadDown);
+        return swipeLeft || swipeRight || swipeUp || swipeDown;
     }
 
     private bool OverControl(Vector2 windowPixel) => Runtime.System<UiSystem>().HitTest(windowPixel) != null;

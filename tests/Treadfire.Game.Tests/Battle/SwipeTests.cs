@@ -57,6 +57,26 @@ public sealed class SwipeTests
         Assert.Equal(expected == "" ? [] : [expected], set);
     }
 
+    [Theory]
+    [InlineData("Q", "left")]
+    [InlineData("E", "right")]
+    [InlineData("PadLeft", "left")]
+    [InlineData("PadRight", "right")]
+    [InlineData("PadUp", "up")]
+    [InlineData("PadDown", "down")]
+    public void AKeyOrThePadsCross_SwipesOnceForEachPress(string name, string expected)
+    {
+        var (runtime, controls, _) = LaneScene();
+        if (Enum.TryParse<Key>(name, out var key)) runtime.Input.Press(key);
+        else runtime.Input.Press(Enum.Parse<PadButton>(name));
+        runtime.Frame(1f / 60f);
+        string[] Set() => [.. new[] { ("left", controls.SwipeLeft), ("right", controls.SwipeRight), ("up", controls.SwipeUp), ("down", controls.SwipeDown) }
+            .Where(f => f.Item2).Select(f => f.Item1)];
+        Assert.Equal([expected], Set());
+        runtime.Frame(1f / 60f);
+        Assert.Empty(Set());
+    }
+
     [Fact]
     public void APress_IsATapForOneFrame_AndLogsIt()
     {
