@@ -11,16 +11,23 @@ namespace Treadfire.Game.Scenes;
 public static class GiftPassPanel
 {
     private const int Columns = 5;
-    private static readonly Vector2 CardSize = new(212, 112);
+    private const float RowGap = 8;
+    private static readonly Vector2 CardSize = new(212, 104);
+    private static readonly Vector2 PanelSize = new(1200, 640);
+
+    // The menus' banner strip sits at the top centre over every panel; the gift pass, the one panel
+    // nearly as tall as the screen, stands this far lower so the banner never covers its title.
+    private static readonly Vector2 BelowTheBanner = new(0, 30);
 
     public static SceneObject Build(SceneObject canvas, TransitionScenes menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        var (cover, box) = MenuWidgets.Modal(canvas, "Gift Pass Panel", new Vector2(1200, 680), "GIFT PASS");
+        var (cover, box) = MenuWidgets.Modal(canvas, "Gift Pass Panel", PanelSize, "GIFT PASS");
+        box.Get<UiRect>()!.Offset = BelowTheBanner;
         MenuWidgets.Close(box, "Close Gift Pass Button").OnClick(menu, m => m.CloseGiftPass());
         var manager = cover.Add<GiftPassManager>();
 
-        var head = Widgets.Rect(box, "Gift Pass Head", Widgets.Top, new Vector2(0, 80), new Vector2(1120, 70)).Owner;
+        var head = Widgets.Rect(box, "Gift Pass Head", Widgets.Top, new Vector2(0, 72), new Vector2(1120, 70)).Owner;
         Widgets.Icon(head, "Gift Star", Icons.Star, Widgets.Left, new Vector2(0, 0), 48);
         Widgets.Text(head, "Gift Level Caption", "LEVEL", 28, Widgets.Left, new Vector2(56, 0), new Vector2(90, 40), new Rgba(190, 200, 220), TextAlign.Left);
         manager.levelText = Widgets.Text(head, "Gift Level Text", ":1", 32, Widgets.Left, new Vector2(146, 0), new Vector2(90, 40), Rgba.White, TextAlign.Left);
@@ -41,7 +48,7 @@ public static class GiftPassPanel
         message.Owner.SetActive(false);
         manager.alreadyClaimed = message;
 
-        var grid = Widgets.Rect(box, "Rewards", Widgets.Top, new Vector2(0, 150), new Vector2(Columns * CardSize.X + (Columns - 1) * 12, 4 * CardSize.Y + 3 * 10)).Owner;
+        var grid = Widgets.Rect(box, "Rewards", Widgets.Top, new Vector2(0, 140), new Vector2(Columns * CardSize.X + (Columns - 1) * 12, 4 * CardSize.Y + 3 * RowGap)).Owner;
         var claims = new List<Button>();
         for (var n = 1; n <= GiftPassManager.RewardCount; n++) claims.Add(Card(grid, manager, n));
         manager.claimButtons = [.. claims];
@@ -54,15 +61,15 @@ public static class GiftPassPanel
         var reward = GiftReward.All[n - 1];
         var column = (n - 1) % Columns;
         var row = (n - 1) / Columns;
-        var at = new Vector2(column * (CardSize.X + 12), row * (CardSize.Y + 10));
+        var at = new Vector2(column * (CardSize.X + 12), row * (CardSize.Y + RowGap));
         var card = Widgets.Panel(grid, $"Reward {n}", Widgets.TopLeft, at, CardSize, MenuWidgets.Card.Scaled(1.35f));
         card.Border = new Rgba(255, 255, 255, 50);
         var number = n;
         card.Owner.Add<Button>().OnClick(manager, m => m.PressReward(number));
         Widgets.Text(card.Owner, "Reward Level", $"LV {reward.RequiredLevel}", 22, Widgets.TopLeft, new Vector2(12, 8), new Vector2(90, 28), new Rgba(255, 214, 90), TextAlign.Left);
         var icon = reward.Kind switch { GiftRewardKind.Money => Icons.Coin, GiftRewardKind.Gems => Icons.Gem, _ => Icons.Star };
-        Widgets.Icon(card.Owner, "Reward Icon", icon, Widgets.Left, new Vector2(12, -2), 36);
-        Widgets.Text(card.Owner, "Reward Amount", reward.AmountText, 26, Widgets.Left, new Vector2(56, -2), new Vector2(150, 34), Rgba.White, TextAlign.Left);
+        Widgets.Icon(card.Owner, "Reward Icon", icon, Widgets.Left, new Vector2(12, -4), 36);
+        Widgets.Text(card.Owner, "Reward Amount", reward.AmountText, 26, Widgets.Left, new Vector2(56, -4), new Vector2(150, 34), Rgba.White, TextAlign.Left);
         var done = Widgets.Panel(card.Owner, "Claimed Mark", Widgets.BottomRight, new Vector2(-8, -6), new Vector2(116, 32), new Rgba(40, 120, 60));
         done.CatchesPointer = false;
         Widgets.Text(done.Owner, "Claimed Text", "CLAIMED", 20, Widgets.Centre, Vector2.Zero, new Vector2(100, 30), Rgba.White);

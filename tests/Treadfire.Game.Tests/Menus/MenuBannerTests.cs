@@ -42,6 +42,24 @@ public sealed class MenuBannerTests
     }
 
     [Fact]
+    public void TheBanner_CoversNoTitleOrTextOfAMenuPanel_WhenThePanelOpens()
+    {
+        using var menus = new BannerRun(SceneNames.Menu, adsOff: false);
+        menus.RunSeconds(1.5f);
+
+        var strip = menus.Runtime.FindByName(LocalTestAdNetwork.BannerStripName)!;
+        foreach (var window in WindowSizes)
+        {
+            var shown = menus.Runtime.System<UiSystem>().LayOut(window).RectOf(strip);
+            foreach (var (name, rect) in menus.EveryLabel(window))
+            {
+                Assert.True(shown.Intersection(rect).Width * shown.Intersection(rect).Height <= 0f,
+                    $"At {window.X}x{window.Y} the banner {shown} covers the text \"{name}\" {rect} of an open panel.");
+            }
+        }
+    }
+
+    [Fact]
     public void NoBannerShows_WithTheAdvertisingNetworkOff()
     {
         using var menus = new BannerRun(SceneNames.Menu, adsOff: true);
@@ -96,6 +114,13 @@ public sealed class MenuBannerTests
             Runtime.System<UiSystem>().LayOut(window).Widgets
                 .Where(w => w.Widget.Get<UiRect>()!.Canvas?.Owner.Name != LocalTestAdNetwork.BannerName)
                 .Where(w => w.Widget.Get<Picture>() is { Enabled: true, Color.A: > 0 } || w.Widget.Get<Label>() is { Enabled: true, Text.Length: > 0 })
+                .Select(w => (w.Widget.Name, w.Rect)).ToList();
+
+        /// <summary>Every text of the scene's own canvases, with where it would be if its panel were open.</summary>
+        public IEnumerable<(string Name, ScreenRect Rect)> EveryLabel(Vector2 window) =>
+            Runtime.System<UiSystem>().LayOutEverything(window).Widgets
+                .Where(w => w.Widget.Get<UiRect>()!.Canvas?.Owner.Name != LocalTestAdNetwork.BannerName)
+                .Where(w => w.Widget.Get<Label>() is { Text.Length: > 0 })
                 .Select(w => (w.Widget.Name, w.Rect)).ToList();
 
         public void Dispose()
