@@ -8,10 +8,12 @@ using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 using Treadfire.Hosting;
 
+StartupTimeline.Mark("runtime start");
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>
 {
+    StartupTimeline.Mark("command line");
     InputScriptPlayer? script = null;
     if (options.InputScript != null && !InputScriptFile.TryLoad(options.InputScript, Console.Error, out script)) return GameCommandLine.UsageError;
     var scene = options.Scene ?? script?.Scene ?? SceneNames.Menu;
@@ -36,6 +38,15 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     if (folderLock?.Problem is { } problem) runtime.Log.Write($"The data folder {folder} cannot be locked against a second game ({problem})");
     runtime.Log.Write($"Seed {seed}");
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
-    runtime.LoadSceneNow(scene);
-    return options.Headless ? HeadlessHost.Run(runtime, options.Frames, script) : WindowHost.Run(runtime, options, script, recorder);
+    if (options.Headless)
+    {
+        runtime.LoadSceneNow(scene);
+        return HeadlessHost.Run(runtime, options.Frames, script);
+    }
+    // The first scene is built while the window opens: one waits on the processor, the other on the display.
+    return WindowHost.Run(runtime, () =>
+    {
+        runtime.LoadSceneNow(scene);
+        StartupTimeline.Mark("scene built");
+    }, options, script, recorder);
 });

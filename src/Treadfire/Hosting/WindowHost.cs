@@ -28,7 +28,7 @@ public static class WindowHost
     public const string NoSoundMessage = "No sound device: the game runs silently";
 
     /// <summary>Set to 1 to have the first drawn frame print how long after the process started it was shown.</summary>
-    public const string ReportStartupVariable = "TREADFIRE_REPORT_STARTUP";
+    public const string ReportStartupVariable = StartupTimeline.ReportVariable;
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
     /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
@@ -44,9 +44,15 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached, playing <paramref name="script"/> if given.</summary>
-    public static int Run(Runtime runtime, GameOptions options, InputScriptPlayer? script = null, InputRecorder? recorder = null)
+    /// <remarks>
+    /// <paramref name="buildFirstScene"/> (the first scene's load) runs on another thread while the window opens,
+    /// and the font and the window's icon are painted on others: the window's own opening is the one wait left on
+    /// the way to the first frame. The runtime is not touched on this thread until the scene is built.
+    /// </remarks>
+    public static int Run(Runtime runtime, Action buildFirstScene, GameOptions options, InputScriptPlayer? script = null, InputRecorder? recorder = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(buildFirstScene);
         ArgumentNullException.ThrowIfNull(options);
         if (options.Screenshot is { } picture && Screenshot.Refusal(picture) is { } refused)
         {
@@ -63,6 +69,26 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(script == null ? flags | ConfigFlags.VSyncHint : flags);
         var keeper = WindowKeeper.For(runtime, options, scripted: script != null);
+        var building = Task.Run(buildFirstScene);
+        int code;
+        try
+        {
+            code = Open(runtime, building, keeper, options, script, recorder);
+        }
+        finally
+        {
+            // Whatever happened to the window, the scene's building is over before the runtime is let go.
+            ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+        }
+        // A first scene that failed to build fails the run, even when no window opened to show it.
+        building.GetAwaiter().GetResult();
+        return code;
+    }
+
+    private static int Open(Runtime runtime, Task building, WindowKeeper keeper, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder)
+    {
+        var font = Task.Run(TextPainter.Rasterise);
+        var icon = Task.Run(WindowIcon.Paint);
         // A replayed session opens at the size it was recorded at: its pointer positions are in that window.
         var size = script?.FirstWindowSize ?? new Vector2(keeper.Start.Width, keeper.Start.Height);
         Raylib.InitWindow((int)size.X, (int)size.Y, $"Treadfire {GameVersion.Text}");
@@ -72,11 +98,13 @@ public static class WindowHost
             ConsoleLines.Error("Treadfire: the window could not be opened (no usable display or OpenGL 3.3). Use --headless to run without one.");
             return NoDisplay;
         }
-        WindowIcon.Apply();
+        StartupTimeline.Mark("window");
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
+        StartupTimeline.Mark("icon");
         try
         {
             keeper.Apply();
-            return Loop(runtime, options, script, recorder, keeper);
+            return Loop(runtime, building, font, options, script, recorder, keeper);
         }
         finally
         {
@@ -85,21 +113,31 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
+    private static int Loop(Runtime runtime, Task building, Task<FontRaster> font, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(script != null ? 0 : rate > 0 ? rate : 60);
-        using var audio = OpenAudio(runtime);
-        using var text = new TextPainter();
+        var frameLog = FrameLog.FromEnvironment(options.Frames);
+        // Frames being timed run as fast as they can, so the time is the frame's own and not the wait for the display.
+        Raylib.SetTargetFPS(script != null || frameLog != null ? 0 : rate > 0 ? rate : 60);
+        var sound = OpenSoundDevice();
+        StartupTimeline.Mark("sound device");
+        using var text = new TextPainter(font.GetAwaiter().GetResult());
+        StartupTimeline.Mark("font");
         using var scene = new SceneRenderer(text);
+        StartupTimeline.Mark("scene renderer");
         using var ui = new UiRenderer(text);
+        StartupTimeline.Mark("UI renderer");
+        building.GetAwaiter().GetResult();
+        StartupTimeline.Mark("first scene");
+        using var audio = AttachSound(runtime, sound);
         var input = new InputPoller();
         var hit = new HitCue();
         var result = 0;
         for (var frame = 0; ; frame++)
         {
+            frameLog?.BeginFrame();
             var number = runtime.Clock.FrameCount + 1;
             if (script == null) Poll(input, runtime);
             else Replay(script, runtime, number);
@@ -109,12 +147,15 @@ public static class WindowHost
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
             audio?.Update();
+            if (frame == 0) StartupTimeline.Mark("first game frame");
             if (hit.Update(runtime, seconds)) Rumble();
             scene.CameraShake = hit.Shake();
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
             hit.DrawEdges(size);
+            if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
+            if (frame == 0) StartupTimeline.Mark("first UI draw");
             var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
             {
@@ -122,9 +163,11 @@ public static class WindowHost
             }
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
-            if (frame == 0 && Environment.GetEnvironmentVariable(ReportStartupVariable) == "1") ReportStartup();
+            frameLog?.EndFrame(runtime.ActiveSceneName);
+            if (frame == 0 && StartupTimeline.Enabled) ReportStartup();
             if (last) break;
         }
+        frameLog?.Write();
         recorder?.Finish(runtime.Clock.FrameCount);
         return result;
     }
@@ -160,17 +203,22 @@ public static class WindowHost
 
     private static void ReportStartup()
     {
-        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        ConsoleLines.Output($"first frame after {since.TotalMilliseconds:F0} ms");
+        StartupTimeline.Mark("shown");
+        ConsoleLines.Output(StartupTimeline.Report());
     }
 
-    private static RaylibAudio? OpenAudio(Runtime runtime)
+    private static bool OpenSoundDevice()
     {
         // The game logs its own single line when there is no device; keep the library's warning out.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    private static RaylibAudio? AttachSound(Runtime runtime, bool deviceReady)
+    {
+        if (deviceReady)
         {
             var device = new RaylibAudio();
             runtime.Audio = device;

@@ -9,9 +9,12 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = [16, 32, 48, 128];
 
-    public static unsafe void Apply()
+    /// <summary>Paints the badge at every size; needs no window, so it can run while the window opens.</summary>
+    public static byte[][] Paint() => Sizes.Select(TankBadge.Paint).ToArray();
+
+    /// <summary>Sets <paramref name="pictures"/> (from <see cref="Paint"/>) as the open window's icon.</summary>
+    public static unsafe void Apply(byte[][] pictures)
     {
-        var pictures = Sizes.Select(TankBadge.Paint).ToArray();
         var handles = pictures.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
         try
         {

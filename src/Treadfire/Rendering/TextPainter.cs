@@ -7,7 +7,8 @@ namespace Treadfire.Rendering;
 
 /// <summary>
 /// Draws text in a smooth font: the bold TTF shipped beside the game (Fonts/), else a bold system one, loaded
-/// large and mip-mapped, or the library's built-in font when none is found. Needs an open window.
+/// large and mip-mapped, or the library's built-in font when none is found. Needs an open window; the font's
+/// glyphs can be rasterised before it opens (<see cref="Rasterise"/>).
 /// </summary>
 /// <remarks>
 /// The glyphs are kept with premultiplied alpha (their edges filter without dark fringes), so text is drawn under
@@ -47,24 +48,33 @@ public sealed class TextPainter : IDisposable, ITextMeasure
 
     /// <summary>Draws in the first of <paramref name="fonts"/> that loads.</summary>
     internal TextPainter(IEnumerable<string> fonts)
+        : this(FontRaster.Load(fonts, LoadSize, Codepoints))
     {
-        var codepoints = Codepoints;
-        // A damaged or unreadable file is passed over for the next one.
-        foreach (var path in fonts.Where(File.Exists))
-        {
-            font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            // The library hands back its built-in font for a file it cannot read.
-            loaded = font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-            if (loaded)
-            {
-                FontPath = path;
-                break;
-            }
-        }
-        if (!loaded) font = Raylib.GetFontDefault();
-        premultiplied = Premultiplied(font.Texture, ours: loaded);
-        font.Texture = premultiplied;
     }
+
+    /// <summary>Draws in a font rasterised ahead (see <see cref="Rasterise"/>), taking it over; with none, in the built-in font.</summary>
+    public TextPainter(FontRaster raster)
+    {
+        ArgumentNullException.ThrowIfNull(raster);
+        loaded = raster.Path != null;
+        if (loaded)
+        {
+            FontPath = raster.Path;
+            premultiplied = Raylib.LoadTextureFromImage(raster.Atlas);
+            Raylib.UnloadImage(raster.Atlas);
+            Raylib.SetTextureFilter(premultiplied, TextureFilter.Trilinear);
+            font = raster.TakeFont(premultiplied);
+        }
+        else
+        {
+            font = Raylib.GetFontDefault();
+            premultiplied = Premultiplied(font.Texture);
+            font.Texture = premultiplied;
+        }
+    }
+
+    /// <summary>Rasterises the game's font without a window (the slow part of loading it), for a painter made later.</summary>
+    public static FontRaster Rasterise() => FontRaster.Load(Candidates, LoadSize, Codepoints);
 
     /// <summary>The TTF the UI draws with (the shipped one, in the game's folder), or null when none is found.</summary>
     public static string? FontFile => Candidates.FirstOrDefault(File.Exists);
@@ -116,21 +126,14 @@ public sealed class TextPainter : IDisposable, ITextMeasure
         else Raylib.UnloadTexture(premultiplied);
     }
 
-    /// <summary>
-    /// A premultiplied copy of a glyph texture (white with the coverage as alpha). Our own font's original is
-    /// unloaded and its copy mip-mapped for small sizes; the built-in pixel font's stays sharp.
-    /// </summary>
-    private static Texture2D Premultiplied(Texture2D original, bool ours)
+    /// <summary>A premultiplied copy of the built-in pixel font's glyph texture (white with the coverage as alpha), kept sharp.</summary>
+    private static Texture2D Premultiplied(Texture2D original)
     {
         var image = Raylib.LoadImageFromTexture(original);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (!ours) return texture;
-        Raylib.UnloadTexture(original);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 

@@ -38,9 +38,7 @@ internal sealed class UiPieceAtlas : IDisposable
     {
         this.side = side;
         atlasShelves = new ShelfPacker(side, Gap);
-        var clear = Raylib.GenImageColor(side, side, Color.Blank);
-        texture = Raylib.LoadTextureFromImage(clear);
-        Raylib.UnloadImage(clear);
+        texture = EmptyTexture(side);
         scratch = Raylib.LoadRenderTexture(LargestPiece, LargestPiece);
     }
 
@@ -123,6 +121,20 @@ internal sealed class UiPieceAtlas : IDisposable
         Raylib.UnloadRenderTexture(scratch);
         Raylib.UnloadTexture(texture);
     }
+
+    /// <summary>
+    /// A texture with room and no pixels given: every slot is written whole (its margin included) before it is
+    /// drawn, and the gaps between slots are never sampled, as after a wipe, when they hold old pieces. Uploading a
+    /// blank picture of it cost the first frame tens of milliseconds on a software rasteriser.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int side) => new()
+    {
+        Id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = side,
+        Height = side,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private void PaintBatch(UiPiecePainter painter)
     {
