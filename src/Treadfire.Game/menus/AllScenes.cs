@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
 
@@ -13,6 +14,8 @@ public sealed class AllScenes : Behaviour
 {
     public Label? moneyText;
     public Label? gemText;
+    [NotCopied] private readonly NumberText moneyShown = new("");
+    [NotCopied] private readonly NumberText gemShown = new("");
     public bool[] environment = new bool[3];
     public int selectedEnvironment;
     public Button[] unlockBtn = [];
@@ -136,7 +139,7 @@ public sealed class AllScenes : Behaviour
     {
         var data = DataManagement.instance;
         if (data == null) return;
-        if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
-        if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
+        if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
+        if (gemText != null) gemText.Text = gemShown.For(data.gems);
     }
 }

@@ -27,6 +27,8 @@ public sealed class GarageView : Behaviour
     /// <summary>The text on each tank's select mark: drive it when owned, buy it when not.</summary>
     public Label[] markTexts = [];
     public UpgradeButtonView[] fireUpgrades = [];
+    [NotCopied] private int nameShownFor = -1;
+    [NotCopied] private (float FireRate, float Velocity)? statsShownFor;
 
     protected override void BeforeFirstFrame()
     {
@@ -40,7 +42,12 @@ public sealed class GarageView : Behaviour
         var data = DataManagement.instance;
         var shown = lists?.tankIndex ?? 0;
         for (var i = 0; i < cards.Length; i++) cards[i]?.SetActive(i == shown);
-        if (name != null) name.Text = $"TANK {shown + 1}  ({shown + 1}/{cards.Length})";
+        // Texts are made again only when what they show changes, so a garage left open allocates nothing.
+        if (name != null && nameShownFor != shown)
+        {
+            nameShownFor = shown;
+            name.Text = $"TANK {shown + 1}  ({shown + 1}/{cards.Length})";
+        }
         if (data == null) return;
         if (shown < captions.Length && captions[shown] != null)
         {
@@ -50,8 +57,9 @@ public sealed class GarageView : Behaviour
             if (shown < buttons.Length && buttons[shown] != null)
                 buttons[shown].Color = !owned ? new Rgba(230, 150, 40) : data.selectedPlayer == shown ? new Rgba(90, 100, 124) : new Rgba(70, 190, 90);
         }
-        if (stats != null)
+        if (stats != null && statsShownFor != (data.fireRate, data.velocity))
         {
+            statsShownFor = (data.fireRate, data.velocity);
             stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s    SPEED {data.velocity:0.0}");
         }
         foreach (var upgrade in fireUpgrades) upgrade.Show(!TankSelectionManager.FireCanBeUpgradedOn(upgrade.Tank, data.fireRate));

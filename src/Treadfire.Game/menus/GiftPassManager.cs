@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -25,6 +26,9 @@ public sealed class GiftPassManager : Behaviour
     public Label? gemText;
     public Picture? levelImg;
     public Label? levelText;
+    [NotCopied] private readonly NumberText moneyShown = new("");
+    [NotCopied] private readonly NumberText gemShown = new("");
+    [NotCopied] private readonly NumberText levelShown = new(":");
 
     protected override void BeforeFirstFrame()
     {
@@ -38,9 +42,9 @@ public sealed class GiftPassManager : Behaviour
     {
         var data = DataManagement.instance;
         if (data == null) return;
-        if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
-        if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
-        if (levelText != null) levelText.Text = ":" + TransitionScenes.Decimal(data.levelPlayer);
+        if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
+        if (gemText != null) gemText.Text = gemShown.For(data.gems);
+        if (levelText != null) levelText.Text = levelShown.For(data.levelPlayer);
     }
 
     public void Initializing()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Routines;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -29,6 +30,9 @@ public sealed class Spinner : Behaviour
     public Label? moneyText;
     public Label? gemText;
     public Label? levelText;
+    [NotCopied] private readonly NumberText moneyShown = new("");
+    [NotCopied] private readonly NumberText gemShown = new("");
+    [NotCopied] private readonly NumberText levelShown = new("");
 
     private bool spinning;
     private int stepsTaken;
@@ -46,9 +50,9 @@ public sealed class Spinner : Behaviour
     {
         var data = DataManagement.instance;
         if (data == null) return;
-        if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
-        if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
-        if (levelText != null) levelText.Text = TransitionScenes.Decimal(data.levelPlayer);
+        if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
+        if (gemText != null) gemText.Text = gemShown.For(data.gems);
+        if (levelText != null) levelText.Text = levelShown.For(data.levelPlayer);
     }
 
     protected override void WhenDisabled()

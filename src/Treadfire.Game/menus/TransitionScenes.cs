@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
 
@@ -27,6 +28,8 @@ public sealed class TransitionScenes : Behaviour
     public Label? moneyText;
     public Label? gemText;
     public Label? gemTextSpinner;
+    [NotCopied] private readonly NumberText moneyShown = new("");
+    [NotCopied] private readonly NumberText gemShown = new("");
     public SceneObject[] environments = [];
     public int selectedEnvironment;
     public Transform? EnvironmentsPos;
@@ -182,9 +185,9 @@ public sealed class TransitionScenes : Behaviour
     {
         var data = DataManagement.instance;
         if (data == null) return;
-        if (moneyText != null) moneyText.Text = Decimal(data.money);
-        if (gemText != null) gemText.Text = Decimal(data.gems);
-        if (gemTextSpinner != null) gemTextSpinner.Text = Decimal(data.gems);
+        if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
+        if (gemText != null) gemText.Text = gemShown.For(data.gems);
+        if (gemTextSpinner != null) gemTextSpinner.Text = gemShown.For(data.gems);
     }
 
     private void ShowLoading() => loadingImg?.Owner.SetActive(true);

@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Battle;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -9,6 +10,8 @@ public sealed class WalletView : Behaviour
 {
     public Label? moneyText;
     public Label? gemText;
+    [NotCopied] private readonly NumberText moneyShown = new("");
+    [NotCopied] private readonly NumberText gemShown = new("");
 
     public void Show(Label? money, Label? gems)
     {
@@ -19,7 +22,7 @@ public sealed class WalletView : Behaviour
     protected override void EveryFrame()
     {
         if (DataManagement.instance is not { } data) return;
-        if (moneyText != null) moneyText.Text = TransitionScenes.Decimal(data.money);
-        if (gemText != null) gemText.Text = TransitionScenes.Decimal(data.gems);
+        if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
+        if (gemText != null) gemText.Text = gemShown.For(data.gems);
     }
 }

@@ -39,6 +39,8 @@ public sealed class InputPoller
     private readonly List<EngineTouch> touches = [];
     private readonly HashSet<KeyboardKey> devicesDown = [];
     private readonly HashSet<GamepadButton> padDown = [];
+    private readonly HashSet<int> touchesSeen = [];
+    private readonly List<int> touchesGone = [];
     private Vector2 leftStick;
     private Vector2 rightStick;
     private float leftTrigger;
@@ -105,18 +107,24 @@ public sealed class InputPoller
     {
         touches.Clear();
         var count = Raylib.GetTouchPointCount();
-        var seen = new HashSet<int>();
+        // The set and list are kept from frame to frame: polling allocates nothing.
+        touchesSeen.Clear();
         for (var i = 0; i < count; i++)
         {
             var id = Raylib.GetTouchPointId(i);
             var at = Raylib.GetTouchPosition(i);
-            seen.Add(id);
+            touchesSeen.Add(id);
             var phase = !lastTouches.TryGetValue(id, out var before) ? TouchPhase.Began
                 : Vector2.DistanceSquared(before, at) > 0.25f ? TouchPhase.Moved : TouchPhase.Stationary;
             touches.Add(new EngineTouch(id, at, phase));
             lastTouches[id] = at;
         }
-        foreach (var gone in lastTouches.Keys.Where(id => !seen.Contains(id)).ToArray())
+        touchesGone.Clear();
+        foreach (var id in lastTouches.Keys)
+        {
+            if (!touchesSeen.Contains(id)) touchesGone.Add(id);
+        }
+        foreach (var gone in touchesGone)
         {
             touches.Add(new EngineTouch(gone, lastTouches[gone], TouchPhase.Ended));
             lastTouches.Remove(gone);
