@@ -8,6 +8,7 @@ using Treadfire.RenderBench;
 // Prints markdown table rows (figure | measured | target or reference | note), for bench/run to gather into one table.
 //   loads   scene loads, headless
 //   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
+//   tour    the rows of a window tour's frame log (TREADFIRE_FRAME_LOG), given as the second argument
 var mode = args.Length > 0 ? args[0] : "";
 var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 5;
 switch (mode)
@@ -17,8 +18,10 @@ switch (mode)
         return 0;
     case "render":
         return Render(rounds);
+    case "tour" when args.Length > 1:
+        return TourFrames.Print(args[1]);
     default:
-        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds]");
+        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG");
         return 2;
 }
 

@@ -8,7 +8,7 @@ namespace Treadfire.RenderBench;
 /// <summary>How long each scene takes to load, headless, in one process: the first load (cold code) and the median of the rest.</summary>
 public static class SceneLoads
 {
-    public const double TargetMs = 100;
+    public const double TargetMs = 50;
 
     public static readonly string[] Scenes =
         [SceneNames.Menu, SceneNames.Garage, SceneNames.Environments, SceneNames.Gameplay, SceneNames.Gameplay2, SceneNames.Gameplay3, SceneNames.Gameplay4, SceneNames.ProvingGround];
