@@ -24,6 +24,9 @@ public sealed class AdControllor : Behaviour
     /// <summary>How long the video waits between looks at its placement, in real seconds.</summary>
     public const float VideoPollSeconds = 0.25f;
 
+    /// <summary>One wait for every poll: the poll runs as long as no advertisement is ready, and must not allocate.</summary>
+    private static readonly Wait VideoPoll = Wait.ForRealSeconds(VideoPollSeconds);
+
     public static AdControllor? instance;
 
     public string gameId = AdSettings.DefaultGameId;
@@ -104,7 +107,7 @@ public sealed class AdControllor : Behaviour
 
     private IEnumerator ShowAdWhenReady()
     {
-        while (!Service.IsReady(video_ad)) yield return Wait.ForRealSeconds(VideoPollSeconds);
+        while (!Service.IsReady(video_ad)) yield return VideoPoll;
         var content = Service.GetContent(video_ad);
         if (content.IsShowable) Service.Show(content.PlacementId);
     }

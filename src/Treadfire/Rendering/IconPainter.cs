@@ -200,9 +200,12 @@ public static class IconPainter
         p.Circle(0.12f, -0.32f, 0.11f, ribbon);
     }
 
+    /// <summary>The wheel icon's sectors; the wheel turns on screen, so it is drawn every frame and must not allocate.</summary>
+    private static readonly Rgba[] WheelColours = [new(235, 70, 70), new(255, 190, 40), new(70, 190, 90), new(60, 150, 235), new(170, 90, 220), new(255, 130, 50)];
+
     private static void Wheel(Pen p, float time)
     {
-        Rgba[] colours = [new(235, 70, 70), new(255, 190, 40), new(70, 190, 90), new(60, 150, 235), new(170, 90, 220), new(255, 130, 50)];
+        var colours = WheelColours;
         p.Circle(0, 0, 0.48f, new Rgba(255, 230, 150));
         var turn = time * 30f % 360f;
         for (var i = 0; i < 6; i++)
