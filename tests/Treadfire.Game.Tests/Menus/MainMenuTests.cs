@@ -99,6 +99,27 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheCaption_FollowsTheTankAndEnvironmentChosenWhileTheMenuShows()
+    {
+        Label? caption = null;
+        using var world = MenuWorld.Build(r =>
+        {
+            caption = MenuWorld.Text(r, "Caption");
+            r.Create("Caption View").Add<MenuCaption>().caption = caption;
+        });
+        world.Data.selectedPlayer = 2;
+        world.Data.selectedEnvironment = 1;
+        world.Frame();
+        Assert.Equal("TANK 3  -  DESERT STORM", caption!.Text);
+        foreach (var (player, place, expected) in new[] { (2, 3, "TANK 3  -  NIGHT CITY"), (0, 3, "TANK 1  -  NIGHT CITY"), (0, 3, "TANK 1  -  NIGHT CITY") })
+        {
+            (world.Data.selectedPlayer, world.Data.selectedEnvironment) = (player, place);
+            world.Frame();
+            Assert.Equal(expected, caption.Text);
+        }
+    }
+
+    [Fact]
     public void BalancesChangedWhileTheMenuShows_AppearInAllThreeLabelsOnTheNextFrame()
     {
         using var menu = new Menu();
