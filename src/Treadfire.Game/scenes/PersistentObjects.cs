@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Ads;
@@ -58,10 +59,20 @@ public static class PersistentObjects
         return controller;
     }
 
-    /// <summary>The advertising settings of the runtime's data folder (and the environment), as every ad object reads them.</summary>
+    /// <summary>
+    /// The advertising settings of the runtime's data folder (and the environment), as every ad object reads them.
+    /// They are read once for a runtime and its data folder and shared by every scene and ad object after that, so a
+    /// damaged ads.json is reported once in the log rather than at each scene change.
+    /// </summary>
     public static AdSettings AdSettingsOf(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return AdSettings.Load(runtime.DataFolder, log: runtime.Log.Write);
+        if (ReadAdSettings.TryGetValue(runtime, out var read) && read.Item1 == runtime.DataFolder) return read.Item2;
+        var settings = AdSettings.Load(runtime.DataFolder, log: runtime.Log.Write);
+        ReadAdSettings.AddOrUpdate(runtime, Tuple.Create(runtime.DataFolder, settings));
+        return settings;
     }
+
+    /// <summary>The settings each runtime has read, with the data folder they were read from.</summary>
+    private static readonly ConditionalWeakTable<Runtime, Tuple<string?, AdSettings>> ReadAdSettings = new();
 }

@@ -83,6 +83,21 @@ public sealed class MenuBannerTests
         Assert.DoesNotContain(menus.Runtime.Objects, o => !o.IsDestroyed && o.Name == LocalTestAdNetwork.BannerName);
     }
 
+    [Fact]
+    public void ADamagedAdsFile_IsReportedOnce_ThoughTheAdControllerAndTheBannerOfEveryMenuScreenUseIt()
+    {
+        using var menus = new BannerRun(SceneNames.Menu, adsOff: false, """{ "gameId": "x1", "testMode": "yes" }""");
+        menus.RunSeconds(0.5f);
+        menus.Runtime.LoadSceneNow(SceneNames.Garage);
+        menus.RunSeconds(0.5f);
+        menus.Runtime.LoadSceneNow(SceneNames.Menu);
+        menus.RunSeconds(0.5f);
+
+        Assert.Single(menus.Runtime.Log.Lines, l => l.Contains("gameId is not a game identifier", StringComparison.Ordinal));
+        Assert.Single(menus.Runtime.Log.Lines, l => l.Contains("testMode is not true or false", StringComparison.Ordinal));
+        Assert.Equal(AdSettings.DefaultGameId, BannerController.bannerController!.gameId);
+    }
+
     /// <summary>A real menu scene headless, with the network the command line would choose, on a data folder of its own.</summary>
     private sealed class BannerRun : IDisposable
     {
@@ -94,6 +109,7 @@ public sealed class MenuBannerTests
             folder = Directory.CreateTempSubdirectory("treadfire-banner-").FullName;
             if (adsJson != null) File.WriteAllText(Path.Combine(folder, AdSettings.FileName), adsJson);
             Runtime = new Runtime(seed: 3) { DataFolder = folder };
+            Runtime.Log.KeepLines = true;
             SceneCatalog.RegisterAll(Runtime.Scenes);
             Network = AdServices.Choose(Runtime, adsOff);
             AdServices.Install(Runtime, Network);

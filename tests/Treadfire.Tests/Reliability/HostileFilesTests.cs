@@ -87,7 +87,9 @@ public sealed class HostileFilesTests : IDisposable
     public void FilesThatNeverEndOrNeverAnswer_AreRefusedWithOneLine_AndTheGameNeverHangs(string what, int exitCode, string says, string stream)
     {
         Directory.CreateDirectory(Folder);
-        List<string> args = ["--headless", "--frames", "60", "--scene", "Gameplay", "--data-dir", Folder];
+        // The ads.json cases play on the menu, where the ad controller and the banner both use the settings.
+        var scene = what.StartsWith(AdSettings.FileName, StringComparison.Ordinal) ? "Menu" : "Gameplay";
+        List<string> args = ["--headless", "--frames", "60", "--scene", scene, "--data-dir", Folder];
         var script = Path.Combine(root, "script.txt");
         var ads = Path.Combine(Folder, AdSettings.FileName);
         switch (what)
@@ -171,8 +173,8 @@ public sealed class HostileFilesTests : IDisposable
         foreach (var lines in new[] { Lines(run.Output), File.ReadAllLines(Path.Combine(Folder, "treadfire.log")) })
         {
             Assert.DoesNotContain(forged, lines);
-            Assert.Contains(lines, l => l.Contains($"\"12\\n{forged}\"", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.Contains($"\"maybe\\r\\n{forged}\"", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains($"\"12\\n{forged}\"", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains($"\"maybe\\r\\n{forged}\"", StringComparison.Ordinal));
         }
     }
 
