@@ -82,12 +82,13 @@ public static class BattleHud
 
     private static void LevelBar(SceneObject root, GameplayController battle, Rgba accent)
     {
-        var chip = Rect(root, "Level", TopLeft, new Vector2(20, 132), new Vector2(300, 52), TopLeft);
+        // The level's text has room for ten digits, the largest level a player can reach.
+        var chip = Rect(root, "Level", TopLeft, new Vector2(20, 132), new Vector2(424, 52), TopLeft);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
         Icon(chip.Owner, "Level Icon", Icons.Star, new Vector2(10, 7), 38, Rgba.Yellow);
-        battle.levelText = Text(chip.Owner, "Level Text", ":1", 28, new Vector2(52, 5), new Vector2(70, 42), Rgba.White);
+        battle.levelText = Text(chip.Owner, "Level Text", ":1", 28, new Vector2(52, 5), new Vector2(190, 42), Rgba.White);
         battle.levelPlayerText = battle.levelText;
-        var track = Rect(chip.Owner, "Level Bar", TopLeft, new Vector2(124, 16), new Vector2(160, 20), TopLeft);
+        var track = Rect(chip.Owner, "Level Bar", TopLeft, new Vector2(250, 16), new Vector2(160, 20), TopLeft);
         Picture(track, new Rgba(30, 30, 50, 230), PictureShape.RoundedRectangle).CatchesPointer = false;
         var fill = Rect(track.Owner, GameplayController.LevelBarName, TopLeft, Vector2.Zero, Vector2.Zero, TopLeft);
         fill.Stretch = true;

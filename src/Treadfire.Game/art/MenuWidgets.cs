@@ -17,14 +17,17 @@ public static class MenuWidgets
     public static readonly Rgba Muted = new(90, 100, 124);
     public static readonly Rgba Text = new(235, 240, 250);
 
-    /// <summary>A wallet in the top right: coin and money, gem and gems. Returns the two labels.</summary>
+    /// <summary>
+    /// A wallet in the top right: coin and money, gem and gems. Returns the two labels. Each label holds the largest
+    /// balance (ten digits), and the wallet stays clear of the banner at the top centre in a 4:3 window.
+    /// </summary>
     public static (Label Money, Label Gems) Wallet(SceneObject canvas, string prefix = "")
     {
-        var wallet = Widgets.Panel(canvas, prefix + "Wallet", Widgets.TopRight, new Vector2(-24, 20), new Vector2(420, 64), Bar).Owner;
-        Widgets.Icon(wallet, "Coin Icon", Icons.Coin, Widgets.Left, new Vector2(14, 0), 46);
-        var money = Widgets.Text(wallet, prefix + "Money Text", "0", 32, Widgets.Left, new Vector2(68, 0), new Vector2(140, 50), Rgba.White, TextAlign.Left);
-        Widgets.Icon(wallet, "Gem Icon", Icons.Gem, Widgets.Left, new Vector2(222, 0), 44);
-        var gems = Widgets.Text(wallet, prefix + "Gem Text", "0", 32, Widgets.Left, new Vector2(274, 0), new Vector2(130, 50), Rgba.White, TextAlign.Left);
+        var wallet = Widgets.Panel(canvas, prefix + "Wallet", Widgets.TopRight, new Vector2(-20, 20), new Vector2(456, 64), Bar).Owner;
+        Widgets.Icon(wallet, "Coin Icon", Icons.Coin, Widgets.Left, new Vector2(14, 0), 42);
+        var money = Widgets.Text(wallet, prefix + "Money Text", "0", 26, Widgets.Left, new Vector2(62, 0), new Vector2(166, 50), Rgba.White, TextAlign.Left);
+        Widgets.Icon(wallet, "Gem Icon", Icons.Gem, Widgets.Left, new Vector2(236, 0), 40);
+        var gems = Widgets.Text(wallet, prefix + "Gem Text", "0", 26, Widgets.Left, new Vector2(282, 0), new Vector2(166, 50), Rgba.White, TextAlign.Left);
         return (money, gems);
     }
 

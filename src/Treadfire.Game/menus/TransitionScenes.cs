@@ -77,7 +77,9 @@ public sealed class TransitionScenes : Behaviour
         ShowBalances();
         foreach (var label in levelRanksText)
         {
-            if (label != null) label.Text = Decimal(data.levelPlayer);
+            if (label == null) continue;
+            label.Text = Decimal(data.levelPlayer);
+            FitDigits(label);
         }
         selectedPlayer = data.selectedPlayer;
         if (selectedPlayer >= 0 && selectedPlayer < tanks.Length && tanks[selectedPlayer] != null)
@@ -191,6 +193,18 @@ public sealed class TransitionScenes : Behaviour
     }
 
     private void ShowLoading() => loadingImg?.Owner.SetActive(true);
+
+    /// <summary>
+    /// Sets a number smaller where its digits would not fit its box: a rank badge has room for four at its own size,
+    /// and the largest level has ten. A digit of the UI's font is at most this many lines wide.
+    /// </summary>
+    private const float DigitWidth = 0.65f;
+
+    private static void FitDigits(Label label)
+    {
+        var width = label.Owner.Get<UiRect>()?.Size.X ?? 0f;
+        if (width > 0f && label.Text.Length > 0) label.FontSize = MathF.Min(label.FontSize, width / (DigitWidth * label.Text.Length));
+    }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -144,10 +144,12 @@ public static class GarageScene
             var (name, caption, act, colour) = upgrades[i];
             var button = Widgets.Button(panel, name, caption, Widgets.Top, new Vector2(0, 86 + i * 62), new Vector2(290, 54), colour, 22);
             button.OnClick(manager, act);
+            // The caption is centred in the room left of the price, a clear gap before the coin.
             var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
-            label.Offset = new Vector2(-40, 0);
-            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-76, 0), 28);
-            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-10, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+            label.Offset = new Vector2(-48, 0);
+            label.Size = new Vector2(174, 54);
+            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-68, 0), 28);
+            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-4, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
             if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost));
         }
         view.fireUpgrades = [.. fireUpgrades];

@@ -30,13 +30,14 @@ public static class GiftPassPanel
         var head = Widgets.Rect(box, "Gift Pass Head", Widgets.Top, new Vector2(0, 72), new Vector2(1120, 70)).Owner;
         Widgets.Icon(head, "Gift Star", Icons.Star, Widgets.Left, new Vector2(0, 0), 48);
         Widgets.Text(head, "Gift Level Caption", "LEVEL", 28, Widgets.Left, new Vector2(56, 0), new Vector2(90, 40), new Rgba(190, 200, 220), TextAlign.Left);
-        manager.levelText = Widgets.Text(head, "Gift Level Text", ":1", 32, Widgets.Left, new Vector2(146, 0), new Vector2(90, 40), Rgba.White, TextAlign.Left);
-        var fill = Widgets.Bar(head, "Level Bar", Widgets.Left, new Vector2(240, 0), new Vector2(300, 28), new Rgba(90, 210, 110), 0f);
+        // The level and the balances each have room for ten digits, the largest a player can hold.
+        manager.levelText = Widgets.Text(head, "Gift Level Text", ":1", 32, Widgets.Left, new Vector2(146, 0), new Vector2(216, 40), Rgba.White, TextAlign.Left);
+        var fill = Widgets.Bar(head, "Level Bar", Widgets.Left, new Vector2(372, 0), new Vector2(230, 28), new Rgba(90, 210, 110), 0f);
         fill.Owner.Name = GiftPassManager.LevelFillName;
-        Widgets.Icon(head, "Gift Coin", Icons.Coin, Widgets.Right, new Vector2(-330, 0), 40);
-        manager.moneyText = Widgets.Text(head, "Gift Money Text", "0", 30, Widgets.Right, new Vector2(-180, 0), new Vector2(140, 40), Rgba.White, TextAlign.Left);
-        Widgets.Icon(head, "Gift Gem", Icons.Gem, Widgets.Right, new Vector2(-130, 0), 40);
-        manager.gemText = Widgets.Text(head, "Gift Gem Text", "0", 30, Widgets.Right, new Vector2(0, 0), new Vector2(120, 40), Rgba.White, TextAlign.Left);
+        Widgets.Icon(head, "Gift Coin", Icons.Coin, Widgets.Right, new Vector2(-466, 0), 40);
+        manager.moneyText = Widgets.Text(head, "Gift Money Text", "0", 30, Widgets.Right, new Vector2(-256, 0), new Vector2(196, 40), Rgba.White, TextAlign.Left);
+        Widgets.Icon(head, "Gift Gem", Icons.Gem, Widgets.Right, new Vector2(-206, 0), 40);
+        manager.gemText = Widgets.Text(head, "Gift Gem Text", "0", 30, Widgets.Right, new Vector2(0, 0), new Vector2(196, 40), Rgba.White, TextAlign.Left);
 
         var sign = Widgets.Panel(box, "Unlocked Reward Sign", Widgets.TopLeft, new Vector2(24, 20), new Vector2(250, 50), new Rgba(230, 80, 150));
         Widgets.Icon(sign.Owner, "Sign Gift", Icons.Gift, Widgets.Left, new Vector2(8, 0), 38);

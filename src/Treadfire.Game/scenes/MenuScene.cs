@@ -60,7 +60,7 @@ public static class MenuScene
         var canvas = Widgets.Canvas(runtime, "Menu Canvas").Owner;
         (menu.moneyText, menu.gemText) = MenuWidgets.Wallet(canvas);
 
-        var level = Widgets.Panel(canvas, "Level Panel", Widgets.TopLeft, new Vector2(24, 20), new Vector2(300, 100), MenuWidgets.Bar).Owner;
+        var level = Widgets.Panel(canvas, "Level Panel", Widgets.TopLeft, new Vector2(24, 20), new Vector2(400, 100), MenuWidgets.Bar).Owner;
         var ranks = new List<SceneObject>();
         var texts = new List<Label>();
         for (var i = 0; i < 4; i++)
@@ -71,7 +71,8 @@ public static class MenuScene
         }
         menu.levelRanks = [.. ranks];
         Widgets.Text(level, "Level Caption", "PLAYER LEVEL", 22, Widgets.TopLeft, new Vector2(104, 16), new Vector2(190, 30), new Rgba(255, 214, 90), TextAlign.Left);
-        texts.Add(Widgets.Text(level, "Level Text", "1", 44, Widgets.TopLeft, new Vector2(104, 44), new Vector2(190, 48), Rgba.White, TextAlign.Left));
+        // Room for the largest level, ten digits.
+        texts.Add(Widgets.Text(level, "Level Text", "1", 44, Widgets.TopLeft, new Vector2(104, 44), new Vector2(286, 48), Rgba.White, TextAlign.Left));
         menu.levelRanksText = [.. texts];
 
         // Below the banner's strip at the top centre, and clear of the balances on its right.

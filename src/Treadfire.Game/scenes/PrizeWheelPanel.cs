@@ -39,15 +39,16 @@ public static class PrizeWheelPanel
         Widgets.Text(spin.Owner, "Spin Price", "15", 30, Widgets.Right, new Vector2(-14, 0), new Vector2(56, 40), Rgba.White, TextAlign.Left);
         Widgets.Text(side, "Spin Hint", "Each spin costs 15 gems", 22, Widgets.Top, new Vector2(0, 226), new Vector2(380, 30), new Rgba(190, 200, 220));
 
-        var balances = Widgets.Panel(side, "Wheel Balances", Widgets.Bottom, new Vector2(0, 0), new Vector2(380, 130), MenuWidgets.Bar).Owner;
-        Widgets.Icon(balances, "Wheel Coin", Icons.Coin, Widgets.TopLeft, new Vector2(18, 12), 40);
-        spinner.moneyText = Widgets.Text(balances, "Wheel Money Text", "0", 30, Widgets.TopLeft, new Vector2(68, 12), new Vector2(120, 40), Rgba.White, TextAlign.Left);
-        Widgets.Icon(balances, "Wheel Gem", Icons.Gem, Widgets.TopLeft, new Vector2(200, 12), 40);
-        spinner.gemText = Widgets.Text(balances, "Wheel Gem Text", "0", 30, Widgets.TopLeft, new Vector2(250, 12), new Vector2(120, 40), Rgba.White, TextAlign.Left);
+        // One row each for money, gems and level, every one wide enough for ten digits.
+        var balances = Widgets.Panel(side, "Wheel Balances", Widgets.Bottom, new Vector2(0, 0), new Vector2(380, 150), MenuWidgets.Bar).Owner;
+        Widgets.Icon(balances, "Wheel Coin", Icons.Coin, Widgets.TopLeft, new Vector2(18, 10), 36);
+        spinner.moneyText = Widgets.Text(balances, "Wheel Money Text", "0", 28, Widgets.TopLeft, new Vector2(68, 8), new Vector2(290, 40), Rgba.White, TextAlign.Left);
+        Widgets.Icon(balances, "Wheel Gem", Icons.Gem, Widgets.TopLeft, new Vector2(18, 56), 36);
+        spinner.gemText = Widgets.Text(balances, "Wheel Gem Text", "0", 28, Widgets.TopLeft, new Vector2(68, 54), new Vector2(290, 40), Rgba.White, TextAlign.Left);
         menu.gemTextSpinner = spinner.gemText;
-        Widgets.Icon(balances, "Wheel Star", Icons.Star, Widgets.TopLeft, new Vector2(18, 72), 40);
-        Widgets.Text(balances, "Wheel Level Caption", "LEVEL", 26, Widgets.TopLeft, new Vector2(68, 72), new Vector2(100, 40), new Rgba(190, 200, 220), TextAlign.Left);
-        spinner.levelText = Widgets.Text(balances, "Wheel Level Text", "1", 30, Widgets.TopLeft, new Vector2(170, 72), new Vector2(120, 40), Rgba.White, TextAlign.Left);
+        Widgets.Icon(balances, "Wheel Star", Icons.Star, Widgets.TopLeft, new Vector2(18, 102), 36);
+        Widgets.Text(balances, "Wheel Level Caption", "LEVEL", 24, Widgets.TopLeft, new Vector2(68, 100), new Vector2(92, 40), new Rgba(190, 200, 220), TextAlign.Left);
+        spinner.levelText = Widgets.Text(balances, "Wheel Level Text", "1", 28, Widgets.TopLeft, new Vector2(164, 100), new Vector2(200, 40), Rgba.White, TextAlign.Left);
         return cover;
     }
 

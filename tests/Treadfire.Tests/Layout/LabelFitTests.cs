@@ -3,19 +3,24 @@ using Raylib_cs;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
+using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Layout;
 
 /// <summary>
-/// Every label of every screen fits: its text inside its own box and inside the panel it sits on, at the reference
-/// size, measured headless in the UI's own font. Runs with the in-process scenes, one at a time.
+/// Every label of every screen fits: its text inside its own box and inside the panel it sits on, at several window
+/// sizes and with the largest balances, measured headless in the UI's own font. Runs with the in-process scenes, one at a time.
 /// </summary>
 [Collection("Window")]
 public sealed class LabelFitTests
 {
     private static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    /// <summary>The reference size, a smaller and a squarer window, and a large one: the layout scales and its anchors follow the edges.</summary>
+    private static readonly Vector2[] WindowSizes = [ReferenceSize, new(960, 540), new(1024, 768), new(1920, 1080)];
 
     public static TheoryData<string> Scenes() =>
     [
@@ -25,14 +30,14 @@ public sealed class LabelFitTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void EveryLabel_FitsItsBoxAndItsPanel_AtTheReferenceSize(string scene)
+    public void EveryLabel_FitsItsBoxAndItsPanel_AtEveryWindowSize_AndWithTheLargestBalances(string scene)
     {
         var metrics = GlyphMetrics.ForUiFont();
         Assert.True(metrics != null, "No UI font file on this machine: the game would draw with the built-in font.");
         var fit = new LabelFit(metrics.Measure);
         using var run = new SceneRun(scene);
         run.Seconds(1.5f);
-        var misfits = fit.Misfits(run.Runtime, ReferenceSize);
+        var misfits = MisfitsAtEverySize(fit, run);
 
         // The advertisements' own screens: the video over the scene, then the rewarded one.
         var network = (LocalTestAdNetwork)AdServices.For(run.Runtime);
@@ -41,11 +46,54 @@ public sealed class LabelFitTests
             network.Show(placement);
             run.Seconds(0.1f);
             Assert.NotNull(network.ShowingPlacement);
-            misfits.AddRange(fit.Misfits(run.Runtime, ReferenceSize));
+            misfits.AddRange(MisfitsAtEverySize(fit, run));
             run.Seconds(network.VideoSeconds + network.LoadSeconds + 0.2f);
         }
 
+        // The widest balances a player can hold, shown by the screen as it opens with them.
+        var data = DataManagement.instance!;
+        (data.money, data.gems, data.levelPlayer) = (int.MaxValue, int.MaxValue, int.MaxValue);
+        run.Runtime.LoadSceneNow(scene);
+        run.Seconds(1.5f);
+        misfits.AddRange(MisfitsAtEverySize(fit, run));
+        // The menu's gift pass and wheel show their balances while open.
+        foreach (var panel in new[] { "Gift Pass Panel", "Spinner Panel" }.Select(name => run.Runtime.FindByName(name)).OfType<SceneObject>())
+        {
+            panel.SetActive(true);
+            run.Seconds(0.1f);
+            misfits.AddRange(MisfitsAtEverySize(fit, run));
+            panel.SetActive(false);
+        }
+        if (scene != SceneNames.ProvingGround)
+        {
+            Assert.Contains(run.Runtime.FindAllBehaviours<Label>(includeInactive: true), l => l.Text.Contains("2147483647", StringComparison.Ordinal));
+        }
+
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits.Distinct()));
+    }
+
+    [Fact]
+    public void TheGaragesUpgradeCaptions_KeepAClearGapBeforeTheirPriceCoin()
+    {
+        var metrics = GlyphMetrics.ForUiFont()!;
+        using var run = new SceneRun(SceneNames.Garage);
+        run.Seconds(0.5f);
+        var coins = run.Runtime.Objects.Where(o => o.Name == "Cost Coin" && !o.IsDestroyed).ToList();
+        Assert.Equal(4, coins.Count);
+        foreach (var window in WindowSizes)
+        {
+            var layout = run.Runtime.System<UiSystem>().LayOut(window);
+            foreach (var coin in coins)
+            {
+                var caption = coin.Parent!.FindChild("Text")!;
+                var label = caption.Get<Label>()!;
+                var box = layout.RectOf(caption);
+                var scale = label.Owner.Get<UiRect>()!.Canvas!.ScaleFor(window);
+                var right = box.Center.X + metrics.Measure(label.Text, label.FontSize * scale).X / 2f;
+                var gap = (layout.RectOf(coin).X - right) / scale;
+                Assert.True(gap >= 12f, $"At {window.X}x{window.Y} \"{label.Text}\" ends {gap:F1} reference px before its coin.");
+            }
+        }
     }
 
     [Fact]
@@ -70,6 +118,9 @@ public sealed class LabelFitTests
         Assert.Contains(misfits, m => m.Contains("\"PAUSED\" is drawn at", StringComparison.Ordinal) && m.Contains("beyond its panel \"Box\"", StringComparison.Ordinal));
         Assert.Contains(misfits, m => m.Contains("in a box 200 px wide", StringComparison.Ordinal));
     }
+
+    private static List<string> MisfitsAtEverySize(LabelFit fit, SceneRun run) =>
+        [.. WindowSizes.SelectMany(window => fit.Misfits(run.Runtime, window).Select(m => $"{window.X}x{window.Y} {m}"))];
 
     [WindowFact]
     public void HeadlessMeasuring_GivesThePaintersSizes()
