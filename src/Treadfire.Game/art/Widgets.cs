@@ -81,8 +81,10 @@ public static class Widgets
         }
         if (caption.Length > 0)
         {
-            var shift = icon == null ? 0f : MathF.Min(size.X, size.Y) * 0.3f;
-            Text(picture.Owner, "Text", caption, fontSize, Centre, new Vector2(shift, 0), size - new Vector2(shift * 2, 0));
+            // Beside an icon the caption is centred in the room right of it, a small gap from the icon.
+            var iconRight = icon == null ? 0f : MathF.Min(size.X, size.Y) * 0.62f * 1.4f + MathF.Min(size.X, size.Y) * 0.06f;
+            var margin = icon == null ? 0f : MathF.Min(size.X, size.Y) * 0.1f;
+            Text(picture.Owner, "Text", caption, fontSize, Centre, new Vector2((iconRight - margin) / 2f, 0), size - new Vector2(iconRight + margin, 0));
         }
         return button;
     }

@@ -148,8 +148,8 @@ public static class GarageScene
             var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
             label.Offset = new Vector2(-48, 0);
             label.Size = new Vector2(174, 54);
-            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-68, 0), 28);
-            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-4, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-70, 0), 28);
+            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-2, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
             if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost));
         }
         view.fireUpgrades = [.. fireUpgrades];

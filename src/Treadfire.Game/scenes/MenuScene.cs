@@ -75,8 +75,8 @@ public static class MenuScene
         texts.Add(Widgets.Text(level, "Level Text", "1", 44, Widgets.TopLeft, new Vector2(104, 44), new Vector2(286, 48), Rgba.White, TextAlign.Left));
         menu.levelRanksText = [.. texts];
 
-        // Below the banner's strip at the top centre, and clear of the balances on its right.
-        Widgets.Text(canvas, "Title", "TREADFIRE", 64, Widgets.Top, new Vector2(0, 66), new Vector2(520, 72), new Rgba(255, 214, 90));
+        // Below the banner's strip at the top centre, and below the balances on its right.
+        Widgets.Text(canvas, "Title", "TREADFIRE", 64, Widgets.Top, new Vector2(0, 86), new Vector2(520, 72), new Rgba(255, 214, 90));
 
         var side = Widgets.Rect(canvas, "Side Buttons", Widgets.Left, new Vector2(30, 40), new Vector2(100, 460)).Owner;
         MenuWidgets.RoundButton(side, "Gift Pass Button", Icons.Gift, "GIFT PASS", Widgets.Top, new Vector2(0, 0), new Rgba(200, 90, 170)).OnClick(menu, m => m.OpenGiftPass());
