@@ -67,10 +67,10 @@ public static class GiftPassPanel
         card.Border = new Rgba(255, 255, 255, 50);
         var number = n;
         card.Owner.Add<Button>().OnClick(manager, m => m.PressReward(number));
-        Widgets.Text(card.Owner, "Reward Level", $"LV {reward.RequiredLevel}", 22, Widgets.TopLeft, new Vector2(12, 8), new Vector2(90, 28), new Rgba(255, 214, 90), TextAlign.Left);
+        Widgets.Text(card.Owner, "Reward Level", $"LV {reward.RequiredLevel}", 22, Widgets.TopLeft, new Vector2(12, 5), new Vector2(90, 28), new Rgba(255, 214, 90), TextAlign.Left);
         var icon = reward.Kind switch { GiftRewardKind.Money => Icons.Coin, GiftRewardKind.Gems => Icons.Gem, _ => Icons.Star };
-        Widgets.Icon(card.Owner, "Reward Icon", icon, Widgets.Left, new Vector2(12, -4), 36);
-        Widgets.Text(card.Owner, "Reward Amount", reward.AmountText, 26, Widgets.Left, new Vector2(56, -4), new Vector2(150, 34), Rgba.White, TextAlign.Left);
+        Widgets.Icon(card.Owner, "Reward Icon", icon, Widgets.Left, new Vector2(12, -2), 36);
+        Widgets.Text(card.Owner, "Reward Amount", reward.AmountText, 26, Widgets.Left, new Vector2(56, -2), new Vector2(150, 34), Rgba.White, TextAlign.Left);
         var done = Widgets.Panel(card.Owner, "Claimed Mark", Widgets.BottomRight, new Vector2(-8, -6), new Vector2(116, 32), new Rgba(40, 120, 60));
         done.CatchesPointer = false;
         Widgets.Text(done.Owner, "Claimed Text", "CLAIMED", 20, Widgets.Centre, Vector2.Zero, new Vector2(100, 30), Rgba.White);
