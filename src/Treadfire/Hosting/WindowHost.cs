@@ -191,13 +191,19 @@ public static class WindowHost
     private static void Rumble()
     {
         if (!Raylib.IsGamepadAvailable(0)) return;
+        // A platform layer without rumble warns on every call; the cue on screen is what counts then.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.SetGamepadVibration(0, 0.6f, 0.9f, HitCue.Length);
         }
         catch (EntryPointNotFoundException)
         {
-            // An older native library without rumble: the cue on screen stays.
+            // An older native library without rumble at all.
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
 

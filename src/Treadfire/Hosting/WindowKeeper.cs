@@ -38,8 +38,21 @@ internal sealed class WindowKeeper
     /// <summary>Places the open window and fills the screen if it was left so.</summary>
     public void Apply()
     {
-        if (Start is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
+        if (Start is { X: { } x, Y: { } y } && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         if (Start.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Whether a good part of the window's title bar would show on a monitor (one unplugged since would hide it).</summary>
+    private bool OnSomeMonitor(int x, int y)
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            var right = at.X + Raylib.GetMonitorWidth(i);
+            var bottom = at.Y + Raylib.GetMonitorHeight(i);
+            if (x + 64 <= right && x + Start.Width - 64 >= at.X && y >= at.Y - 8 && y + 32 <= bottom) return true;
+        }
+        return false;
     }
 
     /// <summary>Notes where the window is; called each frame.</summary>

@@ -70,6 +70,13 @@ public sealed class WindowSettingsTests : IDisposable
         Run("--size", "640x400");
         Assert.Equal((640, 400), Size());
 
+        // A place on a monitor that is gone: the window opens where the system puts it, and that is kept.
+        File.WriteAllText(Path.Combine(data, WindowSettings.FileName), "width 640\nheight 400\nx 90000\ny 90000\n");
+        Run();
+        Assert.Equal((640, 400), Size());
+        Assert.True(WindowSettings.TryParse(File.ReadAllText(Path.Combine(data, WindowSettings.FileName)), out var moved, out _));
+        Assert.True(moved.X < 1280 && moved.Y < 720, $"kept off screen at {moved.X}, {moved.Y}");
+
         File.WriteAllText(Path.Combine(data, WindowSettings.FileName), "width banana\n");
         var damaged = Run();
         Assert.Equal((1280, 720), Size());
