@@ -144,18 +144,15 @@ public sealed class InputPoller
             else padDown.Remove(device);
             input.SetPadButton(button, down);
         }
-        Change(ref leftStick, available ? ReadStick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero, v => input.SetStick(PadSide.Left, v));
+        var left = available ? ReadStick(GamepadAxis.LeftX, GamepadAxis.LeftY) : Vector2.Zero;
+        if (left != leftStick) input.SetStick(PadSide.Left, leftStick = left);
         // The right stick is kept to -1..1 as it is read, so a recording of it replays as it came.
-        Change(ref rightStick, available ? Vector2.Clamp(ReadStick(GamepadAxis.RightX, GamepadAxis.RightY), -Vector2.One, Vector2.One) : Vector2.Zero, v => input.SetStick(PadSide.Right, v));
-        Change(ref leftTrigger, available ? ReadTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2) : 0f, v => input.SetTrigger(PadSide.Left, v));
-        Change(ref rightTrigger, available ? ReadTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2) : 0f, v => input.SetTrigger(PadSide.Right, v));
-    }
-
-    private static void Change<T>(ref T last, T now, Action<T> set) where T : IEquatable<T>
-    {
-        if (last.Equals(now)) return;
-        last = now;
-        set(now);
+        var right = available ? Vector2.Clamp(ReadStick(GamepadAxis.RightX, GamepadAxis.RightY), -Vector2.One, Vector2.One) : Vector2.Zero;
+        if (right != rightStick) input.SetStick(PadSide.Right, rightStick = right);
+        var pullLeft = available ? ReadTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2) : 0f;
+        if (!pullLeft.Equals(leftTrigger)) input.SetTrigger(PadSide.Left, leftTrigger = pullLeft);
+        var pullRight = available ? ReadTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2) : 0f;
+        if (!pullRight.Equals(rightTrigger)) input.SetTrigger(PadSide.Right, rightTrigger = pullRight);
     }
 
     private static Vector2 ReadStick(GamepadAxis x, GamepadAxis y)

@@ -59,14 +59,18 @@ internal sealed class WindowKeeper
     public void Track()
     {
         if (folder == null) return;
+        // A new record only when something changed: a steady frame makes nothing.
         var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (full)
         {
-            last = last with { FullScreen = true };
+            if (!last.FullScreen) last = last with { FullScreen = true };
             return;
         }
         var at = Raylib.GetWindowPosition();
-        last = new WindowSettings(Math.Clamp(Raylib.GetScreenWidth(), 320, 7680), Math.Clamp(Raylib.GetScreenHeight(), 240, 4320), (int)at.X, (int)at.Y, false);
+        var width = Math.Clamp(Raylib.GetScreenWidth(), 320, 7680);
+        var height = Math.Clamp(Raylib.GetScreenHeight(), 240, 4320);
+        if (last is { FullScreen: false } && last.Width == width && last.Height == height && last.X == (int)at.X && last.Y == (int)at.Y) return;
+        last = new WindowSettings(width, height, (int)at.X, (int)at.Y, false);
     }
 
     /// <summary>Writes the last size, place and mode; a scripted run writes nothing.</summary>
