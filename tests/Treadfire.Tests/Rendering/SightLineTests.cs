@@ -8,6 +8,7 @@ namespace Treadfire.Tests.Rendering;
 public sealed class SightLineTests
 {
     private static readonly Vector3 Eye = new(0, 20, -20);
+    private static readonly Vector3 Up = new(0, 1, 0);
 
     public static TheoryData<string, Vector3, Vector3, Quaternion, bool> Shapes => new()
     {
@@ -15,8 +16,8 @@ public sealed class SightLineTests
         { "a wall across the line", new Vector3(0, 2, -1.5f), new Vector3(8, 4, 0.5f), Quaternion.Identity, true },
         { "a wall beside the line", new Vector3(6, 2, -1.5f), new Vector3(8, 4, 0.5f), Quaternion.Identity, false },
         { "a wall behind the tank", new Vector3(0, 2, 5), new Vector3(8, 4, 0.5f), Quaternion.Identity, false },
-        { "a long wall turned into the line, its sphere far off", new Vector3(12, 2, -6), new Vector3(30, 6, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f), true },
-        { "a long wall turned away, the same sphere", new Vector3(12, 2, -6), new Vector3(30, 6, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f), false },
+        { "a long wall turned into the line, its sphere far off", new Vector3(12, 2, -6), new Vector3(30, 6, 0.5f), Quaternion.CreateFromAxisAngle(Up, 0.35f), true },
+        { "a long wall turned away, the same sphere", new Vector3(12, 2, -6), new Vector3(30, 6, 0.5f), Quaternion.CreateFromAxisAngle(Up, -0.6f), false },
         { "the ground under the tank", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Quaternion.Identity, false },
         { "a roof over the tank", new Vector3(0, 4, -1), new Vector3(6, 0.5f, 6), Quaternion.Identity, true },
     };
