@@ -20,13 +20,7 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector2 HalfExtents, f
     /// <summary>How far the ground point (x, z) lies outside the footprint; 0 inside it.</summary>
     public float DistanceOutside(float x, float z)
     {
-        var yaw = YawDegrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(yaw);
-        var dx = x - Centre.X;
-        var dz = z - Centre.Z;
-        // Into the box's own axes: its right is (cos, -sin) and its forward (sin, cos) on x/z.
-        var localX = dx * cos - dz * sin;
-        var localZ = dx * sin + dz * cos;
+        var (localX, localZ) = ToLocal(x, z);
         var outX = MathF.Max(MathF.Abs(localX) - HalfExtents.X, 0f);
         var outZ = MathF.Max(MathF.Abs(localZ) - HalfExtents.Y, 0f);
         return MathF.Sqrt(outX * outX + outZ * outZ);
@@ -38,12 +32,7 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector2 HalfExtents, f
     /// </summary>
     public Vector2 PushedOut(float x, float z, float margin)
     {
-        var yaw = YawDegrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(yaw);
-        var dx = x - Centre.X;
-        var dz = z - Centre.Z;
-        var localX = dx * cos - dz * sin;
-        var localZ = dx * sin + dz * cos;
+        var (localX, localZ) = ToLocal(x, z);
         var nearX = Math.Clamp(localX, -HalfExtents.X, HalfExtents.X);
         var nearZ = Math.Clamp(localZ, -HalfExtents.Y, HalfExtents.Y);
         var outX = localX - nearX;
@@ -63,15 +52,31 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector2 HalfExtents, f
         {
             localZ = (localZ < 0f ? -1f : 1f) * (HalfExtents.Y + margin);
         }
-        // Back from the box's own axes: the inverse of the turn above.
+        return FromLocal(localX, localZ);
+    }
+
+    private (float Sin, float Cos) Turn => MathF.SinCos(YawDegrees * (MathF.PI / 180f));
+
+    /// <summary>The ground point (x, z) in the box's own axes: its right is (cos, -sin) and its forward (sin, cos).</summary>
+    private (float X, float Z) ToLocal(float x, float z)
+    {
+        var (sin, cos) = Turn;
+        var dx = x - Centre.X;
+        var dz = z - Centre.Z;
+        return (dx * cos - dz * sin, dx * sin + dz * cos);
+    }
+
+    /// <summary>Back from the box's own axes to the ground: the inverse of <see cref="ToLocal"/>.</summary>
+    private Vector2 FromLocal(float localX, float localZ)
+    {
+        var (sin, cos) = Turn;
         return new Vector2(Centre.X + localX * cos + localZ * sin, Centre.Z - localX * sin + localZ * cos);
     }
 
     /// <summary>The smallest x/z rectangle holding the footprint grown by <paramref name="margin"/>.</summary>
     internal NavBounds Reach(float margin)
     {
-        var yaw = YawDegrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(yaw);
+        var (sin, cos) = Turn;
         var ex = MathF.Abs(cos) * HalfExtents.X + MathF.Abs(sin) * HalfExtents.Y + margin;
         var ez = MathF.Abs(sin) * HalfExtents.X + MathF.Abs(cos) * HalfExtents.Y + margin;
         return new NavBounds(Centre.X - ex, Centre.Z - ez, Centre.X + ex, Centre.Z + ez);

@@ -28,16 +28,12 @@ public sealed class HeadlessRepeatTests : IDisposable
             "frame 1400 joystick 0.5 1",
         ]);
         // The two launches run side by side: each is its own process either way.
-        var runs = new[] { "a", "b" }.AsParallel().AsOrdered().WithDegreeOfParallelism(2).Select(name =>
+        var runs = TwoLaunches.Run(name =>
         {
             var data = Path.Combine(folder, name);
             var run = AppProcess.Run(["--headless", "--scene", scene, "--seed", "7", "--frames", "1800", "--input", script, "--data-dir", data]);
             return (Run: run, Data: data);
-        }).ToArray().Select(launch =>
-        {
-            Assert.True(launch.Run.ExitCode == 0, $"exit {launch.Run.ExitCode}: {launch.Run.Error}");
-            return (Log: File.ReadAllText(Path.Combine(launch.Data, "treadfire.log")), Save: File.ReadAllBytes(Path.Combine(launch.Data, "DataManagement.data")));
-        }).ToArray();
+        });
 
         // A battle that nobody fights is the same every time anyway: this one must have seen shots land.
         Assert.Contains("Enemy is hit", runs[0].Log, StringComparison.Ordinal);

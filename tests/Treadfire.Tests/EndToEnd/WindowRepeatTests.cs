@@ -20,7 +20,7 @@ public sealed class WindowRepeatTests : IDisposable
         int[] shotFrames = [120, 420, 720];
         // The two launches run side by side, each in its own window: a picture is read from its own window's
         // drawing, whatever covers the window on the screen.
-        var runs = new[] { "a", "b" }.AsParallel().AsOrdered().WithDegreeOfParallelism(2).Select(name =>
+        var runs = TwoLaunches.Run(name =>
         {
             var script = Path.Combine(folder, name + ".txt");
             File.WriteAllLines(script,
@@ -33,11 +33,7 @@ public sealed class WindowRepeatTests : IDisposable
             ]);
             var data = Path.Combine(folder, name);
             return (Run: AppProcess.Run(["--scene", "Gameplay 3", "--seed", "11", "--frames", "720", "--size", "640x360", "--input", script, "--data-dir", data], Silent), Data: data);
-        }).ToArray().Select(launch =>
-        {
-            Assert.True(launch.Run.ExitCode == 0, $"exit {launch.Run.ExitCode}: {launch.Run.Error}");
-            return (Log: File.ReadAllText(Path.Combine(launch.Data, "treadfire.log")), Save: File.ReadAllBytes(Path.Combine(launch.Data, "DataManagement.data")));
-        }).ToArray();
+        });
 
         Assert.Contains("Enemy is hit", runs[0].Log, StringComparison.Ordinal);
         Assert.Equal(runs[0].Log, runs[1].Log);
