@@ -38,7 +38,7 @@ internal static class ObjectCopier
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             var childCopy = CopyObjects(child.Owner, map);
             childCopy.Transform.SetParent(copy.Transform, keepWorldPose: false);
@@ -58,7 +58,7 @@ internal static class ObjectCopier
             map[b] = clone;
             pairs.Add((b, clone));
         }
-        foreach (var child in source.Transform.Children) CopyBehaviours(child.Owner, map, pairs);
+        foreach (var child in source.Transform.ChildList) CopyBehaviours(child.Owner, map, pairs);
     }
 
     private static Func<object, object> MakeRemap(Dictionary<object, object> map) =>

@@ -244,13 +244,13 @@ public sealed partial class Runtime
     private void CancelObjectTimers(SceneObject obj)
     {
         Timers.CancelAll(obj);
-        foreach (var child in obj.Transform.Children) CancelObjectTimers(child.Owner);
+        foreach (var child in obj.Transform.ChildList) CancelObjectTimers(child.Owner);
     }
 
     private void StopRoutinesBelow(SceneObject obj)
     {
         foreach (var b in obj.behaviours) Routines.StopAll(b);
-        foreach (var child in obj.Transform.Children) StopRoutinesBelow(child.Owner);
+        foreach (var child in obj.Transform.ChildList) StopRoutinesBelow(child.Owner);
     }
 
     private static void CollectEnabled(SceneObject obj, List<Behaviour> into)
@@ -260,12 +260,12 @@ public sealed partial class Runtime
         {
             if (b.enabledCalled && !b.torn) into.Add(b);
         }
-        foreach (var child in obj.Transform.Children) CollectEnabled(child.Owner, into);
+        foreach (var child in obj.Transform.ChildList) CollectEnabled(child.Owner, into);
     }
 
     private static void CollectAll(SceneObject obj, List<Behaviour> into)
     {
         into.AddRange(obj.behaviours);
-        foreach (var child in obj.Transform.Children) CollectAll(child.Owner, into);
+        foreach (var child in obj.Transform.ChildList) CollectAll(child.Owner, into);
     }
 }

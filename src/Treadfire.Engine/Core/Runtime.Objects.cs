@@ -160,7 +160,7 @@ public sealed partial class Runtime
     private void JoinTree(SceneObject root)
     {
         Join(root);
-        foreach (var child in root.Transform.Children) JoinTree(child.Owner);
+        foreach (var child in root.Transform.ChildList) JoinTree(child.Owner);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -169,7 +169,7 @@ public sealed partial class Runtime
         objectsToCompact = true;
         Unindex(byName, obj.Name, obj);
         Unindex(byTag, obj.Tag, obj);
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.Owner);
+        foreach (var child in obj.Transform.ChildList) MarkDestroyed(child.Owner);
     }
 
     private static SceneObject? FirstIn(Dictionary<string, List<SceneObject>> index, string key, bool includeInactive)

@@ -121,7 +121,7 @@ public sealed class SceneObject
         if (!includeInactive && !IsActive) return null;
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.Owner.GetInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -144,13 +144,14 @@ public sealed class SceneObject
         {
             if (b is T t) list.Add(t);
         }
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.ChildList) child.Owner.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>The first descendant (not this object) with the given name, depth first, or null.</summary>
+    /// <remarks>Menus look their parts up by name every frame: the walk allocates nothing.</remarks>
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (child.Owner.Name == name) return child.Owner;
             var deeper = child.Owner.FindChild(name);

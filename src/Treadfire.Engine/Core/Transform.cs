@@ -28,6 +28,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The children as their list, so the engine's walks over the tree allocate no enumerator.</summary>
+    internal List<Transform> ChildList => children;
+
     /// <summary>Grows by one whenever this transform's world pose may have changed; renderers use it to cache.</summary>
     public int Version { get; private set; }
 

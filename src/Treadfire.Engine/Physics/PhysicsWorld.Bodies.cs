@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         {
             if (b is Collider c) into.Add(c);
         }
-        foreach (var child in obj.Transform.Children) CollectColliders(child.Owner, into);
+        foreach (var child in obj.Transform.ChildList) CollectColliders(child.Owner, into);
     }
 
     private static void ApplySettings(BodyLink link)
