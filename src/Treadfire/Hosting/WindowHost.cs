@@ -150,6 +150,7 @@ public static class WindowHost
             if (frame == 0) StartupTimeline.Mark("first game frame");
             if (hit.Update(runtime, seconds)) Rumble();
             scene.CameraShake = hit.Shake();
+            ui.Prepare(runtime, size);
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
             hit.DrawEdges(size);

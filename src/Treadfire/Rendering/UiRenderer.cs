@@ -26,6 +26,7 @@ public sealed class UiRenderer : IDisposable
     private List<UiDrawCommand> grouped = [];
     private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
     private int turns;
+    private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
 
     public UiRenderer(TextPainter text)
@@ -53,20 +54,40 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How many pieces the last frame painted into the atlas (none in a steady frame).</summary>
     public int LastPainted { get; private set; }
 
-    public void Draw(Runtime runtime, Vector2 windowSize)
+    /// <summary>
+    /// Lays out the frame's UI and paints the pieces the atlas lacks. Call it before the frame's drawing begins:
+    /// painting reads the pieces back, and on a software rasteriser a read in the middle of a frame first waits
+    /// for all the scene drawn so far, which made every frame that showed something new stutter.
+    /// </summary>
+    /// <remarks><see cref="Draw"/> prepares the frame itself when this was not called for it.</remarks>
+    public void Prepare(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         var list = system.LayoutFor(windowSize).DrawList;
-        if (list.Count == 0) return;
         steps.Clear();
         turns = 0;
+        LastPainted = 0;
+        prepared = (runtime.Clock.FrameCount, windowSize);
+        if (list.Count == 0) return;
         var time = (float)runtime.Clock.RealTime;
         for (var i = 0; i < list.Count; i++) Record(list[i], time);
-        if (!PaintStraight) GroupContained();
+        if (PaintStraight) return;
+        GroupContained();
         Rlgl.DisableBackfaceCulling();
-        if (!PaintStraight) PaintMissing();
+        PaintMissing();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the frame's UI over the scene, inside the frame's drawing.</summary>
+    public void Draw(Runtime runtime, Vector2 windowSize)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (prepared != (runtime.Clock.FrameCount, windowSize)) Prepare(runtime, windowSize);
+        prepared = null;
+        if (steps.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
         atlas.SampleSmoothly(turns > 0);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var step in steps) Run(step);

@@ -25,7 +25,7 @@ public sealed class UiAtlasDrawingTests
     private static readonly (int X, int Y, int W, int H) TurnedBox = (470, 190, 140, 140);
 
     [WindowFact]
-    public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldAndWhenTheAtlasFills()
+    public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldPaintedAheadAndWhenTheAtlasFills()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
@@ -35,6 +35,7 @@ public sealed class UiAtlasDrawingTests
             using var text = new TextPainter();
             using var ui = new UiRenderer(text);
             using var small = new UiRenderer(text, atlasSide: 256);
+            using var ahead = new UiRenderer(text);
 
             ui.PaintStraight = true;
             var straight = Draw(runtime, ui);
@@ -43,11 +44,13 @@ public sealed class UiAtlasDrawingTests
             var painted = ui.LastPainted;
             var held = Draw(runtime, ui);
             var crowded = Draw(runtime, small);
+            var paintedAhead = Draw(runtime, ahead, prepareFirst: true);
 
             Assert.True(painted > 5, $"only {painted} pieces painted into the atlas");
             Assert.Equal(0, ui.LastPainted);
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
-            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded) })
+            Assert.Equal(painted, ahead.LastPainted);
+            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("painted ahead", paintedAhead) })
             {
                 var (off, worst) = Compare(straight, image, outsideTurned: true);
                 Assert.True(off == 0, $"{name}: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
@@ -61,9 +64,13 @@ public sealed class UiAtlasDrawingTests
         }
     }
 
-    /// <summary>One frame over a striped background; the pixels read back before the frame ends.</summary>
-    private static Color[] Draw(Runtime runtime, UiRenderer ui)
+    /// <summary>
+    /// One frame over a striped background; the pixels read back before the frame ends. Prepared first, the new
+    /// pieces are painted before the frame's drawing begins, as the window does.
+    /// </summary>
+    private static Color[] Draw(Runtime runtime, UiRenderer ui, bool prepareFirst = false)
     {
+        if (prepareFirst) ui.Prepare(runtime, new Vector2(Width, Height));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(70, 120, 50, 255));
         for (var x = 0; x < Width; x += 40) Raylib.DrawRectangle(x, 0, 20, Height, new Color(230, 200, 120, 255));
