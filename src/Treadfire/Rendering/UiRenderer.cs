@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
@@ -17,6 +18,11 @@ namespace Treadfire.Rendering;
 /// </remarks>
 public sealed class UiRenderer : IDisposable
 {
+    /// <summary>The time a quiet frame may spend painting pieces ahead of their panels.</summary>
+    private const double AheadMillisecondsPerFrame = 2;
+
+    private const int AheadPiecesAtOnce = 2;
+
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
@@ -25,6 +31,9 @@ public sealed class UiRenderer : IDisposable
     private List<UiDrawCommand> steps = [];
     private List<UiDrawCommand> grouped = [];
     private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
+    private readonly List<UiDrawCommand> ahead = [];
+    private int aheadNext;
+    private string? aheadScene;
     private int turns;
     private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
@@ -65,6 +74,12 @@ public sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
+        // A scene's first frame is slow anyway: the listing of its hidden panels goes there.
+        if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
+        {
+            aheadScene = runtime.ActiveSceneName;
+            ListAhead(system, windowSize);
+        }
         var list = system.LayoutFor(windowSize).DrawList;
         steps.Clear();
         turns = 0;
@@ -77,7 +92,56 @@ public sealed class UiRenderer : IDisposable
         GroupContained();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
+        // The quiet frames after a scene's first paint its hidden panels' pieces.
+        if (LastPainted == 0) PaintSomeAhead();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>How many pieces the atlas holds ahead of being shown, listed and not painted yet.</summary>
+    public int PiecesAhead => ahead.Count - aheadNext;
+
+    /// <summary>
+    /// Lists the pieces of every panel of the screen, hidden ones as if shown, so a panel that opens later finds
+    /// its pieces painted. Grouped as the frame's own steps are, so the groups are those the panel will show.
+    /// </summary>
+    private void ListAhead(UiSystem system, Vector2 windowSize)
+    {
+        ahead.Clear();
+        aheadNext = 0;
+        var list = system.LayOutEverything(windowSize).DrawList;
+        steps.Clear();
+        for (var i = 0; i < list.Count; i++) Record(list[i], 0f);
+        GroupContained();
+        foreach (var step in steps)
+        {
+            if (step.Step == UiDrawStep.Piece && atlas.Fits(step.Piece)) ahead.Add(step);
+        }
+    }
+
+    /// <summary>
+    /// Paints listed pieces the atlas lacks, a few at a time, until this frame's share of time is spent. Stops
+    /// for good when the atlas is full: what is on screen has the room first.
+    /// </summary>
+    private void PaintSomeAhead()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (aheadNext < ahead.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadMillisecondsPerFrame)
+        {
+            for (; aheadNext < ahead.Count && fresh.Count < AheadPiecesAtOnce; aheadNext++)
+            {
+                var piece = ahead[aheadNext].Piece;
+                if (atlas.TryFind(piece, out _)) continue;
+                if (!atlas.TryPlace(piece, out var slot))
+                {
+                    aheadNext = ahead.Count;
+                    break;
+                }
+                fresh.Add((piece, slot));
+            }
+            if (fresh.Count == 0) break;
+            atlas.Paint(fresh, painter);
+            fresh.Clear();
+        }
     }
 
     /// <summary>Draws the frame's UI over the scene, inside the frame's drawing.</summary>

@@ -64,6 +64,42 @@ public sealed class UiAtlasDrawingTests
         }
     }
 
+    [WindowFact]
+    public void AHiddenPanel_IsPaintedInTheQuietFramesBeforeItOpens_AndOpensPaintingNothing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            using var runtime = SampleUi();
+            var panel = Widget(runtime, runtime.FindByName("Canvas")!, 100, 60, 300, 200);
+            Paint(panel, new Rgba(30, 40, 90, 230), border: Rgba.White);
+            Write(Widget(runtime, panel.Owner, 20, 20, 260, 40), "PRIZE WHEEL", TextAlign.Center, 28);
+            Paint(Widget(runtime, panel.Owner, 120, 90, 60, 60), Rgba.White, PictureShape.Icon, "coin");
+            panel.Owner.SetActive(false);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+
+            Draw(runtime, ui);
+            var listed = ui.PiecesAhead;
+            for (var frame = 0; frame < 200 && ui.PiecesAhead > 0; frame++) Draw(runtime, ui);
+            var quiet = ui.PiecesAhead;
+            panel.Owner.SetActive(true);
+            var opened = Draw(runtime, ui);
+
+            Assert.True(listed > 0, "no pieces were listed ahead of the hidden panel");
+            Assert.Equal(0, quiet);
+            Assert.Equal(0, ui.LastPainted);
+            ui.PaintStraight = true;
+            var (off, worst) = Compare(Draw(runtime, ui), opened, outsideTurned: true);
+            Assert.True(off == 0, $"the panel painted ahead: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>
     /// One frame over a striped background; the pixels read back before the frame ends. Prepared first, the new
     /// pieces are painted before the frame's drawing begins, as the window does.
