@@ -30,7 +30,10 @@ public sealed class GiftPassView : Behaviour
         }
     }
 
-    protected override void EveryFrame()
+    protected override void EveryFrame() => Dress();
+
+    /// <summary>Colours and captions each claim button still shown for the live level.</summary>
+    public void Dress()
     {
         var level = DataManagement.instance?.levelPlayer ?? 0;
         for (var i = 0; i < claimButtons.Length && i < GiftReward.All.Length; i++)

@@ -53,7 +53,10 @@ public static class GiftPassPanel
         var claims = new List<Button>();
         for (var n = 1; n <= GiftPassManager.RewardCount; n++) claims.Add(Card(grid, manager, n));
         manager.claimButtons = [.. claims];
-        cover.Add<GiftPassView>().claimButtons = manager.claimButtons;
+        var view = cover.Add<GiftPassView>();
+        view.claimButtons = manager.claimButtons;
+        // Dressed while still hidden, so the pieces painted ahead of the panel are the ones it opens with.
+        view.Dress();
         return cover;
     }
 
