@@ -27,7 +27,8 @@ internal sealed class UiPieceAtlas : IDisposable
     private readonly int side;
     private readonly Texture2D texture;
     private readonly RenderTexture2D scratch;
-    private readonly Dictionary<UiPiece, Rectangle> slots = [];
+    // Room for a full atlas's worth from the start: growing it while pieces are painted ahead would allocate in quiet frames.
+    private readonly Dictionary<UiPiece, Rectangle> slots = new(1024);
     private readonly ShelfPacker atlasShelves;
     private readonly ShelfPacker scratchShelves = new(LargestPiece, Gap);
     private readonly List<(UiPiece Piece, Rectangle Slot, Rectangle Spot)> batch = [];
