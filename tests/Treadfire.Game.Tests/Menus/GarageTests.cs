@@ -237,12 +237,7 @@ public sealed class GarageTests
     [Fact]
     public void FireUpgradesOfTank2_StopAtTheGunsShortestInterval_AndChargeOnlyForThoseThatTookEffect()
     {
-        using var world = MenuWorld.Build(GarageScene.Build);
-        world.Data.players![1] = true;
-        world.Data.selectedPlayer = 1;
-        world.Data.money = 20000;
-        world.Data.fireRate = 0.25f;
-        world.Frame();
+        using var world = GarageWithTank2InUse(fireRate: 0.25f);
         var cost = world.Runtime.FindByName("Fire Rate 2 Button")!.FindChild("Cost")!.Get<Label>()!;
         Assert.Equal("5000", cost.Text);
 
@@ -311,12 +306,7 @@ public sealed class GarageTests
     [Fact]
     public void ASaveHoldingANegativeFireRate_ShowsTheGunAtItsBest_AndItsFireUpgradeChargesNothing()
     {
-        using var world = MenuWorld.Build(GarageScene.Build);
-        world.Data.players![1] = true;
-        world.Data.selectedPlayer = 1;
-        world.Data.money = 20000;
-        world.Data.fireRate = -0.05f;
-        world.Frame();
+        using var world = GarageWithTank2InUse(fireRate: -0.05f);
 
         Assert.True(world.Runtime.System<UiSystem>().ClickControl("Fire Rate 2 Button").Succeeded);
         world.Frame();
@@ -348,5 +338,17 @@ public sealed class GarageTests
         garage.Manager.GoToMenu();
         garage.World.Frame();
         Assert.Equal("Menu", garage.World.Runtime.ActiveSceneName);
+    }
+
+    /// <summary>The garage with tank 2 owned and in use, 20000 money and the given fire rate, after one frame.</summary>
+    private static MenuWorld GarageWithTank2InUse(float fireRate)
+    {
+        var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.players![1] = true;
+        world.Data.selectedPlayer = 1;
+        world.Data.money = 20000;
+        world.Data.fireRate = fireRate;
+        world.Frame();
+        return world;
     }
 }
