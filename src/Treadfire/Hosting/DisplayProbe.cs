@@ -21,9 +21,14 @@ internal static unsafe partial class DisplayProbe
     private const int MinorVersion = 0x2092;
     private const int ProfileMask = 0x9126;
     private const int CoreProfile = 0x1;
+    private const int RendererAccelerated = 0x8186;
 
     [ThreadStatic]
     private static bool errorSeen;
+
+    /// <summary>Whether the last good probe found the display's OpenGL drawn by the processor rather than a graphics card.</summary>
+    /// <remarks>Known only where the driver says (Mesa's drivers do); anything else counts as a graphics card.</remarks>
+    public static bool SoftwareRasteriser { get; private set; }
 
     /// <summary>The probe's connection, kept open after a good probe until the window has its own.</summary>
     private static IntPtr held;
@@ -88,12 +93,26 @@ internal static unsafe partial class DisplayProbe
             var context = create(connection, Marshal.ReadIntPtr(configs), IntPtr.Zero, 1, version);
             XSync(connection, 0);
             if (context != IntPtr.Zero) glXDestroyContext(connection, context);
-            return context == IntPtr.Zero || errorSeen ? "the OpenGL driver offers less than OpenGL 3.3" : null;
+            if (context == IntPtr.Zero || errorSeen) return "the OpenGL driver offers less than OpenGL 3.3";
+            SoftwareRasteriser = IsSoftware(connection);
+            return null;
         }
         finally
         {
             XFree(configs);
         }
+    }
+
+    /// <summary>Whether the driver reports the display's renderer as not accelerated; it needs no current context to say.</summary>
+    private static bool IsSoftware(IntPtr connection)
+    {
+        var screen = XDefaultScreen(connection);
+        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(connection, screen)) ?? "";
+        if (!extensions.Split(' ').Contains("GLX_MESA_query_renderer")) return false;
+        var query = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)ProcAddress("glXQueryRendererIntegerMESA"u8);
+        if (query == null) return false;
+        uint accelerated = 1;
+        return query(connection, screen, 0, RendererAccelerated, &accelerated) != 0 && accelerated == 0;
     }
 
     /// <summary>Takes the X error a refused context raises, which would otherwise end the process.</summary>
@@ -134,6 +153,9 @@ internal static unsafe partial class DisplayProbe
 
     [LibraryImport(Gl)]
     private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
 
     [LibraryImport(Gl)]
     private static partial void glXDestroyContext(IntPtr display, IntPtr context);

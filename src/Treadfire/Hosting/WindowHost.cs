@@ -27,6 +27,8 @@ public static class WindowHost
 
     public const string NoSoundMessage = "No sound device: the game runs silently";
 
+    public const string SoftwareDrawingMessage = "The display's OpenGL draws on the processor: the window smooths no edges, to keep its frames fast";
+
     /// <summary>Set to 1 to have the first drawn frame print how long after the process started it was shown.</summary>
     public const string ReportStartupVariable = StartupTimeline.ReportVariable;
 
@@ -66,8 +68,7 @@ public static class WindowHost
             return NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(script == null ? flags | ConfigFlags.VSyncHint : flags);
+        Raylib.SetConfigFlags(WindowFlags(scripted: script != null, runtime));
         var keeper = WindowKeeper.For(runtime, options, scripted: script != null);
         var building = Task.Run(buildFirstScene);
         int code;
@@ -83,6 +84,20 @@ public static class WindowHost
         // A first scene that failed to build fails the run, even when no window opened to show it.
         building.GetAwaiter().GetResult();
         return code;
+    }
+
+    /// <summary>
+    /// The window's flags. Edges are smoothed by multisampling on a graphics card; where the processor draws every
+    /// pixel (a software OpenGL, as on a machine without a card or a virtual display), multisampling costs well
+    /// over half of each frame and frames would stutter, so the window goes without it.
+    /// </summary>
+    private static ConfigFlags WindowFlags(bool scripted, Runtime runtime)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!scripted) flags |= ConfigFlags.VSyncHint;
+        if (OperatingSystem.IsLinux() && DisplayProbe.SoftwareRasteriser) runtime.Log.Write(SoftwareDrawingMessage);
+        else flags |= ConfigFlags.Msaa4xHint;
+        return flags;
     }
 
     private static int Open(Runtime runtime, Task building, WindowKeeper keeper, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder)
