@@ -77,6 +77,16 @@ public sealed class WindowEnvironmentTests : IDisposable
         Assert.Equal(Progress, File.ReadAllBytes(SavePath));
     }
 
+    [WindowFact]
+    public void OnTheTestsVirtualDisplay_WhoseOpenGLDrawsOnTheProcessor_TheWindowSaysOnceThatItSmoothsNoEdges()
+    {
+        // The virtual display's OpenGL is Mesa's software rasteriser, which says it is not accelerated.
+        var run = AppProcess.Run(["--frames", "10", "--size", "640x360", "--no-ads", "--data-dir", folder], new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = "/dev/null" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Output.Split('\n'), l => l.Trim() == WindowHost.SoftwareDrawingMessage);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Runs the game on the tests' display, or on a server of its own when there is none.</summary>
