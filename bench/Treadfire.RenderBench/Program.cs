@@ -8,7 +8,8 @@ using Treadfire.RenderBench;
 // Prints markdown table rows (figure | measured | target or reference | note), for bench/run to gather into one table.
 //   loads   scene loads, headless
 //   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
-//   tour    the rows of a window tour's frame log (TREADFIRE_FRAME_LOG), given as the second argument
+//   tour    the rows of window tours' frame logs (TREADFIRE_FRAME_LOG), given as the further arguments: the tour
+//           whose p99 is the median of them all, with every tour's figures beside it
 var mode = args.Length > 0 ? args[0] : "";
 var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 5;
 switch (mode)
@@ -19,9 +20,9 @@ switch (mode)
     case "render":
         return Render(rounds);
     case "tour" when args.Length > 1:
-        return TourFrames.Print(args[1]);
+        return TourFrames.Print(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG");
+        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG...");
         return 2;
 }
 

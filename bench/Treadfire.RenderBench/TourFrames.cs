@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Treadfire.RenderBench;
 
 /// <summary>
-/// Reads the frame log of a scripted window tour (bench/tour.txt) and prints its rows: the frame times' median, p99
+/// Reads the frame logs of scripted window tours (bench/tour.txt) and prints its rows: the frame times' median, p99
 /// and max, the scenes' first frames, and the bytes allocated in steady stretches of the idle menu and the battle.
 /// </summary>
 public static class TourFrames
@@ -20,24 +20,27 @@ public static class TourFrames
 
     private sealed record Frame(int Number, string Scene, double Milliseconds, long Bytes, bool FirstOfScene);
 
-    public static int Print(string logFile)
+    /// <summary>
+    /// Prints the rows of the tour whose p99 is the median of the tours logged in <paramref name="logFiles"/>. The
+    /// frames of one tour rise and fall with the rest of the machine's load, so several tours are taken in a row and
+    /// every tour's figures are listed beside the median one's.
+    /// </summary>
+    public static int Print(string[] logFiles)
     {
-        var frames = Read(logFile);
-        if (frames.Count == 0)
+        var tours = logFiles.Select(Read).Where(t => t.Count > 0).Select(t => new Tour(t)).ToList();
+        if (tours.Count == 0)
         {
-            Console.WriteLine("| tour frames | not measured | | the frame log was empty |");
+            Console.WriteLine("| tour frames | not measured | | the frame logs were empty |");
             return 1;
         }
-        var note = $"{frames.Count} frames of bench/tour.txt in a 1280x720 window, uncapped";
-        var times = frames.Select(f => f.Milliseconds).Order().ToArray();
-        var median = Percentile(times, 0.5);
-        var p99 = Percentile(times, 0.99);
-        var steady = frames.Where(f => !f.FirstOfScene).ToList();
-        var worst = steady.MaxBy(f => f.Milliseconds)!;
-        var over = steady.Count(f => f.Milliseconds > FrameBudgetMs);
-        Console.WriteLine($"| tour frame time, median | {median:F1} ms | reference | {note} |");
-        Console.WriteLine($"| tour frame time, p99 | {p99:F1} ms ({p99 / median:F2}x median) | <= {P99Limit:F1}x median | {Verdict(p99 <= P99Limit * median)} |");
-        Console.WriteLine($"| tour frame time, max but scenes' first | {worst.Milliseconds:F1} ms (frame {worst.Number}, {worst.Scene}) | <= {FrameBudgetMs} ms | {Verdict(over == 0)}; {over} of {steady.Count} such frames over |");
+        var tour = tours.OrderBy(t => t.P99).ElementAt((tours.Count - 1) / 2);
+        var frames = tour.Frames;
+        var each = tours.Count == 1 ? "" : $"; the median of {tours.Count} tours by p99 (median/p99/over each: {string.Join(", ", tours.Select(t => $"{t.Median:F1}/{t.P99:F1}/{t.Over}"))})";
+        var note = $"{frames.Count} frames of bench/tour.txt in a 1280x720 window, uncapped{each}; load average {LoadAverage()}";
+        Console.WriteLine($"| tour frame time, median | {tour.Median:F1} ms | reference | {note} |");
+        Console.WriteLine($"| tour frame time, p99 | {tour.P99:F1} ms ({tour.P99 / tour.Median:F2}x median) | <= {P99Limit:F1}x median | {Verdict(tour.P99 <= P99Limit * tour.Median)} |");
+        var worst = tour.Steady.MaxBy(f => f.Milliseconds)!;
+        Console.WriteLine($"| tour frame time, max but scenes' first | {worst.Milliseconds:F1} ms (frame {worst.Number}, {worst.Scene}) | <= {FrameBudgetMs} ms | {Verdict(tour.Over == 0)}; {tour.Over} of {tour.Steady.Count} such frames over |");
         var firsts = string.Join(", ", frames.Where(f => f.FirstOfScene).Select(f => $"{f.Scene} {f.Milliseconds:F0}"));
         Console.WriteLine($"| tour, scenes' first frames | {frames.Where(f => f.FirstOfScene).Max(f => f.Milliseconds):F1} ms at most | reference | ms each: {firsts} |");
         foreach (var (name, scene, from, to) in SteadyStretches)
@@ -53,6 +56,42 @@ public static class TourFrames
             Console.WriteLine($"| bytes per steady window frame, {name} | {mean:F0} B (max {stretch.Max(f => f.Bytes)} B) | 0 | {Verdict(allocating == 0)}; {allocating} of {stretch.Count} frames ({from}-{to}) allocate |");
         }
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+
+    /// <summary>One tour's frames and its figures.</summary>
+    private sealed class Tour
+    {
+        public Tour(List<Frame> frames)
+        {
+            Frames = frames;
+            var times = frames.Select(f => f.Milliseconds).Order().ToArray();
+            Median = Percentile(times, 0.5);
+            P99 = Percentile(times, 0.99);
+            Steady = frames.Where(f => !f.FirstOfScene).ToList();
+            Over = Steady.Count(f => f.Milliseconds > FrameBudgetMs);
+        }
+
+        public List<Frame> Frames { get; }
+
+        public double Median { get; }
+
+        public double P99 { get; }
+
+        public List<Frame> Steady { get; }
+
+        public int Over { get; }
     }
 
     private static string Verdict(bool meets) => meets ? "meets" : "OVER";
