@@ -2,18 +2,19 @@ using Treadfire.Engine.Audio;
 
 namespace Treadfire.Game.Art;
 
-/// <summary>The battle's background rumble, made from tones at start-up.</summary>
+/// <summary>The battle's background rumble, made from tones on a worker thread when a battle first asks for it.</summary>
 public static class BattleSounds
 {
-    private static readonly Lazy<AudioClip> EngineClip = new(MakeEngine);
+    private const float EngineSeconds = 1f;
+    private static readonly int EngineSamples = (int)(SoundBank.SampleRate * EngineSeconds);
+    private static readonly Lazy<AudioClip> EngineClip = new(() => AudioClip.MadeAhead("Engine", EngineSamples, SoundBank.SampleRate, MakeEngine));
 
     /// <summary>A low engine rumble that loops without a click; the battle's background sound.</summary>
     public static AudioClip Engine => EngineClip.Value;
 
-    private static AudioClip MakeEngine()
+    private static short[] MakeEngine()
     {
-        const float seconds = 1f;
-        var samples = new short[(int)(SoundBank.SampleRate * seconds)];
+        var samples = new short[EngineSamples];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SoundBank.SampleRate;
@@ -21,6 +22,6 @@ public static class BattleSounds
             var v = 0.5f * MathF.Sin(2f * MathF.PI * 38f * t) + 0.25f * MathF.Sin(2f * MathF.PI * 76f * t) + 0.1f * MathF.Sin(2f * MathF.PI * 19f * t);
             samples[i] = (short)(short.MaxValue * 0.12f * v);
         }
-        return new AudioClip("Engine", samples, SoundBank.SampleRate);
+        return samples;
     }
 }

@@ -1,5 +1,3 @@
-using Treadfire.Engine.Audio;
-
 namespace Treadfire.Game.Art;
 
 /// <summary>
@@ -19,10 +17,12 @@ internal static class MenuTune
     // The lead's arpeggio pattern over eight eighth notes of a bar: index into the chord, +3 meaning an octave up.
     private static readonly int[] Pattern = [0, 1, 2, 3, 2, 1, 2, 4];
 
-    public static AudioClip Make()
+    /// <summary>The tune's length in seconds.</summary>
+    public const float Length = Bars * BeatsPerBar * Beat;
+
+    public static short[] Make()
     {
-        const float length = Bars * BeatsPerBar * Beat;
-        var buffer = Synth.Buffer(length);
+        var buffer = Synth.Buffer(Length);
         var noise = new Synth.Noise(5);
         for (var bar = 0; bar < Bars; bar++)
         {
@@ -40,7 +40,7 @@ internal static class MenuTune
                 AddHat(buffer, barStart + beat * Beat + Beat / 2f, noise);
             }
         }
-        return new AudioClip("Menu Music", Synth.ToSamples(buffer, 0.7f), Synth.SampleRate);
+        return Synth.ToSamples(buffer, 0.7f);
     }
 
     private static void AddTone(float[] buffer, float start, float length, float frequency, float volume, bool lead)

@@ -3,19 +3,24 @@ using Treadfire.Engine.Audio;
 namespace Treadfire.Game.Art;
 
 /// <summary>
-/// The game's sounds, synthesised by our own code the first time each is asked for (16-bit mono, 44.1 kHz) and
-/// kept for the whole run.
+/// The game's sounds, synthesised by our own code (16-bit mono, 44.1 kHz) and kept for the whole run. Each is
+/// made on a worker thread from the first time it is asked for, so a scene that holds it is built without waiting.
 /// </summary>
 public static class SoundBank
 {
     public const int SampleRate = Synth.SampleRate;
 
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
-    private static readonly Lazy<AudioClip> CannonShotClip = new(MakeCannonShot);
-    private static readonly Lazy<AudioClip> ExplosionClip = new(MakeExplosion);
-    private static readonly Lazy<AudioClip> PickupClip = new(MakePickup);
-    private static readonly Lazy<AudioClip> EnemyShotClip = new(MakeEnemyShot);
-    private static readonly Lazy<AudioClip> MenuMusicClip = new(MenuTune.Make);
+    private static readonly Lazy<AudioClip> CannonShotClip = new(() => Synth.Clip("Cannon Shot", CannonShotLength, MakeCannonShot));
+    private static readonly Lazy<AudioClip> ExplosionClip = new(() => Synth.Clip("Explosion", ExplosionLength, MakeExplosion));
+    private static readonly Lazy<AudioClip> PickupClip = new(() => Synth.Clip("Pickup", PickupNote * 2.6f, MakePickup));
+    private static readonly Lazy<AudioClip> EnemyShotClip = new(() => Synth.Clip("Enemy Shot", EnemyShotLength, MakeEnemyShot));
+    private static readonly Lazy<AudioClip> MenuMusicClip = new(() => Synth.Clip("Menu Music", MenuTune.Length, MenuTune.Make));
+
+    private const float CannonShotLength = 0.6f;
+    private const float ExplosionLength = 1.4f;
+    private const float PickupNote = 0.09f;
+    private const float EnemyShotLength = 0.25f;
 
     /// <summary>The button click: a short bright tick that dies away in a few milliseconds.</summary>
     public static AudioClip Click => ClickClip.Value;
@@ -49,9 +54,9 @@ public static class SoundBank
         return new AudioClip("Click", samples, SampleRate);
     }
 
-    private static AudioClip MakeCannonShot()
+    private static short[] MakeCannonShot()
     {
-        var buffer = Synth.Buffer(0.6f);
+        var buffer = Synth.Buffer(CannonShotLength);
         var noise = new Synth.Noise(11);
         var low = 0f;
         var phase = 0f;
@@ -62,14 +67,14 @@ public static class SoundBank
             low += (noise.Next() - low) * 0.08f;
             var thump = MathF.Sin(phase) * MathF.Exp(-t / 0.18f);
             var crack = low * 3f * MathF.Exp(-t / 0.05f);
-            buffer[i] = (thump + crack) * Synth.Envelope(t, 0.6f, 0.002f, 0.05f);
+            buffer[i] = (thump + crack) * Synth.Envelope(t, CannonShotLength, 0.002f, 0.05f);
         }
-        return new AudioClip("Cannon Shot", Synth.ToSamples(buffer, 0.9f), SampleRate);
+        return Synth.ToSamples(buffer, 0.9f);
     }
 
-    private static AudioClip MakeExplosion()
+    private static short[] MakeExplosion()
     {
-        const float length = 1.4f;
+        const float length = ExplosionLength;
         var buffer = Synth.Buffer(length);
         var noise = new Synth.Noise(23);
         var low = 0f;
@@ -82,12 +87,12 @@ public static class SoundBank
             lower += (low - lower) * 0.05f;
             buffer[i] = (low + 2.5f * lower) * MathF.Exp(-t / 0.4f) * Synth.Envelope(t, length, 0.004f, 0.2f);
         }
-        return new AudioClip("Explosion", Synth.ToSamples(buffer, 0.9f), SampleRate);
+        return Synth.ToSamples(buffer, 0.9f);
     }
 
-    private static AudioClip MakePickup()
+    private static short[] MakePickup()
     {
-        const float note = 0.09f;
+        const float note = PickupNote;
         var buffer = Synth.Buffer(note * 2.6f);
         var phase = 0f;
         for (var i = 0; i < buffer.Length; i++)
@@ -100,12 +105,12 @@ public static class SoundBank
             var length = second ? note * 1.6f : note;
             buffer[i] = Synth.SoftSquare(phase) * Synth.Envelope(local, length, 0.004f, second ? 0.1f : 0.02f);
         }
-        return new AudioClip("Pickup", Synth.ToSamples(buffer, 0.6f), SampleRate);
+        return Synth.ToSamples(buffer, 0.6f);
     }
 
-    private static AudioClip MakeEnemyShot()
+    private static short[] MakeEnemyShot()
     {
-        const float length = 0.25f;
+        const float length = EnemyShotLength;
         var buffer = Synth.Buffer(length);
         var noise = new Synth.Noise(37);
         var phase = 0f;
@@ -116,6 +121,6 @@ public static class SoundBank
             var zap = Synth.SoftSquare(phase) * 0.6f + noise.Next() * 0.25f * MathF.Exp(-t / 0.03f);
             buffer[i] = zap * MathF.Exp(-t / 0.08f) * Synth.Envelope(t, length, 0.002f, 0.03f);
         }
-        return new AudioClip("Enemy Shot", Synth.ToSamples(buffer, 0.75f), SampleRate);
+        return Synth.ToSamples(buffer, 0.75f);
     }
 }

@@ -1,3 +1,5 @@
+using Treadfire.Engine.Audio;
+
 namespace Treadfire.Game.Art;
 
 /// <summary>Small sound-making helpers: tones, noise, envelopes and turning a float buffer into 16-bit samples.</summary>
@@ -5,7 +7,14 @@ internal static class Synth
 {
     public const int SampleRate = 44100;
 
-    public static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * SampleRate)];
+    public static float[] Buffer(float seconds) => new float[SampleCount(seconds)];
+
+    /// <summary>How many samples <paramref name="seconds"/> of sound take, as <see cref="Buffer"/> makes them.</summary>
+    public static int SampleCount(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
+    /// <summary>A clip of <paramref name="seconds"/> whose samples <paramref name="make"/> computes on a worker thread.</summary>
+    public static AudioClip Clip(string name, float seconds, Func<short[]> make) =>
+        AudioClip.MadeAhead(name, SampleCount(seconds), SampleRate, make);
 
     public static float Time(int i) => i / (float)SampleRate;
 
