@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 
@@ -16,6 +17,9 @@ public static class GameSession
     public static Runtime Create(string dataFolder, int seed, bool echoLog)
     {
         // A player who reaches a scene that is missing stays where they are; the log names it.
+        // The physics library's one-time start-up runs on a worker while the first scenes are built, so the first
+        // battle does not wait for it.
+        PhysicsWarmUp.Start();
         var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);

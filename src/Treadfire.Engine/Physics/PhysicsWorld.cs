@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     public PhysicsWorld()
     {
+        PhysicsWarmUp.BeforeWorld();
         world = new World();
         world.BroadPhaseFilter = new PairFilter(world.BroadPhaseFilter);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
