@@ -1,11 +1,12 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Treadfire.Engine.Core;
 
 public sealed partial class Runtime
 {
-    private static readonly ConcurrentDictionary<Type, HookSet> HooksByType = new();
+    // The hooks of each behaviour type, shared by every runtime of the process. Held as plain numbers in a locked
+    // dictionary whose code the framework ships compiled, so the first scene does not wait to compile one of its own.
+    private static readonly Dictionary<Type, int> HooksByType = [];
     private readonly List<Behaviour> frameCalls = [];
     private readonly List<Behaviour> stepCalls = [];
     private readonly List<Behaviour> afterFrameCalls = [];
@@ -118,10 +119,21 @@ public sealed partial class Runtime
 
     private void Register(Behaviour b)
     {
-        var hooks = HooksByType.GetOrAdd(b.GetType(), FindHooks);
+        var hooks = HooksOf(b.GetType());
         if ((hooks & HookSet.Frame) != 0) frameCalls.Add(b);
         if ((hooks & HookSet.Step) != 0) stepCalls.Add(b);
         if ((hooks & HookSet.AfterFrame) != 0) afterFrameCalls.Add(b);
+    }
+
+    private static HookSet HooksOf(Type type)
+    {
+        lock (HooksByType)
+        {
+            if (HooksByType.TryGetValue(type, out var known)) return (HookSet)known;
+            var found = FindHooks(type);
+            HooksByType[type] = (int)found;
+            return found;
+        }
     }
 
     private static HookSet FindHooks(Type type)
