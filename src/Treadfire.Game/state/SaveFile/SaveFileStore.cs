@@ -6,7 +6,8 @@ namespace Treadfire.Game.State.SaveFile;
 
 /// <summary>
 /// The save file on disk. Writes go to a temporary file beside it that is flushed to the disk and then renamed
-/// over the save in one step, so a crash leaves the old save or the new one, never a cut-off file. A save that is a
+/// over the save in one step, so a crash leaves the old save or the new one, never a cut-off file in place of a
+/// save (the very first save, with no old one to keep, is not waited for on the disk). A save that is a
 /// symbolic link is written through to the file it points at (the temporary file then sits beside that file), and
 /// the temporary file is always made new, never opened where something already is. The store
 /// remembers what the file held when this process last wrote or read it, so that the game's every-frame save
@@ -59,11 +60,14 @@ internal sealed class SaveFileStore
         {
             var target = WriteTarget();
             var temp = target == Path ? TempPath : target + ".tmp";
+            // The wait for the disk keeps a crash from putting a file not yet written in the place of a good save.
+            // The first save of a new game has none to lose (a cut-off file reads as no save), so it does not wait.
+            var replacing = File.Exists(target);
             using (var stream = CreateTemp(temp))
             {
                 made = temp;
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: replacing);
             }
             File.Move(temp, target, overwrite: true);
         }
