@@ -64,6 +64,12 @@ public sealed record AdSettings
             log($"{FileName} cannot be read ({problem}); using the default advertising settings");
             return settings;
         }
+        return FromJson(bytes, settings, log);
+    }
+
+    // Apart from the file checks above, so that a game without the file never loads the JSON reader.
+    private static AdSettings FromJson(byte[] bytes, AdSettings settings, Action<string> log)
+    {
         try
         {
             ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
