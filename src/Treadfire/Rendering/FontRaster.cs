@@ -74,9 +74,12 @@ public sealed unsafe class FontRaster
             return null;
         }
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(&atlas);
         // Small text samples the smaller levels; making them here keeps that work off the thread with the window.
+        // The library shrinks a level as straight alpha, so the levels are made first and premultiplied after:
+        // shrinking premultiplied glyphs left their edges lighter than their coverage, and clear texels with some
+        // colour, a pale fringe and box around small text.
         Raylib.ImageMipmaps(&atlas);
+        PremultiplyAllLevels(atlas);
         var font = new Font
         {
             BaseSize = size,
@@ -86,5 +89,31 @@ public sealed unsafe class FontRaster
             Recs = recs,
         };
         return (font, atlas);
+    }
+
+    /// <summary>Scales every level's colour by its alpha (the library's own premultiplying does the first level only).</summary>
+    internal static void PremultiplyAllLevels(Image image)
+    {
+        var pixels = new Span<byte>(image.Data, LevelsSize(image));
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            pixels[i] = (byte)((pixels[i] * a + 127) / 255);
+            pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+        }
+    }
+
+    /// <summary>The bytes of all of an RGBA image's levels, each half the last (at least one pixel) a side.</summary>
+    private static int LevelsSize(Image image)
+    {
+        int size = 0, width = image.Width, height = image.Height;
+        for (var level = 0; level < Math.Max(1, image.Mipmaps); level++)
+        {
+            size += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return size;
     }
 }
