@@ -92,16 +92,24 @@ public sealed unsafe class FontRaster
     }
 
     /// <summary>Scales every level's colour by its alpha (the library's own premultiplying does the first level only).</summary>
-    internal static void PremultiplyAllLevels(Image image)
+    private static void PremultiplyAllLevels(Image image)
     {
-        var pixels = new Span<byte>(image.Data, LevelsSize(image));
-        for (var i = 0; i < pixels.Length; i += 4)
+        // One RGBA texel to a little-endian word, alpha on top; most of a glyph atlas is clear or solid.
+        var texels = new Span<uint>(image.Data, LevelsSize(image) / 4);
+        for (var i = 0; i < texels.Length; i++)
         {
-            int a = pixels[i + 3];
-            pixels[i] = (byte)((pixels[i] * a + 127) / 255);
-            pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            var texel = texels[i];
+            var a = texel >> 24;
+            if (a == 255) continue;
+            texels[i] = a == 0 ? 0 : Scaled(texel, 0, a) | Scaled(texel, 8, a) | Scaled(texel, 16, a) | (a << 24);
         }
+    }
+
+    /// <summary>The channel at <paramref name="shift"/> times <paramref name="alpha"/> / 255, rounded, in its place.</summary>
+    private static uint Scaled(uint texel, int shift, uint alpha)
+    {
+        var product = ((texel >> shift) & 0xFF) * alpha + 128;
+        return ((product + (product >> 8)) >> 8) << shift;
     }
 
     /// <summary>The bytes of all of an RGBA image's levels, each half the last (at least one pixel) a side.</summary>
