@@ -25,7 +25,10 @@ internal readonly record struct UiPiece(UiPieceKind Kind, int Width, int Height,
     /// <summary>The height of all the piece may paint: its box and its margin above and below.</summary>
     public int PaintedHeight => Height + 2 * Margin;
 
-    /// <summary>The clear space kept around the piece, for what it paints beyond its box (outlines, shadows).</summary>
+    /// <summary>
+    /// The clear space kept around the piece, for what it paints beyond its box (outlines, shadows); its outermost
+    /// pixel is left clear, as the atlas never draws it.
+    /// </summary>
     public int Margin => Kind switch
     {
         UiPieceKind.Group => Group!.Members[0].Piece.Margin,

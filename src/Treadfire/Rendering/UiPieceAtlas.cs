@@ -24,6 +24,9 @@ internal sealed class UiPieceAtlas : IDisposable
 
     private const int Gap = 1;
 
+    /// <summary>The texels at the edge of a slot that are never drawn, so filtering never reaches past the slot.</summary>
+    private const int Rim = 1;
+
     private readonly int side;
     private readonly Texture2D texture;
     private readonly RenderTexture2D scratch;
@@ -111,10 +114,18 @@ internal sealed class UiPieceAtlas : IDisposable
     /// Draws the part <paramref name="part"/> of a held piece (in the slot's own pixels, 0,0 at its top left) with
     /// that part's top left at <paramref name="at"/>, under premultiplied blending.
     /// </summary>
+    /// <remarks>
+    /// The slot's outer ring of texels is left out: it is clear margin, and a turned piece's filtering at the edge
+    /// of the whole slot would blend in the gap beyond it, which holds whatever was there before.
+    /// </remarks>
     public void Draw(Rectangle slot, Rectangle part, Vector2 at)
     {
-        var source = new Rectangle(slot.X + part.X, slot.Y + part.Y, part.Width, part.Height);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, part.Width, part.Height), Vector2.Zero, 0f, Color.White);
+        float left = MathF.Max(part.X, Rim), top = MathF.Max(part.Y, Rim);
+        float right = MathF.Min(part.X + part.Width, slot.Width - Rim), bottom = MathF.Min(part.Y + part.Height, slot.Height - Rim);
+        if (right <= left || bottom <= top) return;
+        var source = new Rectangle(slot.X + left, slot.Y + top, right - left, bottom - top);
+        var place = new Rectangle(at.X + left - part.X, at.Y + top - part.Y, source.Width, source.Height);
+        Raylib.DrawTexturePro(texture, source, place, Vector2.Zero, 0f, Color.White);
     }
 
     public void Dispose()
@@ -125,8 +136,9 @@ internal sealed class UiPieceAtlas : IDisposable
 
     /// <summary>
     /// A texture with room and no pixels given: every slot is written whole (its margin included) before it is
-    /// drawn, and the gaps between slots are never sampled, as after a wipe, when they hold old pieces. Uploading a
-    /// blank picture of it cost the first frame tens of milliseconds on a software rasteriser.
+    /// drawn, and the gaps between slots, which hold nothing defined (or old pieces after a wipe), are never
+    /// sampled (see <see cref="Draw"/>). Uploading a blank picture of it cost the first frame tens of milliseconds
+    /// on a software rasteriser.
     /// </summary>
     private static unsafe Texture2D EmptyTexture(int side) => new()
     {

@@ -100,6 +100,61 @@ public sealed class UiAtlasDrawingTests
         }
     }
 
+    [WindowFact]
+    public void AfterTheAtlasIsWiped_ATurnedPieceShowsNothingOfTheOldPiecesAroundIt()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            // A white panel fills the small atlas; the square turned on its corner that replaces it comes after a
+            // wipe, into the panel's old pixels.
+            using var runtime = new Runtime();
+            var canvas = runtime.Create("Canvas").Add<UiCanvas>();
+            canvas.ReferenceSize = new Vector2(Width, Height);
+            var panel = Widget(runtime, canvas.Owner, 10, 10, 250, 250);
+            Paint(panel, Rgba.White);
+            const float Half = 30;
+            var square = Widget(runtime, canvas.Owner, 400, 150, 2 * Half, 2 * Half);
+            Paint(square, new Rgba(40, 60, 200));
+            square.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            square.Owner.SetActive(false);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text, atlasSide: 256);
+
+            Draw(runtime, ui);
+            panel.Owner.SetActive(false);
+            square.Owner.SetActive(true);
+            runtime.Frame(1f / 60f);
+            var turned = Draw(runtime, ui);
+            Assert.True(ui.AtlasWipes > 0, "the square found room without a wipe");
+            ui.PaintStraight = true;
+            var straight = Draw(runtime, ui);
+
+            // Beyond a pixel outside the square's edge only its clear margin is sampled: the background shows as it is.
+            var (centreX, centreY) = (400 + Half, 150 + Half);
+            int off = 0, worst = 0;
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    float dx = MathF.Abs(x + 0.5f - centreX), dy = MathF.Abs(y + 0.5f - centreY);
+                    if ((dx + dy) / MathF.Sqrt(2f) <= Half + 1) continue;
+                    Color a = straight[y * Width + x], b = turned[y * Width + x];
+                    var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                    worst = Math.Max(worst, d);
+                    if (d > Rounding) off++;
+                }
+            }
+            Assert.True(off == 0, $"{off} pixels around the turned square differ from the background (worst {worst})");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>
     /// One frame over a striped background; the pixels read back before the frame ends. Prepared first, the new
     /// pieces are painted before the frame's drawing begins, as the window does.
