@@ -126,6 +126,9 @@ public abstract class Behaviour
 
     protected T? Get<T>() where T : class => Owner.Get<T>();
 
+    /// <summary>A field-by-field copy of this behaviour, not yet reset for its new object.</summary>
+    internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
+
     internal void ResetForCopy()
     {
         ownerObject = null;

@@ -14,7 +14,6 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly ConcurrentDictionary<Type, bool> NeedsRemapByType = new();
-    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     /// <summary>Copies <paramref name="source"/> and everything below it. The copy has no runtime and no parent.</summary>
     public static SceneObject CopyTree(SceneObject source, out Dictionary<object, object> map)
@@ -51,7 +50,7 @@ internal static class ObjectCopier
         var copy = (SceneObject)map[source];
         foreach (var b in source.behaviours)
         {
-            var clone = (Behaviour)CloneMethod.Invoke(b, null)!;
+            var clone = b.ShallowCopy();
             clone.ResetForCopy();
             clone.ownerObject = copy;
             copy.behaviours.Add(clone);
@@ -119,8 +118,13 @@ internal static class ObjectCopier
 
     private static IList CopyList(IList list, Func<object, object> remap)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-        foreach (var item in list) copy.Add(item == null ? null : CopyValue(item, remap));
+        // Made without arguments, which the runtime does without building an invoker for each list type.
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            copy.Add(item == null ? null : CopyValue(item, remap));
+        }
         return copy;
     }
 
