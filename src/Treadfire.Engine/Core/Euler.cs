@@ -10,8 +10,21 @@ public static class Euler
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegreesFactor = 180f / MathF.PI;
 
-    public static Quaternion FromDegrees(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
+    /// <remarks>
+    /// The yaw-pitch-roll rotation written out with one sine and cosine per angle: the framework's own builds it with
+    /// vector maths whose first use in a process costs some milliseconds of start-up, which every first scene paid.
+    /// </remarks>
+    public static Quaternion FromDegrees(Vector3 degrees)
+    {
+        var (sinRoll, cosRoll) = MathF.SinCos(degrees.Z * ToRadians * 0.5f);
+        var (sinPitch, cosPitch) = MathF.SinCos(degrees.X * ToRadians * 0.5f);
+        var (sinYaw, cosYaw) = MathF.SinCos(degrees.Y * ToRadians * 0.5f);
+        return new Quaternion(
+            cosYaw * sinPitch * cosRoll + sinYaw * cosPitch * sinRoll,
+            sinYaw * cosPitch * cosRoll - cosYaw * sinPitch * sinRoll,
+            cosYaw * cosPitch * sinRoll - sinYaw * sinPitch * cosRoll,
+            cosYaw * cosPitch * cosRoll + sinYaw * sinPitch * sinRoll);
+    }
 
     public static Quaternion FromDegrees(float x, float y, float z) => FromDegrees(new Vector3(x, y, z));
 

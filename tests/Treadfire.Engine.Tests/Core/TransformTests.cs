@@ -21,6 +21,23 @@ public sealed class TransformTests
     }
 
     [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, -75, 0)]
+    [InlineData(0, 0, 112.5f)]
+    [InlineData(30, 45, 60)]
+    [InlineData(-89.98f, 200, -15)]
+    public void EulerAngles_TurnZThenXThenY_AsTheSeparateTurnsDo(float x, float y, float z)
+    {
+        var turns = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
+        turns = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180f) * turns;
+        turns = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180f) * turns;
+        var q = Euler.FromDegrees(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, turns)) > 0.999999f, $"{q} against {turns}");
+        Assert.Equal(1f, q.Length(), 5);
+    }
+
+    [Theory]
     [InlineData(0, 160, 0)]
     [InlineData(-89.98f, 0, 0)]
     [InlineData(10.2f, 0, 0)]
