@@ -30,12 +30,12 @@ internal static class SaveFileLayout
     /// <summary>The array members, in member order (the order their array records follow in the file).</summary>
     public static readonly ArrayMember[] Arrays = [.. Members.OfType<ArrayMember>()];
 
-    private static ValueMember<bool> Flag(string name, FieldRef<GameDataManager, bool> inRecord, FieldRef<DataManagement, bool> inLive) =>
+    private static FlagMember Flag(string name, FieldRef<GameDataManager, bool> inRecord, FieldRef<DataManagement, bool> inLive) =>
         new(name, MemberKind.Bool, inRecord, inLive);
 
-    private static ValueMember<int> Whole(string name, FieldRef<GameDataManager, int> inRecord, FieldRef<DataManagement, int> inLive) =>
+    private static WholeMember Whole(string name, FieldRef<GameDataManager, int> inRecord, FieldRef<DataManagement, int> inLive) =>
         new(name, MemberKind.Int32, inRecord, inLive);
 
-    private static ValueMember<float> Real(string name, FieldRef<GameDataManager, float> inRecord, FieldRef<DataManagement, float> inLive) =>
+    private static RealMember Real(string name, FieldRef<GameDataManager, float> inRecord, FieldRef<DataManagement, float> inLive) =>
         new(name, MemberKind.Single, inRecord, inLive);
 }

@@ -47,13 +47,13 @@ internal static class SaveFileReader
         {
             switch (m)
             {
-                case ValueMember<bool> flag:
+                case FlagMember flag:
                     flag.In(r) = data.GetBoolean(m.Name);
                     break;
-                case ValueMember<int> whole:
+                case WholeMember whole:
                     whole.In(r) = data.GetInt32(m.Name);
                     break;
-                case ValueMember<float> real:
+                case RealMember real:
                     real.In(r) = data.GetSingle(m.Name);
                     break;
                 case ArrayMember array:

@@ -85,13 +85,13 @@ internal sealed class SaveFileWriter
         {
             switch (m)
             {
-                case ValueMember<bool> flag:
+                case FlagMember flag:
                     Bool(flag.In(r));
                     break;
-                case ValueMember<int> whole:
+                case WholeMember whole:
                     Int32(whole.In(r));
                     break;
-                case ValueMember<float> real:
+                case RealMember real:
                     Single(real.In(r));
                     break;
                 case ArrayMember array:

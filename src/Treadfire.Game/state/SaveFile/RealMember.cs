@@ -1,0 +1,20 @@
+namespace Treadfire.Game.State.SaveFile;
+
+/// <summary>A member that holds one number with a fraction.</summary>
+/// <remarks>One class for each kind of value rather than one generic class: the compiled code the build ships covers
+/// it, where a generic class over a framework number type is compiled again at the first save of every run.</remarks>
+internal sealed class RealMember(string name, MemberKind kind, FieldRef<GameDataManager, float> inRecord, FieldRef<DataManagement, float> inLive)
+    : SaveMember(name, kind)
+{
+    public ref float In(GameDataManager record) => ref inRecord(record);
+
+    public ref float In(DataManagement live) => ref inLive(live);
+
+    public override void CopyToRecord(DataManagement live, GameDataManager record) => In(record) = In(live);
+
+    public override void CopyToLive(GameDataManager record, DataManagement live) => In(live) = In(record);
+
+    public override void CopyBetweenRecords(GameDataManager source, GameDataManager copy) => In(copy) = In(source);
+
+    public override bool SameIn(GameDataManager a, GameDataManager b) => In(a).Equals(In(b));
+}
