@@ -127,10 +127,24 @@ public static class TankModels
     /// slowly than in battle, so the biggest fits the same stage.
     /// </summary>
     public static float PreviewScale(int index, float smallestScale) =>
-        smallestScale * MathF.Sqrt(Designs.Min(static d => d.Length) / Designs[index].Length);
+        smallestScale * MathF.Sqrt(ShortestLength / Designs[index].Length);
 
-    private static Transform[] Points(SceneObject turret, string name, int count) =>
-        [.. Enumerable.Range(1, count).Select(n => turret.FindChild($"{name} {n}")!.Transform)];
+    private static float ShortestLength
+    {
+        get
+        {
+            var shortest = float.PositiveInfinity;
+            foreach (var d in Designs) shortest = MathF.Min(shortest, d.Length);
+            return shortest;
+        }
+    }
+
+    private static Transform[] Points(SceneObject turret, string name, int count)
+    {
+        var points = new Transform[count];
+        for (var n = 1; n <= count; n++) points[n - 1] = turret.FindChild($"{name} {n}")!.Transform;
+        return points;
+    }
 
     private static Vector3 Dimensions(TankDesign d) => new(d.Length * 0.72f, BodyHeight, d.Length);
 

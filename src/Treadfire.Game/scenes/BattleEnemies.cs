@@ -35,8 +35,12 @@ public static class BattleEnemies
     public const float TurretClearance = 12f;
 
     /// <summary>Where the turrets stand in an arena whose tank starts at <paramref name="start"/>.</summary>
-    public static IEnumerable<Vector3> TurretSpots(Vector3 start, float groundTop, float arenaSize) =>
-        Turrets.Select(at => InArena(new Vector3(start.X, groundTop, start.Z) + at, arenaSize));
+    public static Vector3[] TurretSpots(Vector3 start, float groundTop, float arenaSize)
+    {
+        var spots = new Vector3[Turrets.Length];
+        for (var i = 0; i < spots.Length; i++) spots[i] = InArena(new Vector3(start.X, groundTop, start.Z) + Turrets[i], arenaSize);
+        return spots;
+    }
 
     public static void Add(Runtime runtime, EnemyController spawner, Vector3 start, float groundTop, float arenaSize)
     {
@@ -58,12 +62,15 @@ public static class BattleEnemies
         foreach (var at in ZombiesAt) Place(runtime, zombie, InArena(onGround + at, arenaSize), onGround);
 
         spawner.spwanTime = SpawnInterval;
-        spawner.spwanPoints = Enumerable.Range(1, 4)
-            .Select(i => runtime.FindByName(ArenaBuilder.SpawnPointPrefix + i)?.Transform)
-            .OfType<Transform>()
-            .ToArray();
+        var points = new List<Transform>(4);
+        for (var i = 1; i <= 4; i++)
+        {
+            if (runtime.FindByName(ArenaBuilder.SpawnPointPrefix + i) is { } point) points.Add(point.Transform);
+        }
+        spawner.spwanPoints = [.. points];
         // Spawn points take turns between tanks and zombies; spawned ones stand on the ground.
-        spawner.enemy = spawner.spwanPoints.Select((_, i) => i % 2 == 0 ? tank : zombie).ToArray();
+        spawner.enemy = new SceneObject[spawner.spwanPoints.Length];
+        for (var i = 0; i < spawner.enemy.Length; i++) spawner.enemy[i] = i % 2 == 0 ? tank : zombie;
         foreach (var point in spawner.spwanPoints) point.Position = point.Position with { Y = groundTop };
     }
 

@@ -29,8 +29,10 @@ public static class MenuScene
         music.Volume = 0.5f;
         music.PlayWhenEnabled = true;
         var menu = controllerObject.Add<TransitionScenes>();
-        menu.tanks = [.. Enumerable.Range(0, TankCatalog.Count).Select(k => TankModels.BuildModel(k, TankModels.PreviewScale(k, TankScale)))];
-        menu.environments = [.. Enumerable.Range(0, 4).Select(i => Dioramas.Build(runtime, i, TransitionScenes.TankPreviewPosition))];
+        menu.tanks = new SceneObject[TankCatalog.Count];
+        for (var k = 0; k < menu.tanks.Length; k++) menu.tanks[k] = TankModels.BuildModel(k, TankModels.PreviewScale(k, TankScale));
+        menu.environments = new SceneObject[4];
+        for (var i = 0; i < menu.environments.Length; i++) menu.environments[i] = Dioramas.Build(runtime, i, TransitionScenes.TankPreviewPosition);
         BuildCanvas(runtime, menu);
         BuildPanels(runtime, menu);
         menu.loadingImg = MenuWidgets.Loading(runtime);

@@ -10,7 +10,10 @@ namespace Treadfire.Game.Scenes;
 public sealed class SceneryPlan
 {
     private readonly Random random;
-    private readonly List<(Vector3 Point, float Radius)> keptClear = [];
+    // Plain arrays rather than a list of pairs: a list over a value type of ours is compiled anew in every process.
+    private Vector3[] clearPoints = new Vector3[8];
+    private float[] clearRadii = new float[8];
+    private int clearCount;
 
     public SceneryPlan(Vector3 start, float groundTop, float halfSize, int seed)
     {
@@ -27,7 +30,17 @@ public sealed class SceneryPlan
     public float HalfSize { get; }
 
     /// <summary>Keeps scenery at least <paramref name="radius"/> from <paramref name="point"/> (a turret and the ground round it).</summary>
-    public void KeepClear(Vector3 point, float radius) => keptClear.Add((point, radius));
+    public void KeepClear(Vector3 point, float radius)
+    {
+        if (clearCount == clearPoints.Length)
+        {
+            Array.Resize(ref clearPoints, clearCount * 2);
+            Array.Resize(ref clearRadii, clearCount * 2);
+        }
+        clearPoints[clearCount] = point;
+        clearRadii[clearCount] = radius;
+        clearCount++;
+    }
 
     /// <summary>A point on the ground clear of the start area, or null when none was found.</summary>
     public Vector3? FreeSpot(float clearance = 16f)
@@ -41,10 +54,19 @@ public sealed class SceneryPlan
             if (fromStart.Length() < clearance) continue;
             // The lane straight ahead of the start leads into the tunnel.
             if (MathF.Abs(fromStart.X) < 6f && fromStart.Y > 0f && fromStart.Y < 44f) continue;
-            if (keptClear.Any(k => Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(k.Point.X, k.Point.Z)) < k.Radius)) continue;
+            if (IsKeptClear(spot)) continue;
             return spot;
         }
         return null;
+    }
+
+    private bool IsKeptClear(Vector3 spot)
+    {
+        for (var i = 0; i < clearCount; i++)
+        {
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(clearPoints[i].X, clearPoints[i].Z)) < clearRadii[i]) return true;
+        }
+        return false;
     }
 
     public float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
