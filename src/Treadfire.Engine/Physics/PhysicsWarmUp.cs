@@ -7,19 +7,23 @@ namespace Treadfire.Engine.Physics;
 
 /// <summary>
 /// Gets the physics library ready on a worker thread before the first scene with physics needs it. The first
-/// world a process makes costs some 20 ms of one-time start-up (loading and preparing the library's code and
-/// types) whoever pays it; a game starts this while its first scene is built, so a battle's first load does not.
+/// world a process makes, its first bodies and its first step cost some 50 ms of one-time start-up (loading and
+/// preparing the library's code and types) whoever pays them; a game starts this while its first scene is built,
+/// so a battle's first load and first frames do not.
 /// </summary>
 /// <remarks>
 /// The practice world is a throwaway of the library's own: no runtime, object or collider of ours is touched.
-/// The first <see cref="PhysicsWorld"/> waits until it is done, so the library is never used on two threads at once
-/// on its account, and what it leaves behind (the library's count of the ids it handed out) is the same at every
-/// launch. Started after a world was made, it does nothing.
+/// The library numbers every body and shape it makes from one count for the whole process, and the practice
+/// makes all of its bodies and shapes before the first <see cref="PhysicsWorld"/> may make any (that world waits
+/// until then), so every launch numbers the game's bodies alike. Its steps, which make no bodies or shapes, may go
+/// on beside the game's world: the library keeps each thread's working state apart. Started after a world was
+/// made, it does nothing.
 /// </remarks>
 public static class PhysicsWarmUp
 {
     private static readonly Lock Gate = new();
-    private static Task? practice;
+    private static readonly ManualResetEventSlim BodiesMade = new();
+    private static bool started;
     private static bool worldMade;
 
     /// <summary>Starts the practice on a worker thread, once a process, unless a world was made already.</summary>
@@ -27,28 +31,61 @@ public static class PhysicsWarmUp
     {
         lock (Gate)
         {
-            if (practice != null || worldMade) return;
-            practice = Task.Run(Practise);
+            if (started || worldMade) return;
+            started = true;
         }
+        Task.Run(Practise);
     }
 
-    /// <summary>Called as a world is made: waits for a practice that is still running.</summary>
+    /// <summary>Called as a world is made: waits until a running practice has made all its bodies.</summary>
     internal static void BeforeWorld()
     {
-        Task? running;
+        bool running;
         lock (Gate)
         {
             worldMade = true;
-            running = practice;
+            running = started;
         }
-        // A practice that failed only leaves the start-up cost to the first world, as if it never ran.
-        running?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        if (running) BodiesMade.Wait();
     }
 
     /// <summary>A world in the library's fixed-order mode with static, moving, round and long shapes, stepped twice.</summary>
     private static void Practise()
     {
-        using var world = new World { SolveMode = SolveMode.Deterministic };
+        World? world = null;
+        try
+        {
+            world = new World { SolveMode = SolveMode.Deterministic };
+            MakeBodies(world);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A practice that failed leaves the start-up cost to the first world, as if it never ran.
+            world?.Dispose();
+            world = null;
+        }
+        finally
+        {
+            BodiesMade.Set();
+        }
+        if (world == null) return;
+        try
+        {
+            for (var i = 0; i < 2; i++) world.Step(0.02f, false);
+            world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, null, null, out _, out _, out _);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // As above: only the start-up cost is left where it was.
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    private static void MakeBodies(World world)
+    {
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(20f, 1f, 20f));
         ground.MotionType = MotionType.Static;
@@ -65,7 +102,5 @@ public static class PhysicsWarmUp
         var pill = world.CreateRigidBody();
         pill.AddShape(new CapsuleShape(0.4f, 1f));
         pill.Position = new Vector3(-1.2f, 1.2f, 0f);
-        for (var i = 0; i < 2; i++) world.Step(0.02f, false);
-        world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, null, null, out _, out _, out _);
     }
 }
