@@ -9,6 +9,8 @@ using Treadfire.Game.State;
 using Treadfire.Hosting;
 
 StartupTimeline.Mark("runtime start");
+// The display is asked, and its drivers loaded, while the command line is read; the asking is over before the process ends.
+using var display = GameCommandLine.MayOpenWindow(args) ? DisplayProbe.BeginAhead() : null;
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>

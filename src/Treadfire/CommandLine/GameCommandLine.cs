@@ -14,6 +14,14 @@ public static class GameCommandLine
     /// <summary>The exit code when another running game holds the data folder.</summary>
     public const int DataFolderInUse = 5;
 
+    /// <summary>
+    /// A quick look at the arguments, before they are parsed, for whether the run may open a window: not when it
+    /// asks for help, the version or a headless run. Only a hint for start-up work worth beginning early; the
+    /// parsed options decide what the run does.
+    /// </summary>
+    public static bool MayOpenWindow(IEnumerable<string> args) =>
+        !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version");
+
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options.</summary>
     /// <returns>What <paramref name="run"/> returned, 0 after --help, or <see cref="UsageError"/>.</returns>
     public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Treadfire.Hosting;
 
@@ -33,13 +34,48 @@ internal static unsafe partial class DisplayProbe
     /// <summary>The probe's connection, kept open after a good probe until the window has its own.</summary>
     private static IntPtr held;
 
+    /// <summary>The probe started ahead of the window (<see cref="BeginAhead"/>) and the display it asks.</summary>
+    private static (Task<string?> Answer, string Display)? ahead;
+
+    /// <summary>
+    /// Starts probing the display named by DISPLAY on a thread of its own, so that the X and OpenGL libraries load
+    /// and the driver starts while the command line is read and the game's data is opened: the probe and the
+    /// window after it are the longest wait on the way to the first frame. <see cref="Problem"/> takes its answer.
+    /// </summary>
+    /// <remarks>
+    /// Only on Linux with DISPLAY set; without them <see cref="Problem"/> is not asked or answers at once. Disposing
+    /// the result waits for the probe and lets its connection go: do it before the process ends, so that a probe
+    /// started for a run that opens no window is over first.
+    /// </remarks>
+    public static IDisposable BeginAhead()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && ahead == null)
+            ahead = (Task.Factory.StartNew(() => ProbeAndPreload(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default), display);
+        return new Finish();
+    }
+
     /// <summary>Why no window can open on the display named by DISPLAY, or null when it can.</summary>
     /// <remarks>
-    /// After a good probe its connection stays open until <see cref="Release"/>: a display server whose last
-    /// client leaves resets itself and refuses connections for a moment, which would catch the window library
-    /// connecting just after the probe.
+    /// Waits for the probe started ahead for that display, if there is one. After a good probe its connection
+    /// stays open until <see cref="Release"/>: a display server whose last client leaves resets itself and refuses
+    /// connections for a moment, which would catch the window library connecting just after the probe.
     /// </remarks>
     public static string? Problem(string display)
+    {
+        if (ahead is { } early && early.Display == display) return early.Answer.GetAwaiter().GetResult();
+        return ProbeNow(display);
+    }
+
+    private static string? ProbeAndPreload(string display)
+    {
+        var problem = ProbeNow(display);
+        // The window library's own code, loaded here rather than by its first call on the window's thread.
+        if (problem == null) NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out _);
+        return problem;
+    }
+
+    private static string? ProbeNow(string display)
     {
         try
         {
@@ -71,12 +107,18 @@ internal static unsafe partial class DisplayProbe
         return problem;
     }
 
-    /// <summary>Closes the connection a good probe kept open; call once the window is open (or failed to open).</summary>
+    /// <summary>Closes the connection a good probe kept open, once it is over; call once the window is open (or failed to open).</summary>
     public static void Release()
     {
+        if (ahead is { } early) ((IAsyncResult)early.Answer).AsyncWaitHandle.WaitOne();
         if (held == IntPtr.Zero) return;
         XCloseDisplay(held);
         held = IntPtr.Zero;
+    }
+
+    private sealed class Finish : IDisposable
+    {
+        public void Dispose() => Release();
     }
 
     private static string? ProbeContext(IntPtr connection)
