@@ -24,6 +24,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
         Console.Error.WriteLine($"Treadfire: {options.InputScript}: there is no scene \"{scene}\" to start in.");
         return GameCommandLine.UsageError;
     }
+    if (!options.Headless) StartupProfile.Begin(scene);
     // Every run has a seed, logged, so that any session can be repeated.
     var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
     var folder = DataFolder.Resolve(options.DataDir);
