@@ -114,21 +114,25 @@ public static class WindowHost
             return NoDisplay;
         }
         StartupTimeline.Mark("window");
+        // The sound device opens beside the window's first uploads; only once the window is open, so that nothing
+        // the window library says while opening is lost to the quieter logging the device is opened under.
+        var sound = Task.Run(OpenSoundDevice);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         StartupTimeline.Mark("icon");
         try
         {
             keeper.Apply();
-            return Loop(runtime, building, font, options, script, recorder, keeper);
+            return Loop(runtime, building, font, sound, options, script, recorder, keeper);
         }
         finally
         {
+            ((IAsyncResult)sound).AsyncWaitHandle.WaitOne();
             keeper.Keep();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(Runtime runtime, Task building, Task<FontRaster> font, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
+    private static int Loop(Runtime runtime, Task building, Task<FontRaster> font, Task<bool> sound, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -136,17 +140,17 @@ public static class WindowHost
         var frameLog = FrameLog.FromEnvironment(options.Frames);
         // Frames being timed run as fast as they can, so the time is the frame's own and not the wait for the display.
         Raylib.SetTargetFPS(script != null || frameLog != null ? 0 : rate > 0 ? rate : 60);
-        var sound = OpenSoundDevice();
-        StartupTimeline.Mark("sound device");
         using var text = new TextPainter(font.GetAwaiter().GetResult());
         StartupTimeline.Mark("font");
         using var scene = new SceneRenderer(text);
         StartupTimeline.Mark("scene renderer");
         using var ui = new UiRenderer(text);
         StartupTimeline.Mark("UI renderer");
+        var deviceReady = sound.GetAwaiter().GetResult();
+        StartupTimeline.Mark("sound device");
         building.GetAwaiter().GetResult();
         StartupTimeline.Mark("first scene");
-        using var audio = AttachSound(runtime, sound);
+        using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
         var result = 0;
