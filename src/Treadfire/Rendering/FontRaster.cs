@@ -21,7 +21,7 @@ public sealed unsafe class FontRaster
     /// <summary>The TTF rasterised, or null when none of the candidates loaded.</summary>
     public string? Path { get; }
 
-    /// <summary>The glyph atlas, white with the coverage as premultiplied alpha, with its mipmaps.</summary>
+    /// <summary>The glyph atlas, premultiplied white (grey and alpha both the coverage), with its mipmaps.</summary>
     internal Image Atlas { get; private set; }
 
     /// <summary>Rasterises the first of <paramref name="fonts"/> that loads at <paramref name="size"/> pixels; a damaged or unreadable file is passed over.</summary>
@@ -73,13 +73,16 @@ public sealed unsafe class FontRaster
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        // The library gives the atlas as white grey with the coverage as alpha. With the coverage copied into the
+        // grey it is premultiplied white at two bytes a texel, half of what four would upload, and the library
+        // shrinks two-byte levels channel by channel, which keeps them premultiplied. (It shrinks four-byte ones
+        // as straight alpha: shrinking premultiplied glyphs that way left their edges lighter than their coverage
+        // and clear texels with some colour, a pale fringe and box around small text.)
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        var texels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < texels.Length; i += 2) texels[i] = texels[i + 1];
         // Small text samples the smaller levels; making them here keeps that work off the thread with the window.
-        // The library shrinks a level as straight alpha, so the levels are made first and premultiplied after:
-        // shrinking premultiplied glyphs left their edges lighter than their coverage, and clear texels with some
-        // colour, a pale fringe and box around small text.
         Raylib.ImageMipmaps(&atlas);
-        PremultiplyAllLevels(atlas);
         var font = new Font
         {
             BaseSize = size,
@@ -89,39 +92,5 @@ public sealed unsafe class FontRaster
             Recs = recs,
         };
         return (font, atlas);
-    }
-
-    /// <summary>Scales every level's colour by its alpha (the library's own premultiplying does the first level only).</summary>
-    private static void PremultiplyAllLevels(Image image)
-    {
-        // One RGBA texel to a little-endian word, alpha on top; most of a glyph atlas is clear or solid.
-        var texels = new Span<uint>(image.Data, LevelsSize(image) / 4);
-        for (var i = 0; i < texels.Length; i++)
-        {
-            var texel = texels[i];
-            var a = texel >> 24;
-            if (a == 255) continue;
-            texels[i] = a == 0 ? 0 : Scaled(texel, 0, a) | Scaled(texel, 8, a) | Scaled(texel, 16, a) | (a << 24);
-        }
-    }
-
-    /// <summary>The channel at <paramref name="shift"/> times <paramref name="alpha"/> / 255, rounded, in its place.</summary>
-    private static uint Scaled(uint texel, int shift, uint alpha)
-    {
-        var product = ((texel >> shift) & 0xFF) * alpha + 128;
-        return ((product + (product >> 8)) >> 8) << shift;
-    }
-
-    /// <summary>The bytes of all of an RGBA image's levels, each half the last (at least one pixel) a side.</summary>
-    private static int LevelsSize(Image image)
-    {
-        int size = 0, width = image.Width, height = image.Height;
-        for (var level = 0; level < Math.Max(1, image.Mipmaps); level++)
-        {
-            size += width * height * 4;
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-        }
-        return size;
     }
 }
