@@ -117,12 +117,10 @@ public static class WindowHost
         // The sound device opens beside the window's first uploads; only once the window is open, so that nothing
         // the window library says while opening is lost to the quieter logging the device is opened under.
         var sound = Task.Run(OpenSoundDevice);
-        WindowIcon.Apply(icon.GetAwaiter().GetResult());
-        StartupTimeline.Mark("icon");
         try
         {
             keeper.Apply();
-            return Loop(runtime, building, font, sound, options, script, recorder, keeper);
+            return Loop(runtime, building, font, icon, sound, options, script, recorder, keeper);
         }
         finally
         {
@@ -132,7 +130,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, Task building, Task<FontRaster> font, Task<bool> sound, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
+    private static int Loop(Runtime runtime, Task building, Task<FontRaster> font, Task<byte[][]> icon, Task<bool> sound, GameOptions options, InputScriptPlayer? script, InputRecorder? recorder, WindowKeeper keeper)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -184,7 +182,7 @@ public static class WindowHost
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
             frameLog?.EndFrame(runtime.ActiveSceneName);
-            if (frame == 0 && StartupTimeline.Enabled) ReportStartup();
+            if (frame == 0) FirstFrameShown(icon);
             if (last) break;
         }
         frameLog?.Write();
@@ -227,10 +225,15 @@ public static class WindowHost
         }
     }
 
-    private static void ReportStartup()
+    /// <summary>Gives the window its badge once the first frame is up: the badge is not worth the first frame's wait.</summary>
+    private static void FirstFrameShown(Task<byte[][]> icon)
     {
-        StartupTimeline.Mark("shown");
-        ConsoleLines.Output(StartupTimeline.Report());
+        if (StartupTimeline.Enabled)
+        {
+            StartupTimeline.Mark("shown");
+            ConsoleLines.Output(StartupTimeline.Report());
+        }
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
     }
 
     private static bool OpenSoundDevice()
