@@ -9,8 +9,8 @@ using Treadfire.Game.State;
 using Treadfire.Hosting;
 
 StartupTimeline.Mark("runtime start");
-// The display is asked, and its drivers loaded, while the command line is read; the asking is over before the process ends.
-using var display = GameCommandLine.MayOpenWindow(args) ? DisplayProbe.BeginAhead() : null;
+// What the window needs is readied while the command line is read, and over before the process ends.
+using var display = GameCommandLine.MayOpenWindow(args) ? WindowHost.PrepareAhead() : null;
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>

@@ -32,6 +32,17 @@ public static class WindowHost
     /// <summary>Set to 1 to have the first drawn frame print how long after the process started it was shown.</summary>
     public const string ReportStartupVariable = StartupTimeline.ReportVariable;
 
+    /// <summary>
+    /// Readies, before the command line is read, what a window run needs: the compose table left out (the game
+    /// reads no typed text) and the display probed on a thread of its own. Call first thing in a run that may open
+    /// a window, and dispose the result before the process ends.
+    /// </summary>
+    public static IDisposable PrepareAhead()
+    {
+        ComposeTable.LeaveOut();
+        return DisplayProbe.BeginAhead();
+    }
+
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
     /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
     public static string? DisplayProblem()
