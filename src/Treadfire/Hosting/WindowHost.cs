@@ -59,8 +59,9 @@ public static class WindowHost
     /// <summary>Opens the window and runs until it closes, the game quits or the frame limit is reached, playing <paramref name="script"/> if given.</summary>
     /// <remarks>
     /// <paramref name="buildFirstScene"/> (the first scene's load) runs on another thread while the window opens,
-    /// and the font and the window's icon are painted on others: the window's own opening is the one wait left on
-    /// the way to the first frame. The runtime is not touched on this thread until the scene is built.
+    /// the font and the window's icon are painted on others, and the sound device opens on one while the window's
+    /// first uploads run: the probe (begun by <see cref="PrepareAhead"/>) and the window's own opening are the waits
+    /// left on the way to the first frame. The runtime is not touched on this thread until the scene is built.
     /// </remarks>
     public static int Run(Runtime runtime, Action buildFirstScene, GameOptions options, InputScriptPlayer? script = null, InputRecorder? recorder = null)
     {

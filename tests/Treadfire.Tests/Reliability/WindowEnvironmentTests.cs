@@ -58,6 +58,28 @@ public sealed class WindowEnvironmentTests : IDisposable
         Assert.Equal(Progress, File.ReadAllBytes(SavePath));
     }
 
+    /// <summary>Runs that end before a window would open, each with its exit code and what it says on standard error.</summary>
+    public static TheoryData<string[], int, string> RunsWithoutAWindow => new()
+    {
+        { ["--frames", "0"], 2, "--frames: \"0\" is not a whole number of 1 or more." },
+        { ["--scene", "Nowhere"], 2, "--scene: there is no scene \"Nowhere\"" },
+        { ["--headless", "--frames", "5"], 0, "" },
+    };
+
+    /// <summary>The display is asked early, beside the command line; a run that opens no window never hears its answer.</summary>
+    [Theory]
+    [MemberData(nameof(RunsWithoutAWindow))]
+    public void ARunThatOpensNoWindow_EndsAsItWould_WhateverTheDisplay(string[] args, int exitCode, string says)
+    {
+        File.WriteAllBytes(SavePath, Progress);
+        var run = AppProcess.Run([.. args, "--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["ALSA_CONFIG_PATH"] = "/dev/null" });
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Contains(says, run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("display", run.Error + run.Output, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(Progress, File.ReadAllBytes(SavePath));
+    }
+
     [WindowFact]
     public void WithoutASoundDevice_TheWindowRunSaysSoOnce_AndPlaysOnSilently()
     {
