@@ -6,7 +6,7 @@ using Treadfire.Rendering;
 using Treadfire.RenderBench;
 
 // Prints markdown table rows (figure | measured | target or reference | note), for bench/run to gather into one table.
-//   loads   scene loads, headless
+//   loads   scene loads, headless: in one process, then each start scene as the first load of fresh processes
 //   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
 //   tour    the rows of window tours' frame logs (TREADFIRE_FRAME_LOG), given as the further arguments: the tour
 //           whose p99 is the median of them all, with every tour's figures beside it
@@ -19,6 +19,9 @@ switch (mode)
         return 0;
     case "render":
         return Render(rounds);
+    case "first-load" when args.Length > 1:
+        Console.WriteLine(SceneLoads.MeasureAsFirst(args[1]).ToString("R", CultureInfo.InvariantCulture));
+        return 0;
     case "tour" when args.Length > 1:
         return TourFrames.Print(args[1..]);
     default:
@@ -33,6 +36,35 @@ static void Loads(int rounds)
         var verdict = Math.Max(first, median) < SceneLoads.TargetMs ? "meets" : "OVER";
         Console.WriteLine($"| load \"{scene}\" | {median:F1} ms (first {first:F1} ms) | < {SceneLoads.TargetMs:F0} ms | {verdict}; median of {rounds} loads, first is the cold load of the process |");
     }
+    foreach (var scene in SceneLoads.StartScenes)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            if (FirstLoadInNewProcess(scene) is { } ms) times.Add(ms);
+        }
+        if (times.Count == 0)
+        {
+            Console.WriteLine($"| load \"{scene}\" as a process's first scene | not measured | < {SceneLoads.TargetMs:F0} ms | the measuring process failed |");
+            continue;
+        }
+        var median = SceneLoads.Median(times);
+        var verdict = median < SceneLoads.TargetMs ? "meets" : "OVER";
+        Console.WriteLine($"| load \"{scene}\" as a process's first scene | {median:F1} ms (max {times.Max():F1} ms) | < {SceneLoads.TargetMs:F0} ms | {verdict}; median of {times.Count} fresh processes, as a game started with it builds it |");
+    }
+}
+
+// The same program started again to load one scene as the first thing it does.
+static double? FirstLoadInNewProcess(string scene)
+{
+    var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(SceneLoads).Assembly.Location);
+    start.ArgumentList.Add("first-load");
+    start.ArgumentList.Add(scene);
+    using var child = System.Diagnostics.Process.Start(start)!;
+    var output = child.StandardOutput.ReadToEnd();
+    child.WaitForExit();
+    return child.ExitCode == 0 && double.TryParse(output.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) ? ms : null;
 }
 
 static int Render(int rounds)

@@ -13,6 +13,26 @@ public static class SceneLoads
     public static readonly string[] Scenes =
         [SceneNames.Menu, SceneNames.Garage, SceneNames.Environments, SceneNames.Gameplay, SceneNames.Gameplay2, SceneNames.Gameplay3, SceneNames.Gameplay4, SceneNames.ProvingGround];
 
+    /// <summary>The scenes a game may start with: each is also measured as the very first load of a fresh process.</summary>
+    public static readonly string[] StartScenes = [SceneNames.Menu, SceneNames.Gameplay];
+
+    /// <summary>How long <paramref name="scene"/> takes to load as the first scene of this process.</summary>
+    public static double MeasureAsFirst(string scene)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Environment.ProcessId);
+        try
+        {
+            using var runtime = GameSession.Create(folder, 1, echoLog: false);
+            var clock = Stopwatch.StartNew();
+            runtime.LoadSceneNow(scene);
+            return clock.Elapsed.TotalMilliseconds;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     public static IReadOnlyList<(string Scene, double First, double Median)> Measure(int rounds)
     {
         var folder = Path.Combine(Path.GetTempPath(), "treadfire-bench-" + Environment.ProcessId);
@@ -39,7 +59,7 @@ public static class SceneLoads
         }
     }
 
-    private static double Median(List<double> values)
+    public static double Median(List<double> values)
     {
         if (values.Count == 0) return double.NaN;
         values.Sort();
