@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Treadfire.Engine.Core;
@@ -12,8 +11,9 @@ namespace Treadfire.Engine.Core;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
-    private static readonly ConcurrentDictionary<Type, bool> NeedsRemapByType = new();
+    // Locked plain dictionaries: the concurrent ones live in a library of their own that the first copy would load.
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
+    private static readonly Dictionary<Type, bool> NeedsRemapByType = [];
 
     /// <summary>Copies <paramref name="source"/> and everything below it. The copy has no runtime and no parent.</summary>
     public static SceneObject CopyTree(SceneObject source, out Dictionary<object, object> map)
@@ -128,12 +128,32 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static bool NeedsRemap(Type type) => NeedsRemapByType.GetOrAdd(type, static t =>
-        FieldsOf(t).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) &&
-            (!f.FieldType.IsValueType || f.FieldType == t || NeedsRemap(f.FieldType))));
+    private static bool NeedsRemap(Type type)
+    {
+        lock (NeedsRemapByType)
+        {
+            if (NeedsRemapByType.TryGetValue(type, out var known)) return known;
+        }
+        // Worked out outside the lock: a struct's answer may need its fields' structs' answers first.
+        var found = FieldsOf(type).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != typeof(string) &&
+            (!f.FieldType.IsValueType || f.FieldType == type || NeedsRemap(f.FieldType)));
+        lock (NeedsRemapByType) NeedsRemapByType[type] = found;
+        return found;
+    }
 
     /// <summary>The instance fields a copy must look at: those declared by the game's and the engine's subclasses, not the base's own bookkeeping.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldsByType)
+        {
+            if (FieldsByType.TryGetValue(type, out var known)) return known;
+        }
+        var found = DeclaredFieldsOf(type);
+        lock (FieldsByType) FieldsByType[type] = found;
+        return found;
+    }
+
+    private static FieldInfo[] DeclaredFieldsOf(Type t)
     {
         var fields = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(Behaviour) && c != typeof(object); c = c.BaseType)
@@ -141,10 +161,10 @@ internal static class ObjectCopier
             foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && t.IsValueType) continue;
-                if (f.GetCustomAttribute<NotCopiedAttribute>() != null) continue;
+                if (f.IsDefined(typeof(NotCopiedAttribute), inherit: false)) continue;
                 fields.Add(f);
             }
         }
         return fields.ToArray();
-    });
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Treadfire.Engine.Core;
@@ -25,7 +24,9 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The pointer id of the mouse; touches use their own ids.</summary>
     public const int MousePointer = -1;
 
-    private static readonly ConcurrentDictionary<Type, bool> ListensByType = new();
+    // Locked plain dictionaries throughout the engine: the concurrent ones live in a library of their own that the
+    // first scene would load for these few look-ups.
+    private static readonly Dictionary<Type, bool> ListensByType = [];
     private readonly List<UiCanvas> canvases = [];
     private readonly List<UiCanvas> drawOrder = [];
     private readonly Dictionary<int, Pointer> pointers = [];
@@ -270,9 +271,20 @@ public sealed partial class UiSystem : EngineSystem
         {
             var b = list[i];
             if (b is Button or FixedJoystick) return true;
-            if (ListensByType.GetOrAdd(b.GetType(), ListensForPointer)) return true;
+            if (ListensOf(b.GetType())) return true;
         }
         return false;
+    }
+
+    private static bool ListensOf(Type type)
+    {
+        lock (ListensByType)
+        {
+            if (ListensByType.TryGetValue(type, out var known)) return known;
+            var found = ListensForPointer(type);
+            ListensByType[type] = found;
+            return found;
+        }
     }
 
     private static bool ListensForPointer(Type type)
