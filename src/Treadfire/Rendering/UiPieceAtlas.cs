@@ -12,7 +12,11 @@ namespace Treadfire.Rendering;
 /// On a software rasteriser the shapes' many thin triangles and the outlined text's layers cost far more than the
 /// one quad, and hardware does not mind either way. New pieces are painted into a small render target and copied
 /// from there into the atlas: the software rasteriser made every frame that sampled a texture it had once drawn
-/// into wait for all that frame's drawing so far, which cost more than the whole HUD.
+/// into wait for all that frame's drawing so far, which cost more than the whole HUD. The texture is made in bands
+/// as tall as the largest piece, each with shelves of its own and made when the first piece lands in it: on a
+/// software rasteriser the whole square cost the first frame 15 ms to make, one band 4 ms, and the later bands are
+/// made as the quiet frames after a scene's first paint pieces ahead into them. A piece goes into the first band
+/// with room, so the ends of the bands fill with smaller pieces.
 /// </remarks>
 internal sealed class UiPieceAtlas : IDisposable
 {
@@ -28,26 +32,35 @@ internal sealed class UiPieceAtlas : IDisposable
     private const int Rim = 1;
 
     private readonly int side;
-    private readonly Texture2D texture;
+    private readonly int band;
+    /// <summary>The texture's bands, top to bottom; one not made yet has no id.</summary>
+    private readonly Texture2D[] bands;
     private readonly RenderTexture2D scratch;
     // Room for a full atlas's worth from the start: growing it while pieces are painted ahead would allocate in quiet frames.
     private readonly Dictionary<UiPiece, Rectangle> slots = new(1024);
-    private readonly ShelfPacker atlasShelves;
+    /// <summary>Each band's own shelves: a piece goes into the first band with room for it.</summary>
+    private readonly ShelfPacker[] bandShelves;
     private readonly ShelfPacker scratchShelves = new(LargestPiece, Gap);
     private readonly List<(UiPiece Piece, Rectangle Slot, Rectangle Spot)> batch = [];
     private byte[] rows = [];
     private bool smoothSampling;
 
-    public UiPieceAtlas(int side = GameSide)
+    /// <param name="side">The width and height of the whole texture.</param>
+    /// <param name="band">The height of each band it is made in (at most the largest piece; small ones show pieces drawn from several bands).</param>
+    public UiPieceAtlas(int side = GameSide, int band = LargestPiece)
     {
         this.side = side;
-        atlasShelves = new ShelfPacker(side, Gap);
-        texture = EmptyTexture(side);
+        this.band = Math.Clamp(band, 1, Math.Min(LargestPiece, side));
+        bands = new Texture2D[(side + this.band - 1) / this.band];
+        bandShelves = [.. Enumerable.Range(0, bands.Length).Select(i => new ShelfPacker(side, Math.Min(this.band, side - i * this.band), Gap))];
         scratch = Raylib.LoadRenderTexture(LargestPiece, LargestPiece);
     }
 
     /// <summary>How many pieces are held.</summary>
     public int Count => slots.Count;
+
+    /// <summary>How many of the texture's bands have been made.</summary>
+    public int BandsMade => bands.Count(b => b.Id != 0);
 
     /// <summary>How many times the atlas has been wiped because it was full.</summary>
     public int Wipes { get; private set; }
@@ -56,7 +69,7 @@ internal sealed class UiPieceAtlas : IDisposable
     public bool TryFind(in UiPiece piece, out Rectangle slot) => slots.TryGetValue(piece, out slot);
 
     /// <summary>Whether the piece (margin included) may go into the atlas at all.</summary>
-    public bool Fits(in UiPiece piece) => Math.Max(piece.PaintedWidth, piece.PaintedHeight) <= Math.Min(LargestPiece, side);
+    public bool Fits(in UiPiece piece) => Math.Max(piece.PaintedWidth, piece.PaintedHeight) <= band;
 
     /// <summary>
     /// Finds room for <paramref name="piece"/> (margin included); false when the atlas is full. The caller paints
@@ -65,16 +78,23 @@ internal sealed class UiPieceAtlas : IDisposable
     public bool TryPlace(in UiPiece piece, out Rectangle slot)
     {
         slot = default;
-        if (!Fits(piece) || !atlasShelves.TryPlace(piece.PaintedWidth, piece.PaintedHeight, out slot)) return false;
-        slots[piece] = slot;
-        return true;
+        if (!Fits(piece)) return false;
+        for (var i = 0; i < bandShelves.Length; i++)
+        {
+            if (!bandShelves[i].TryPlace(piece.PaintedWidth, piece.PaintedHeight, out var place)) continue;
+            slot = place with { Y = place.Y + i * band };
+            slots[piece] = slot;
+            BandOf(slot);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Forgets every piece; their pixels are overwritten as new ones come.</summary>
     public void Clear()
     {
         slots.Clear();
-        atlasShelves.Clear();
+        foreach (var shelves in bandShelves) shelves.Clear();
         Wipes++;
     }
 
@@ -107,7 +127,10 @@ internal sealed class UiPieceAtlas : IDisposable
     {
         if (smooth == smoothSampling) return;
         smoothSampling = smooth;
-        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        foreach (var made in bands)
+        {
+            if (made.Id != 0) Raylib.SetTextureFilter(made, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
     }
 
     /// <summary>
@@ -123,7 +146,8 @@ internal sealed class UiPieceAtlas : IDisposable
         float left = MathF.Max(part.X, Rim), top = MathF.Max(part.Y, Rim);
         float right = MathF.Min(part.X + part.Width, slot.Width - Rim), bottom = MathF.Min(part.Y + part.Height, slot.Height - Rim);
         if (right <= left || bottom <= top) return;
-        var source = new Rectangle(slot.X + left, slot.Y + top, right - left, bottom - top);
+        var (texture, y) = BandOf(slot);
+        var source = new Rectangle(slot.X + left, y + top, right - left, bottom - top);
         var place = new Rectangle(at.X + left - part.X, at.Y + top - part.Y, source.Width, source.Height);
         Raylib.DrawTexturePro(texture, source, place, Vector2.Zero, 0f, Color.White);
     }
@@ -131,7 +155,24 @@ internal sealed class UiPieceAtlas : IDisposable
     public void Dispose()
     {
         Raylib.UnloadRenderTexture(scratch);
-        Raylib.UnloadTexture(texture);
+        foreach (var made in bands)
+        {
+            if (made.Id != 0) Raylib.UnloadTexture(made);
+        }
+    }
+
+    /// <summary>
+    /// The band a slot lies in (made now if it is not yet) and the slot's top in it; the whole slot is in it.
+    /// </summary>
+    private (Texture2D Texture, float Top) BandOf(Rectangle slot)
+    {
+        var index = (int)slot.Y / band;
+        if (bands[index].Id == 0)
+        {
+            bands[index] = EmptyTexture(side, Math.Min(band, side - index * band));
+            if (smoothSampling) Raylib.SetTextureFilter(bands[index], TextureFilter.Bilinear);
+        }
+        return (bands[index], slot.Y - index * band);
     }
 
     /// <summary>
@@ -140,11 +181,11 @@ internal sealed class UiPieceAtlas : IDisposable
     /// sampled (see <see cref="Draw"/>). Uploading a blank picture of it cost the first frame tens of milliseconds
     /// on a software rasteriser.
     /// </summary>
-    private static unsafe Texture2D EmptyTexture(int side) => new()
+    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
     {
-        Id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1),
-        Width = side,
-        Height = side,
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
         Mipmaps = 1,
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
@@ -186,6 +227,7 @@ internal sealed class UiPieceAtlas : IDisposable
             var from = (image.Height - 1 - ((int)spot.Y + y)) * stride + (int)spot.X * 4;
             pixels.Slice(from, width * 4).CopyTo(rows.AsSpan(y * width * 4, width * 4));
         }
-        Raylib.UpdateTextureRec(texture, slot, new ReadOnlySpan<byte>(rows, 0, width * height * 4));
+        var (texture, top) = BandOf(slot);
+        Raylib.UpdateTextureRec(texture, slot with { Y = top }, new ReadOnlySpan<byte>(rows, 0, width * height * 4));
     }
 }

@@ -43,12 +43,15 @@ public sealed class UiRenderer : IDisposable
     {
     }
 
-    /// <summary>A renderer with an atlas of <paramref name="atlasSide"/> pixels a side (small ones show what happens when it fills).</summary>
-    internal UiRenderer(TextPainter text, int atlasSide)
+    /// <summary>
+    /// A renderer with an atlas of <paramref name="atlasSide"/> pixels a side (small ones show what happens when it
+    /// fills), made in bands of <paramref name="atlasBand"/> rows (small ones show pieces drawn from several).
+    /// </summary>
+    internal UiRenderer(TextPainter text, int atlasSide, int atlasBand = UiPieceAtlas.LargestPiece)
     {
         this.text = text;
         painter = new UiPiecePainter(text);
-        atlas = new UiPieceAtlas(atlasSide);
+        atlas = new UiPieceAtlas(atlasSide, atlasBand);
     }
 
     /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
@@ -56,6 +59,9 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>How many times the atlas has been wiped because it was full.</summary>
     public int AtlasWipes => atlas.Wipes;
+
+    /// <summary>How many of the atlas's bands have been made (each when a piece first lands in it).</summary>
+    internal int AtlasBandsMade => atlas.BandsMade;
 
     /// <summary>How many pieces the atlas holds now.</summary>
     public int HeldPieces => atlas.Count;

@@ -36,6 +36,7 @@ public sealed class UiAtlasDrawingTests
             using var ui = new UiRenderer(text);
             using var small = new UiRenderer(text, atlasSide: 256);
             using var ahead = new UiRenderer(text);
+            using var banded = new UiRenderer(text, atlasSide: 400, atlasBand: 130);
 
             ui.PaintStraight = true;
             var straight = Draw(runtime, ui);
@@ -45,12 +46,15 @@ public sealed class UiAtlasDrawingTests
             var held = Draw(runtime, ui);
             var crowded = Draw(runtime, small);
             var paintedAhead = Draw(runtime, ahead, prepareFirst: true);
+            var inBands = Draw(runtime, banded);
 
             Assert.True(painted > 5, $"only {painted} pieces painted into the atlas");
             Assert.Equal(0, ui.LastPainted);
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
             Assert.Equal(painted, ahead.LastPainted);
-            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("painted ahead", paintedAhead) })
+            Assert.True(banded.AtlasBandsMade > 1, $"the banded atlas held {banded.HeldPieces} pieces in {banded.AtlasBandsMade} band");
+            Assert.Equal(1, ui.AtlasBandsMade);
+            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("painted ahead", paintedAhead), ("in bands", inBands) })
             {
                 var (off, worst) = Compare(straight, image, outsideTurned: true);
                 Assert.True(off == 0, $"{name}: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
