@@ -14,8 +14,8 @@ internal static partial class ComposeTable
     private const string Variable = "XCOMPOSEFILE";
 
     /// <summary>
-    /// Leaves the compose table out of this process's window. Call first thing, before any thread of the game's
-    /// own starts: it changes the process's environment, which the X libraries read.
+    /// Leaves the compose table out of this process's window. Call before the X libraries start, on the thread that
+    /// starts them, while no other thread of the game's own reads the process's environment: it changes it.
     /// </summary>
     public static void LeaveOut()
     {

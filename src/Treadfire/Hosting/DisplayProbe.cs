@@ -47,12 +47,38 @@ internal static unsafe partial class DisplayProbe
     /// the result waits for the probe and lets its connection go: do it before the process ends, so that a probe
     /// started for a run that opens no window is over first.
     /// </remarks>
-    public static IDisposable BeginAhead()
+    /// <param name="first">What the probe's thread does before it probes (what must come before the X libraries start).</param>
+    public static IDisposable BeginAhead(Action? first = null)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && ahead == null)
-            ahead = (Task.Factory.StartNew(() => ProbeAndPreload(display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default), display);
+        {
+            var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            // A thread of its own, started at once: the thread pool is not up this early.
+            new Thread(() => Answer(answer, () =>
+            {
+                first?.Invoke();
+                return ProbeAndPreload(display);
+            })) { IsBackground = true, Name = "Display probe" }.Start();
+            ahead = (answer.Task, display);
+        }
+        else
+        {
+            first?.Invoke();
+        }
         return new Finish();
+    }
+
+    private static void Answer(TaskCompletionSource<string?> answer, Func<string?> probe)
+    {
+        try
+        {
+            answer.SetResult(probe());
+        }
+        catch (Exception e)
+        {
+            answer.SetException(e);
+        }
     }
 
     /// <summary>Why no window can open on the display named by DISPLAY, or null when it can.</summary>

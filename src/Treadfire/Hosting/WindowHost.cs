@@ -33,15 +33,11 @@ public static class WindowHost
     public const string ReportStartupVariable = StartupTimeline.ReportVariable;
 
     /// <summary>
-    /// Readies, before the command line is read, what a window run needs: the compose table left out (the game
-    /// reads no typed text) and the display probed on a thread of its own. Call first thing in a run that may open
-    /// a window, and dispose the result before the process ends.
+    /// Readies, before the command line is read, what a window run needs: the display probed on a thread of its
+    /// own, which first leaves the compose table out (the game reads no typed text). Call first thing in a run that
+    /// may open a window, and dispose the result before the process ends.
     /// </summary>
-    public static IDisposable PrepareAhead()
-    {
-        ComposeTable.LeaveOut();
-        return DisplayProbe.BeginAhead();
-    }
+    public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead(first: ComposeTable.LeaveOut);
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
     /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
