@@ -9,7 +9,7 @@ namespace Treadfire.Hosting;
 /// off the window's opening.
 /// </summary>
 /// <remarks>A table the player chose (XCOMPOSEFILE already set) is left as it is.</remarks>
-internal static partial class ComposeTable
+internal static unsafe class ComposeTable
 {
     private const string Variable = "XCOMPOSEFILE";
 
@@ -20,17 +20,14 @@ internal static partial class ComposeTable
     public static void LeaveOut()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
-        try
+        // The runtime keeps its own copy of the environment; the X libraries read the process's. The C library's
+        // setenv is called through its address: binding a declared import on its first call cost 5 ms here.
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "setenv", out var address)) return;
+        var setenv = (delegate* unmanaged<byte*, byte*, int, int>)address;
+        fixed (byte* name = "XCOMPOSEFILE\0"u8)
+        fixed (byte* empty = "/dev/null\0"u8)
         {
-            // The runtime keeps its own copy of the environment; the X libraries read the process's.
-            setenv(Variable, "/dev/null", 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A C library without it only opens the window a little slower.
+            setenv(name, empty, 0);
         }
     }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 }
