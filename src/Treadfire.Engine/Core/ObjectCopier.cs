@@ -74,7 +74,7 @@ internal static class ObjectCopier
         }
     }
 
-    private static object CopyValue(object value, Func<object, object> remap)
+    internal static object CopyValue(object value, Func<object, object> remap)
     {
         switch (value)
         {
@@ -128,7 +128,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static bool NeedsRemap(Type type)
+    internal static bool NeedsRemap(Type type)
     {
         lock (NeedsRemapByType)
         {

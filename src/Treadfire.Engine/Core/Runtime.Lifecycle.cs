@@ -12,6 +12,9 @@ public sealed partial class Runtime
     private readonly List<Behaviour> afterFrameCalls = [];
     private readonly List<Behaviour> pendingStarts = [];
     private readonly List<Behaviour> startBatch = [];
+    private readonly List<SceneObject> teardownBatch = [];
+    // Lists of behaviours for the calls a switch or a teardown makes; a call may switch or destroy in turn.
+    private readonly Stack<List<Behaviour>> spareBehaviourLists = new();
     private bool callListsToCompact;
 
     [Flags]
@@ -63,7 +66,7 @@ public sealed partial class Runtime
         {
             if (wasActive && !building)
             {
-                var affected = new List<Behaviour>();
+                var affected = RentBehaviourList();
                 CollectEnabled(obj, affected);
                 obj.SetActiveFlag(false);
                 foreach (var b in affected)
@@ -71,6 +74,7 @@ public sealed partial class Runtime
                     b.enabledCalled = false;
                     b.WhenDisabled();
                 }
+                ReturnBehaviourList(affected);
                 StopRoutinesBelow(obj);
             }
             else
@@ -210,9 +214,11 @@ public sealed partial class Runtime
     {
         while (pendingTeardown.Count > 0)
         {
-            var batch = pendingTeardown.ToArray();
+            teardownBatch.Clear();
+            teardownBatch.AddRange(pendingTeardown);
             pendingTeardown.Clear();
-            foreach (var obj in batch) TearDown(obj);
+            foreach (var obj in teardownBatch) TearDown(obj);
+            teardownBatch.Clear();
         }
         if (callListsToCompact)
         {
@@ -230,7 +236,7 @@ public sealed partial class Runtime
 
     private void TearDown(SceneObject root)
     {
-        var all = new List<Behaviour>();
+        var all = RentBehaviourList();
         CollectAll(root, all);
         foreach (var b in all)
         {
@@ -249,8 +255,18 @@ public sealed partial class Runtime
             Timers.CancelAll(b);
             Routines.StopAll(b);
         }
+        ReturnBehaviourList(all);
         CancelObjectTimers(root);
         root.Transform.SetParent(null, keepWorldPose: true);
+        if (root.Spare is { } spare && spare.Copy == root) spares.Keep(spare);
+    }
+
+    private List<Behaviour> RentBehaviourList() => spareBehaviourLists.TryPop(out var list) ? list : [];
+
+    private void ReturnBehaviourList(List<Behaviour> list)
+    {
+        list.Clear();
+        spareBehaviourLists.Push(list);
     }
 
     private void CancelObjectTimers(SceneObject obj)

@@ -8,7 +8,9 @@ public sealed partial class Runtime
     private readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<SceneObject> pendingTeardown = [];
+    private readonly SpareCopies spares = new();
     private bool objectsToCompact;
+    private Action<object>? destroyLater;
 
     /// <summary>Every live object, in the order it joined (destroyed ones drop out at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -35,7 +37,7 @@ public sealed partial class Runtime
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = ObjectCopier.CopyTree(template, out _);
+        var copy = template.ReuseCopies ? spares.TakeNew(template) ?? FirstCopy(template) : ObjectCopier.CopyTree(template, out _);
         copy.Name = template.Name + "(Clone)";
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
@@ -49,6 +51,13 @@ public sealed partial class Runtime
         {
             ActivateTree(copy);
         }
+        return copy;
+    }
+
+    private static SceneObject FirstCopy(SceneObject template)
+    {
+        var copy = ObjectCopier.CopyTree(template, out var map);
+        copy.Spare = new SpareCopy(template, copy, map);
         return copy;
     }
 
@@ -73,12 +82,14 @@ public sealed partial class Runtime
         Changes++;
         if (delay > 0f)
         {
-            Timers.Schedule(target, delay, 0f, () => Destroy(target), realTime: false);
+            Timers.ScheduleOnce(target, delay, destroyLater ??= DestroyLater, target);
             return;
         }
         MarkDestroyed(target);
         pendingTeardown.Add(target);
     }
+
+    private void DestroyLater(object target) => Destroy((SceneObject)target);
 
     /// <summary>The first active, live object named <paramref name="name"/>, or null.</summary>
     public SceneObject? FindByName(string name, bool includeInactive = false) => FirstIn(byName, name, includeInactive);

@@ -59,6 +59,8 @@ public sealed partial class Runtime
         }
         keptAcrossLoads.RemoveWhere(static o => o.IsDestroyed);
         TearDownPending();
+        // The copies kept for reuse go with the scene whose templates they copy.
+        spares.Clear();
         foreach (var s in systems) s.SceneChanged();
         ActiveSceneName = name;
         stepAccumulator = 0f;

@@ -11,6 +11,8 @@ public sealed class TimedCallQueue
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new();
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> realQueue = new();
     private readonly Dictionary<object, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<TimedCall>> spareOwnerLists = new();
+    private readonly Stack<TimedCall> spareCalls = new();
     private readonly Clock clock;
     private long nextOrder;
 
@@ -26,23 +28,41 @@ public sealed class TimedCallQueue
         var now = realTime ? clock.RealTime : clock.Time;
         var call = new TimedCall(owner, action, now + Math.Max(0f, delay), interval, realTime, nextOrder++);
         (realTime ? realQueue : gameQueue).Enqueue(call, (call.Due, call.Order));
-        if (owner != null)
-        {
-            if (!byOwner.TryGetValue(owner, out var list))
-            {
-                list = [];
-                byOwner[owner] = list;
-            }
-            list.RemoveAll(static c => c.IsCancelled);
-            list.Add(call);
-        }
+        if (owner != null) AddToOwner(owner, call);
         return call;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> once, after <paramref name="delay"/> seconds of
+    /// game time, unless <see cref="CancelAll"/> for <paramref name="owner"/> comes first. Nothing is handed out to
+    /// cancel it by, so the queue reuses the call's record: with a cached action, scheduling allocates nothing.
+    /// </summary>
+    public void ScheduleOnce(object owner, float delay, Action<object> action, object state)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(state);
+        var due = clock.Time + Math.Max(0f, delay);
+        TimedCall call;
+        if (spareCalls.TryPop(out var spare))
+        {
+            spare.Reuse(owner, action, state, due, nextOrder++);
+            call = spare;
+        }
+        else
+        {
+            call = new TimedCall(owner, action, state, due, nextOrder++);
+        }
+        gameQueue.Enqueue(call, (call.Due, call.Order));
+        AddToOwner(owner, call);
     }
 
     public void CancelAll(object owner)
     {
         if (!byOwner.Remove(owner, out var list)) return;
         foreach (var call in list) call.Cancel();
+        list.Clear();
+        spareOwnerLists.Push(list);
     }
 
     /// <summary>Runs every call that is due now.</summary>
@@ -64,7 +84,11 @@ public sealed class TimedCallQueue
         while (queue.TryPeek(out var call, out var key) && key.Due <= now + Tolerance)
         {
             queue.Dequeue();
-            if (call.IsCancelled) continue;
+            if (call.IsCancelled)
+            {
+                Recycle(call);
+                continue;
+            }
             if (call.IsRepeating)
             {
                 call.Due += call.Interval;
@@ -76,14 +100,38 @@ public sealed class TimedCallQueue
                 call.Cancel();
                 Forget(call);
             }
-            call.Action();
+            call.Invoke();
+            Recycle(call);
         }
+    }
+
+    private void AddToOwner(object owner, TimedCall call)
+    {
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            list = spareOwnerLists.TryPop(out var spare) ? spare : [];
+            byOwner[owner] = list;
+        }
+        list.RemoveAll(static c => c.IsCancelled);
+        list.Add(call);
+    }
+
+    /// <summary>A done reusable call waits for the next <see cref="ScheduleOnce"/>; it is out of the queue and every owner's list.</summary>
+    private void Recycle(TimedCall call)
+    {
+        if (!call.Reusable || !call.IsCancelled) return;
+        call.Forget();
+        spareCalls.Push(call);
     }
 
     private void Forget(TimedCall call)
     {
         if (call.Owner == null || !byOwner.TryGetValue(call.Owner, out var list)) return;
         list.Remove(call);
-        if (list.Count == 0) byOwner.Remove(call.Owner);
+        if (list.Count == 0)
+        {
+            byOwner.Remove(call.Owner);
+            spareOwnerLists.Push(list);
+        }
     }
 }

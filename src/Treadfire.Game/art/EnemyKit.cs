@@ -9,6 +9,7 @@ using Treadfire.Game.Enemies;
 namespace Treadfire.Game.Art;
 
 /// <summary>The templates every enemy of a battle shares: bullet, muzzle flash, explosion, floating number, drops.</summary>
+/// <remarks>Shots, flashes, explosions and numbers come and go all battle long: their copies are reused.</remarks>
 public sealed class EnemyKit
 {
     public required SceneObject Bullet { get; init; }
@@ -32,7 +33,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeBullet()
     {
-        var bullet = new SceneObject("Enemy Bullet", "EnemyBullet");
+        var bullet = new SceneObject("Enemy Bullet", "EnemyBullet") { ReuseCopies = true };
         ModelParts.Shape(bullet, MeshShape.Sphere, new Rgba(255, 90, 40), SurfaceKind.Emissive);
         bullet.Transform.LocalScale = new Vector3(0.3f);
         var body = bullet.Add<RigidBody>();
@@ -44,7 +45,7 @@ public sealed class EnemyKit
 
     private static SceneObject Effect(string name, EffectKind kind, Rgba color, float size, float duration)
     {
-        var effect = new SceneObject(name);
+        var effect = new SceneObject(name) { ReuseCopies = true };
         var burst = effect.Add<EffectBurst>();
         burst.Kind = kind;
         burst.Color = color;
@@ -55,7 +56,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeFloatingText()
     {
-        var text = new SceneObject("Floating Text");
+        var text = new SceneObject("Floating Text") { ReuseCopies = true };
         var label = text.Add<WorldText>();
         label.Color = new Rgba(255, 235, 90);
         label.Size = 0.7f;

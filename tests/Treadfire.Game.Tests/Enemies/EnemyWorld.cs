@@ -70,6 +70,19 @@ internal sealed class EnemyWorld : IDisposable
 
     public List<SceneObject> Tagged(string tag) => Runtime.FindAllByTag(tag);
 
+    /// <summary>
+    /// The objects tagged <paramref name="tag"/> now that were not at the last look (<paramref name="present"/>,
+    /// which this updates): a shot's object is reused once it is gone, so a new shot is one that was not there.
+    /// </summary>
+    public List<SceneObject> Arrived(string tag, HashSet<SceneObject> present)
+    {
+        var now = Tagged(tag);
+        var arrived = now.Where(o => !present.Contains(o)).ToList();
+        present.Clear();
+        present.UnionWith(now);
+        return arrived;
+    }
+
     public GameDataManager ReadSave()
     {
         Assert.True(SaveFileReader.TryRead(File.ReadAllBytes(Path.Combine(Folder, DataManagement.FileName)), out var record));

@@ -151,14 +151,12 @@ public sealed class ShootingEnemyTests
             // Held still, so the shots go where the shoot points face.
             enemy.Owner.Get<Treadfire.Engine.Navigation.NavAgent>()!.Enabled = false;
         });
-        var volleys = new List<(double Time, List<SceneObject> Bullets)>();
-        var launch = new Dictionary<SceneObject, (Vector3 At, Vector3 Velocity)>();
-        var seen = new HashSet<SceneObject>();
+        var volleys = new List<(double Time, List<(Vector3 At, Vector3 Velocity)> Bullets)>();
+        var present = new HashSet<SceneObject>();
         void Watch()
         {
-            var fresh = world.Tagged("EnemyBullet").Where(seen.Add).ToList();
-            foreach (var b in fresh) launch[b] = (b.Transform.Position, b.Get<RigidBody>()!.Velocity);
-            if (fresh.Count > 0) volleys.Add((world.Runtime.Clock.Time, fresh));
+            var fresh = world.Arrived("EnemyBullet", present);
+            if (fresh.Count > 0) volleys.Add((world.Runtime.Clock.Time, [.. fresh.Select(b => (b.Transform.Position, b.Get<RigidBody>()!.Velocity))]));
         }
         Watch();
         world.Run(12f, Watch);
@@ -170,8 +168,8 @@ public sealed class ShootingEnemyTests
         var first = volleys[0].Bullets;
         for (var i = 0; i < points.Length; i++)
         {
-            AssertClose(30f * points[i].Forward, launch[first[i]].Velocity);
-            AssertClose(points[i].Position, launch[first[i]].At);
+            AssertClose(30f * points[i].Forward, first[i].Velocity);
+            AssertClose(points[i].Position, first[i].At);
         }
         for (var v = 1; v < volleys.Count; v++)
         {
@@ -216,14 +214,14 @@ public sealed class ShootingEnemyTests
         var (body, aim) = (enemy.Transform.Rotation, gun.Rotation);
         var ahead = enemy.shootPoints[0].Forward;
         var shots = new List<Vector3>();
-        var seen = new HashSet<SceneObject>();
+        var present = new HashSet<SceneObject>();
         var angle = 0f;
         world.Run(4f, () =>
         {
             // The player circles the turret.
             angle += 2f * EnemyWorld.FrameTime;
             world.Player.Transform.Position = EnemyAt + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 12f;
-            foreach (var bullet in world.Tagged("EnemyBullet").Where(seen.Add)) shots.Add(bullet.Get<RigidBody>()!.Velocity);
+            foreach (var bullet in world.Arrived("EnemyBullet", present)) shots.Add(bullet.Get<RigidBody>()!.Velocity);
         });
 
         Assert.Equal((body, aim), (enemy.Transform.Rotation, gun.Rotation));

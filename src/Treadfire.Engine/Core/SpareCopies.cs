@@ -1,0 +1,38 @@
+namespace Treadfire.Engine.Core;
+
+/// <summary>
+/// The destroyed copies of templates marked <see cref="SceneObject.ReuseCopies"/>, kept for the next spawn of
+/// the same template. A scene load lets them all go with the scene's templates.
+/// </summary>
+internal sealed class SpareCopies
+{
+    private readonly Dictionary<SceneObject, Stack<SpareCopy>> byTemplate = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Keeps a torn-down copy, if it still has its template's shape.</summary>
+    public void Keep(SpareCopy spare)
+    {
+        if (!spare.KeepsItsShape()) return;
+        if (!byTemplate.TryGetValue(spare.Template, out var stack))
+        {
+            stack = new Stack<SpareCopy>();
+            byTemplate[spare.Template] = stack;
+        }
+        stack.Push(spare);
+    }
+
+    /// <summary>A kept copy of <paramref name="template"/> made new, or null when there is none that fits.</summary>
+    public SceneObject? TakeNew(SceneObject template)
+    {
+        if (!byTemplate.TryGetValue(template, out var stack)) return null;
+        while (stack.TryPop(out var spare))
+        {
+            // The template may have been changed since: a copy of another shape is let go.
+            if (!spare.KeepsItsShape()) continue;
+            spare.MakeNew();
+            return spare.Copy;
+        }
+        return null;
+    }
+
+    public void Clear() => byTemplate.Clear();
+}

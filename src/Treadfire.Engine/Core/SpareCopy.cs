@@ -1,0 +1,102 @@
+namespace Treadfire.Engine.Core;
+
+/// <summary>
+/// A spawned copy of a template whose copies are reused, with what it takes to make it new again: the template's
+/// objects and behaviours beside the copy's own, in tree order, and the map from the one to the other.
+/// </summary>
+internal sealed class SpareCopy
+{
+    private readonly SceneObject[] templateObjects;
+    private readonly SceneObject[] copyObjects;
+    private readonly Behaviour[] templateBehaviours;
+    private readonly Behaviour[] copyBehaviours;
+    private readonly Func<object, object> remap;
+    private int nextObject;
+    private int nextBehaviour;
+
+    public SpareCopy(SceneObject template, SceneObject copy, Dictionary<object, object> map)
+    {
+        Template = template;
+        Copy = copy;
+        var objects = new List<SceneObject>();
+        var behaviours = new List<Behaviour>();
+        Collect(template, objects, behaviours);
+        templateObjects = [.. objects];
+        templateBehaviours = [.. behaviours];
+        copyObjects = [.. objects.Select(o => (SceneObject)map[o])];
+        copyBehaviours = [.. behaviours.Select(b => (Behaviour)map[b])];
+        remap = value => map.TryGetValue(value, out var mapped) ? mapped : value;
+    }
+
+    public SceneObject Template { get; }
+
+    /// <summary>The copy's root object.</summary>
+    public SceneObject Copy { get; }
+
+    /// <summary>
+    /// Whether the copy and its template still have the shape they had when the copy was made: the same objects
+    /// under the same parents, in the same order, with the same behaviours. Only then can the copy be made new.
+    /// </summary>
+    public bool KeepsItsShape()
+    {
+        nextObject = 0;
+        nextBehaviour = 0;
+        return Copy.Parent == null && Matches(Template, Copy) && nextObject == copyObjects.Length && nextBehaviour == copyBehaviours.Length;
+    }
+
+    /// <summary>
+    /// Makes the destroyed copy as a fresh copy of the template would be: names, tags, active flags and local
+    /// poses of its objects; every behaviour's fields, enabled flag and lifecycle state, then its
+    /// <see cref="Behaviour.AfterCopied"/>. The copy is still outside the runtime's lists.
+    /// </summary>
+    public void MakeNew()
+    {
+        for (var i = 0; i < copyObjects.Length; i++)
+        {
+            var from = templateObjects[i];
+            var to = copyObjects[i];
+            // Still marked destroyed here, so renaming and retagging leave the runtime's indexes alone.
+            to.Name = from.Name;
+            to.Tag = from.Tag;
+            to.SetActiveFlag(from.ActiveSelf);
+            to.Transform.LocalPosition = from.Transform.LocalPosition;
+            to.Transform.LocalRotation = from.Transform.LocalRotation;
+            to.Transform.LocalScale = from.Transform.LocalScale;
+        }
+        for (var i = 0; i < copyBehaviours.Length; i++)
+        {
+            copyBehaviours[i].ResetForReuse(templateBehaviours[i]);
+            FieldRestorer.Restore(copyBehaviours[i], templateBehaviours[i], remap);
+        }
+        for (var i = 0; i < copyBehaviours.Length; i++) copyBehaviours[i].AfterCopied();
+        for (var i = 0; i < copyObjects.Length; i++) copyObjects[i].IsDestroyed = false;
+    }
+
+    private bool Matches(SceneObject template, SceneObject copy)
+    {
+        if (nextObject >= copyObjects.Length || templateObjects[nextObject] != template || copyObjects[nextObject] != copy) return false;
+        nextObject++;
+        if (template.behaviours.Count != copy.behaviours.Count) return false;
+        for (var i = 0; i < template.behaviours.Count; i++)
+        {
+            if (nextBehaviour >= copyBehaviours.Length || templateBehaviours[nextBehaviour] != template.behaviours[i] ||
+                copyBehaviours[nextBehaviour] != copy.behaviours[i]) return false;
+            nextBehaviour++;
+        }
+        var templateChildren = template.Transform.ChildList;
+        var copyChildren = copy.Transform.ChildList;
+        if (templateChildren.Count != copyChildren.Count) return false;
+        for (var i = 0; i < templateChildren.Count; i++)
+        {
+            if (!Matches(templateChildren[i].Owner, copyChildren[i].Owner)) return false;
+        }
+        return true;
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> objects, List<Behaviour> behaviours)
+    {
+        objects.Add(obj);
+        behaviours.AddRange(obj.behaviours);
+        foreach (var child in obj.Transform.ChildList) Collect(child.Owner, objects, behaviours);
+    }
+}

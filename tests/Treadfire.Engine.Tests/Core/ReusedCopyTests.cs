@@ -1,0 +1,157 @@
+using System.Numerics;
+using Treadfire.Engine.Core;
+using Treadfire.Engine.Physics;
+using Treadfire.Engine.Tests.Physics;
+
+namespace Treadfire.Engine.Tests.Core;
+
+[Collection("Scenes")]
+public sealed class ReusedCopyTests
+{
+    private const float Frame = 0.02f;
+
+    [Fact]
+    public void AReusedCopy_IsAFreshCopyAgain_WithTheSameCalls_AndNothingOfItsLastLife()
+    {
+        using var scene = new PhysicsScene();
+        var outside = scene.Runtime.Create("Outside");
+        var zone = scene.StaticBox("Zone", new Vector3(0f, 0f, 10f), new Vector3(4f), trigger: true);
+        var zoneLog = zone.Add<TriggerLog>();
+        var reused = Shot("Shot", reuse: true, outside);
+        var plain = Shot("Plain", reuse: false, outside);
+        var spot = new Vector3(0f, 0f, 10f);
+
+        var first = scene.Runtime.Spawn(reused, spot, Quaternion.Identity);
+        scene.Step();
+        var late = 0;
+        Mess(first, outside, () => late++);
+        scene.Step();
+        scene.Runtime.Destroy(first);
+        scene.Step();
+
+        var again = scene.Runtime.Spawn(reused, spot, Quaternion.Identity);
+        var fresh = scene.Runtime.Spawn(plain, spot + new Vector3(0f, 0f, 0.5f), Quaternion.Identity);
+        scene.Step(60);
+
+        Assert.Same(first, again);
+        Assert.False(again.IsDestroyed);
+        Assert.Same(again, scene.Runtime.FindByName("Shot(Clone)"));
+        var (mine, theirs) = (again.Get<Probe>()!, fresh.Get<Probe>()!);
+        // The same calls as a fresh copy's, after the template's own journal: the last life's are gone.
+        Assert.Equal(theirs.Journal, mine.Journal);
+        Assert.Equal(["template", "shot:created", "shot:enabled", "shot:first"], mine.Journal.Take(4));
+        Assert.Equal(("shot", 3), (mine.Label, mine.Numbers.Length));
+        Assert.Equal([1, 2, 3], mine.Numbers);
+        Assert.Same(again.FindChild("Tip"), mine.Target);
+        Assert.Same(again.FindChild("Tip")!.Get<Probe>(), mine.Partner);
+        Assert.Equal([again.FindChild("Tip")!, outside], mine.Things);
+        Assert.True(mine.Enabled);
+        var tip = again.FindChild("Tip")!;
+        Assert.Equal(("Tip", "Untagged", true), (tip.Name, tip.Tag, tip.ActiveSelf));
+        Assert.Equal(new Vector3(0f, 0f, 0.4f), tip.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        // The timed call of the last life never comes; the body starts at rest where it was put.
+        Assert.Equal(0, late);
+        var body = again.Get<RigidBody>()!;
+        Assert.True(body.IsInWorld);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(spot, again.Transform.Position);
+        // Each life enters the zone it is spawned in: the pair of the last one left with it.
+        Assert.Equal(2, zoneLog.Entered("Shot(Clone)"));
+        Assert.Equal(1, zoneLog.Left("Shot(Clone)"));
+    }
+
+    public static TheoryData<string> LostCopies() => ["not marked", "destroyed with its parent", "a child destroyed", "a child added", "a scene load"];
+
+    [Theory]
+    [MemberData(nameof(LostCopies))]
+    public void ACopyThatCannotBeMadeNew_IsNotReused_AndTheNextSpawnIsAFreshCopy(string how)
+    {
+        using var runtime = new Runtime();
+        runtime.Scenes.Register("Test", _ => { });
+        runtime.LoadSceneNow("Test");
+        var template = Shot("Shot", reuse: how != "not marked", outside: null);
+        var holder = runtime.Create("Holder");
+        var copy = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity, how == "destroyed with its parent" ? holder.Transform : null);
+        runtime.Frame(Frame);
+        switch (how)
+        {
+            case "destroyed with its parent":
+                runtime.Destroy(holder);
+                break;
+            case "a child destroyed":
+                runtime.Destroy(copy.FindChild("Tip")!);
+                runtime.Frame(Frame);
+                runtime.Destroy(copy);
+                break;
+            case "a child added":
+                runtime.Create("Stranger", copy.Transform);
+                runtime.Destroy(copy);
+                break;
+            case "a scene load":
+                runtime.Destroy(copy);
+                runtime.Frame(Frame);
+                runtime.LoadSceneNow("Test");
+                break;
+            default:
+                runtime.Destroy(copy);
+                break;
+        }
+        runtime.Frame(Frame);
+
+        var next = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(Frame);
+
+        Assert.NotSame(copy, next);
+        Assert.Equal(["template", "shot:created", "shot:enabled", "shot:first"], next.Get<Probe>()!.Journal.Take(4));
+        Assert.NotNull(next.FindChild("Tip"));
+        Assert.Null(next.FindChild("Stranger"));
+    }
+
+    /// <summary>A small shot: a body and a trigger ball, a probe pointing at its tip and at an outside object.</summary>
+    private static SceneObject Shot(string name, bool reuse, SceneObject? outside)
+    {
+        var shot = new SceneObject(name, "Shell") { ReuseCopies = reuse };
+        var tip = new SceneObject("Tip");
+        tip.Transform.SetParent(shot.Transform, keepWorldPose: false);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        var tipProbe = tip.Add<Probe>();
+        tipProbe.Label = "tip";
+        var probe = shot.Add<Probe>();
+        probe.Label = "shot";
+        probe.Journal.Add("template");
+        probe.Target = tip;
+        probe.Partner = tipProbe;
+        probe.Numbers = [1, 2, 3];
+        probe.Things = outside == null ? [tip] : [tip, outside];
+        var body = shot.Add<RigidBody>();
+        body.UseGravity = false;
+        body.LinearDamping = 0f;
+        var ball = shot.Add<SphereCollider>();
+        ball.IsTrigger = true;
+        ball.Radius = 0.2f;
+        return shot;
+    }
+
+    /// <summary>Changes everything a life can change: fields, lists, arrays, names, flags, poses, speed, a call to come.</summary>
+    private static void Mess(SceneObject copy, SceneObject outside, Action late)
+    {
+        var probe = copy.Get<Probe>()!;
+        probe.Label = "worn";
+        probe.Numbers[0] = 99;
+        probe.Numbers = [7];
+        probe.Things.Add(outside);
+        probe.Target = outside;
+        probe.Partner = null;
+        probe.Enabled = false;
+        probe.CallAfter(0.5f, late);
+        var tip = copy.FindChild("Tip")!;
+        tip.Name = "Bent Tip";
+        tip.Tag = "Broken";
+        tip.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        tip.SetActive(false);
+        copy.Transform.LocalScale = new Vector3(2f);
+        copy.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 40f);
+        copy.Runtime!.Destroy(copy, 1f);
+    }
+}
