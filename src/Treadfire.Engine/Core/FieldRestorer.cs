@@ -11,7 +11,8 @@ namespace Treadfire.Engine.Core;
 /// <remarks>
 /// Fields marked <see cref="NotCopiedAttribute"/> get the template's value as they stand (a fresh copy is a
 /// member-wise clone first); the behaviour's <see cref="Behaviour.AfterCopied"/> makes them afresh after this.
-/// A field the compiled method cannot write (read-only) goes through reflection, as the copier does it.
+/// A field the compiled method cannot write (read-only) goes through reflection, as the copier does it. Fields
+/// marked <see cref="KeptWhenReusedAttribute"/> are left as the last life left them.
 /// </remarks>
 internal static class FieldRestorer
 {
@@ -49,6 +50,7 @@ internal static class FieldRestorer
         {
             foreach (var field in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                if (field.GetCustomAttribute<KeptWhenReusedAttribute>() != null) continue;
                 body.Add(RestoreField(field, copy, template, remap, copyParameter, templateParameter));
             }
         }

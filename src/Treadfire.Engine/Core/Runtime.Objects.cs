@@ -38,7 +38,7 @@ public sealed partial class Runtime
     {
         ArgumentNullException.ThrowIfNull(template);
         var copy = template.ReuseCopies ? spares.TakeNew(template) ?? FirstCopy(template) : ObjectCopier.CopyTree(template, out _);
-        copy.Name = template.Name + "(Clone)";
+        copy.Name = copy.Spare?.CloneName ?? CloneNameOf(template);
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
@@ -53,6 +53,9 @@ public sealed partial class Runtime
         }
         return copy;
     }
+
+    /// <summary>What a copy of <paramref name="template"/> is called: "Name(Clone)".</summary>
+    internal static string CloneNameOf(SceneObject template) => template.Name + "(Clone)";
 
     private static SceneObject FirstCopy(SceneObject template)
     {

@@ -11,6 +11,8 @@ internal sealed class SpareCopy
     private readonly Behaviour[] templateBehaviours;
     private readonly Behaviour[] copyBehaviours;
     private readonly Func<object, object> remap;
+    private string? cloneName;
+    private string? cloneNameOf;
     private int nextObject;
     private int nextBehaviour;
 
@@ -32,6 +34,20 @@ internal sealed class SpareCopy
 
     /// <summary>The copy's root object.</summary>
     public SceneObject Copy { get; }
+
+    /// <summary>The copy's name, "Name(Clone)" after the template's, made again only when the template is renamed.</summary>
+    public string CloneName
+    {
+        get
+        {
+            if (cloneName == null || !string.Equals(cloneNameOf, Template.Name, StringComparison.Ordinal))
+            {
+                cloneNameOf = Template.Name;
+                cloneName = Runtime.CloneNameOf(Template);
+            }
+            return cloneName;
+        }
+    }
 
     /// <summary>
     /// Whether the copy and its template still have the shape they had when the copy was made: the same objects

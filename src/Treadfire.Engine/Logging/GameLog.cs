@@ -23,6 +23,7 @@ public sealed class GameLog : IDisposable
     private string? filePath;
     private FileStream? file;
     private long fileLength;
+    private byte[] lineBytes = new byte[256];
     private long fileRetryAt;
     private long consoleRetryAt;
     private int missedLines;
@@ -118,7 +119,12 @@ public sealed class GameLog : IDisposable
 
     private bool WriteBytes(string line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        // The battle writes a line a hit: the bytes go through one buffer kept for the purpose.
+        var length = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (lineBytes.Length < length) lineBytes = new byte[Math.Max(length, 2 * lineBytes.Length)];
+        var count = Encoding.UTF8.GetBytes(line, lineBytes);
+        lineBytes[count++] = (byte)'\n';
+        var bytes = lineBytes.AsSpan(0, count);
         try
         {
             if (fileLength + bytes.Length > MaxFileBytes && !StartNewFile()) return false;

@@ -20,10 +20,10 @@ internal sealed class BodyLink
     public JBody Body { get; }
 
     /// <summary>The object whose transform follows (or leads) the body.</summary>
-    public SceneObject Root { get; }
+    public SceneObject Root { get; private set; }
 
     /// <summary>The rigid body component, or null for static level geometry.</summary>
-    public RigidBody? Owner { get; }
+    public RigidBody? Owner { get; private set; }
 
     public List<Collider> Colliders { get; } = [];
 
@@ -58,4 +58,25 @@ internal sealed class BodyLink
     public Vector3 SnapshotAngularVelocity;
     public int GroundedWheels;
     public long SnapshotStep = -1;
+
+    /// <summary>Makes a parked link, with its body, the link of another rigid body, as a new one would be.</summary>
+    public void Reuse(SceneObject root, RigidBody owner)
+    {
+        Root = root;
+        Owner = owner;
+        Colliders.Clear();
+        Wheels.Clear();
+        Immovable = false;
+        SeenVersion = -1;
+        CenterOffset = Vector3.Zero;
+        SmallestHalfExtent = float.MaxValue;
+        Gliding = false;
+        PlacedPosition = Vector3.Zero;
+        PlacedRotation = Quaternion.Identity;
+        Removed = false;
+        SnapshotVelocity = Vector3.Zero;
+        SnapshotAngularVelocity = Vector3.Zero;
+        GroundedWheels = 0;
+        SnapshotStep = -1;
+    }
 }

@@ -21,7 +21,11 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape MakePrimitive(Vector3 scale)
     {
-        var s = Vector3.Max(size * Vector3.Abs(scale), new Vector3(0.001f));
+        var s = SizeAt(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool Fits(RigidBodyShape primitive, Vector3 scale) => primitive is BoxShape box && (Vector3)box.Size == SizeAt(scale);
+
+    private Vector3 SizeAt(Vector3 scale) => Vector3.Max(size * Vector3.Abs(scale), new Vector3(0.001f));
 }

@@ -37,9 +37,22 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape MakePrimitive(Vector3 scale)
     {
+        var (r, length) = SizeAt(scale);
+        return length <= 0f ? new SphereShape(r) : new CapsuleShape(r, length);
+    }
+
+    internal override bool Fits(RigidBodyShape primitive, Vector3 scale)
+    {
+        var (r, length) = SizeAt(scale);
+        return length <= 0f
+            ? primitive is SphereShape s && s.Radius == r
+            : primitive is CapsuleShape c && c.Radius == r && c.Length == length;
+    }
+
+    private (float Radius, float Length) SizeAt(Vector3 scale)
+    {
         var a = Vector3.Abs(scale);
         var r = MathF.Max(radius * MathF.Max(a.X, a.Z), 0.001f);
-        var length = MathF.Max(height * a.Y - 2f * r, 0f);
-        return length <= 0f ? new SphereShape(r) : new CapsuleShape(r, length);
+        return (r, MathF.Max(height * a.Y - 2f * r, 0f));
     }
 }

@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
     [NotCopied] internal int pairCount;
     [NotCopied] internal int id;
     [NotCopied] internal Vector3 builtScale;
+    // The shape of the collider's last time in the world, for its next time (a copy made new): it is taken up
+    // again when it still fits, so a shot that comes back builds nothing.
+    [NotCopied, KeptWhenReused] internal ColliderShape? spareShape;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -57,6 +60,9 @@ public abstract class Collider : Behaviour
     /// <summary>The primitive at its size for the given lossy scale, centred on the origin.</summary>
     internal abstract RigidBodyShape MakePrimitive(Vector3 scale);
 
+    /// <summary>Whether <paramref name="primitive"/> is the one <see cref="MakePrimitive"/> would make for the scale now.</summary>
+    internal abstract bool Fits(RigidBodyShape primitive, Vector3 scale);
+
     /// <summary>The nearest rigid body at or above this object, or null.</summary>
     internal RigidBody? FindBody()
     {
@@ -85,6 +91,8 @@ public abstract class Collider : Behaviour
         pairCount = 0;
         id = 0;
         triggerLive = false;
+        // A fresh copy shares its source's; a copy made new keeps its own.
+        if (spareShape?.Collider != this) spareShape = null;
     }
 
     /// <summary>Stores a new value of a field that shapes the volume, putting the change into the world at once.</summary>

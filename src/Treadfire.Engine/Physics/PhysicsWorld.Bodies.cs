@@ -8,15 +8,20 @@ namespace Treadfire.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The most bodies kept aside for reuse; past it, a body leaving the world is removed from it.</summary>
+    private const int MostParkedBodies = 256;
+
     private readonly List<Collider> adoptBuffer = [];
+    // Bodies that left the world wait here for the next one to join, without shapes, static and asleep: shells and
+    // shots come and go several times a second, and the library makes every new body afresh.
+    private readonly Stack<BodyLink> parkedLinks = new();
 
     internal void AddBody(RigidBody rb)
     {
         if (rb.link != null || !rb.IsActiveAndEnabled || disposed) return;
-        if (DeferIfStepping(() => AddBody(rb))) return;
-        var body = world.CreateRigidBody();
-        var link = new BodyLink(body, rb.Owner, rb);
-        body.Tag = link;
+        if (DeferIfStepping(Change.AddBody, rb)) return;
+        var link = TakeLink(rb);
+        var body = link.Body;
         rb.link = link;
         var t = rb.Transform;
         var position = t.Position;
@@ -34,15 +39,49 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
     }
 
+    /// <summary>A link and body for a rigid body joining the world: a parked pair made like new, else a new pair.</summary>
+    private BodyLink TakeLink(RigidBody rb)
+    {
+        if (!parkedLinks.TryPop(out var link))
+        {
+            var made = world.CreateRigidBody();
+            link = new BodyLink(made, rb.Owner, rb);
+            made.Tag = link;
+            return link;
+        }
+        link.Reuse(rb.Owner, rb);
+        var body = link.Body;
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.EnableCcd = false;
+        body.SetActivationState(true);
+        return link;
+    }
+
+    /// <summary>Whether a leaving body is parked for the next one to join, rather than removed from the world.</summary>
+    private bool CanPark(BodyLink link) => !disposed && parkedLinks.Count < MostParkedBodies && link.Body.Constraints.Count == 0;
+
+    /// <summary>Parks a leaving body whose colliders' shapes were taken off: static and asleep, it meets nothing.</summary>
+    private void Park(BodyLink link)
+    {
+        var body = link.Body;
+        for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        parkedLinks.Push(link);
+    }
+
     internal void RemoveBody(RigidBody rb)
     {
         var link = rb.link;
         if (link == null) return;
-        if (DeferIfStepping(() => RemoveBody(rb))) return;
+        if (DeferIfStepping(Change.RemoveBody, rb)) return;
+        var park = CanPark(link);
         for (var i = link.Colliders.Count - 1; i >= 0; i--)
         {
             var c = link.Colliders[i];
             TriggersGone(c);
+            if (park && c.shape != null) KeepShape(c, link);
             c.link = null;
             c.shape = null;
         }
@@ -50,7 +89,15 @@ public sealed partial class PhysicsWorld
         link.Removed = true;
         rb.link = null;
         SwapRemove(moving, link);
-        if (!disposed) world.Remove(link.Body);
+        if (park) Park(link);
+        else if (!disposed) world.Remove(link.Body);
+    }
+
+    /// <summary>Takes a collider's shape off its leaving body and keeps it for the collider's next time in the world.</summary>
+    private void KeepShape(Collider c, BodyLink link)
+    {
+        link.Body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+        c.spareShape = c.shape;
     }
 
     internal void RebuildBody(RigidBody rb)
@@ -85,7 +132,7 @@ public sealed partial class PhysicsWorld
     internal void AddCollider(Collider c)
     {
         if (c.link != null || !c.IsActiveAndEnabled || disposed) return;
-        if (DeferIfStepping(() => AddCollider(c))) return;
+        if (DeferIfStepping(Change.AddCollider, c)) return;
         var rb = c.FindBody();
         if (rb != null)
         {
@@ -111,7 +158,7 @@ public sealed partial class PhysicsWorld
     {
         var link = c.link;
         if (link == null) return;
-        if (DeferIfStepping(() => RemoveCollider(c))) return;
+        if (DeferIfStepping(Change.RemoveCollider, c)) return;
         TriggersGone(c);
         link.Colliders.Remove(c);
         var shape = c.shape;
@@ -125,7 +172,11 @@ public sealed partial class PhysicsWorld
             world.Remove(link.Body);
             return;
         }
-        if (shape != null) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (shape != null)
+        {
+            link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.spareShape = shape;
+        }
         RefreshMass(link.Owner!);
     }
 
@@ -133,7 +184,9 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var primitive = c.MakePrimitive(scale);
+        var spare = c.spareShape;
+        c.spareShape = null;
+        var primitive = spare != null && c.Fits(spare.OriginalShape, scale) ? spare.OriginalShape : c.MakePrimitive(scale);
         Vector3 translation;
         Quaternion relative;
         if (link.IsStatic)
@@ -148,7 +201,18 @@ public sealed partial class PhysicsWorld
             translation = Vector3.Transform(t.TransformPoint(c.Center) - (Vector3)link.Body.Position, inverse);
             relative = Quaternion.Normalize(inverse * t.Rotation);
         }
-        var shape = new ColliderShape(c, primitive, translation, JMatrix.CreateFromQuaternion(relative));
+        var rotation = JMatrix.CreateFromQuaternion(relative);
+        ColliderShape shape;
+        if (spare != null && ReferenceEquals(spare.OriginalShape, primitive))
+        {
+            spare.Translation = translation;
+            spare.Transformation = rotation;
+            shape = spare;
+        }
+        else
+        {
+            shape = new ColliderShape(c, primitive, translation, rotation);
+        }
         c.shape = shape;
         c.link = link;
         c.builtScale = scale;
@@ -185,7 +249,7 @@ public sealed partial class PhysicsWorld
 
     private static void CollectColliders(SceneObject obj, List<Collider> into)
     {
-        foreach (var b in obj.Behaviours)
+        foreach (var b in obj.behaviours)
         {
             if (b is Collider c) into.Add(c);
         }

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<BodyLink> moving = [];
     private readonly List<BodyLink> statics = [];
     private readonly List<WheelCollider> wheels = [];
-    private readonly List<Action> afterStep = [];
+    private readonly List<(Change What, Behaviour Of)> afterStep = [];
     private bool stepping;
     private bool disposed;
 
@@ -92,18 +92,37 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world.Dispose();
     }
 
-    /// <summary>Runs <paramref name="change"/> now, or right after the world's step if it is stepping.</summary>
-    private bool DeferIfStepping(Action change)
+    /// <summary>While the world steps, notes the change to make right after the step and says so; otherwise false, to make it now.</summary>
+    private bool DeferIfStepping(Change what, Behaviour of)
     {
         if (!stepping) return false;
-        afterStep.Add(change);
+        afterStep.Add((what, of));
         return true;
     }
 
     private void RunAfterStep()
     {
-        for (var i = 0; i < afterStep.Count; i++) afterStep[i]();
+        for (var i = 0; i < afterStep.Count; i++)
+        {
+            var (what, of) = afterStep[i];
+            switch (what)
+            {
+                case Change.AddBody: AddBody((RigidBody)of); break;
+                case Change.RemoveBody: RemoveBody((RigidBody)of); break;
+                case Change.AddCollider: AddCollider((Collider)of); break;
+                case Change.RemoveCollider: RemoveCollider((Collider)of); break;
+            }
+        }
         afterStep.Clear();
+    }
+
+    /// <summary>A change to the world asked for while it steps, made right after the step.</summary>
+    private enum Change
+    {
+        AddBody,
+        RemoveBody,
+        AddCollider,
+        RemoveCollider,
     }
 
     private static void SwapRemove(List<BodyLink> list, BodyLink link)

@@ -20,9 +20,13 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape MakePrimitive(Vector3 scale)
+    internal override RigidBodyShape MakePrimitive(Vector3 scale) => new SphereShape(RadiusAt(scale));
+
+    internal override bool Fits(RigidBodyShape primitive, Vector3 scale) => primitive is SphereShape s && s.Radius == RadiusAt(scale);
+
+    private float RadiusAt(Vector3 scale)
     {
         var a = Vector3.Abs(scale);
-        return new SphereShape(MathF.Max(radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 0.001f));
+        return MathF.Max(radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), 0.001f);
     }
 }

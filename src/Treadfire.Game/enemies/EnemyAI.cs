@@ -177,7 +177,21 @@ public class EnemyAI : Behaviour
     }
 
     /// <summary>The health left as the floating number shows it: 70, 66.67, -20.</summary>
-    public static string HealthText(float health) => health.ToString(CultureInfo.InvariantCulture);
+    /// <remarks>A battle shows the same few numbers again and again: each is written out once.</remarks>
+    public static string HealthText(float health)
+    {
+        lock (HealthTexts)
+        {
+            if (HealthTexts.TryGetValue(health, out var known)) return known;
+            var text = health.ToString(CultureInfo.InvariantCulture);
+            if (HealthTexts.Count < MostHealthTexts) HealthTexts[health] = text;
+            return text;
+        }
+    }
+
+    private const int MostHealthTexts = 1024;
+    // A locked plain dictionary, as the engine's caches: the concurrent ones live in a library of their own.
+    private static readonly Dictionary<float, string> HealthTexts = [];
 
     private static SceneObject Inactive(SceneObject obj)
     {
