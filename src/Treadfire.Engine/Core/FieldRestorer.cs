@@ -34,6 +34,9 @@ internal static class FieldRestorer
         return made;
     }
 
+    /// <summary>Compiles the method for <paramref name="type"/> now, if it was not yet.</summary>
+    public static void Prepare(Type type) => For(type);
+
     private static Action<Behaviour, Behaviour, Func<object, object>> Compile(Type type)
     {
         var copyParameter = Expression.Parameter(typeof(Behaviour), "copy");

@@ -54,6 +54,30 @@ public sealed partial class Runtime
         return copy;
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/>, which reuses its copies, ahead of need: up to
+    /// <paramref name="count"/> are kept aside, ready for the next spawns, which then copy nothing. A scene builder
+    /// calls it for the shots and flashes of its battle, so their first spawns in play cost no more than the rest.
+    /// </summary>
+    /// <remarks>The copies are kept until the next scene load, like copies that were destroyed.</remarks>
+    /// <exception cref="InvalidOperationException">The template does not reuse its copies.</exception>
+    public void MakeSpareCopies(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.ReuseCopies) throw new InvalidOperationException($"'{template.Name}' does not reuse its copies: mark it ReuseCopies first.");
+        for (var made = spares.CountOf(template); made < count; made++)
+        {
+            var copy = FirstCopy(template);
+            // Kept as if it had been destroyed: it joins the runtime when a spawn makes it new.
+            copy.IsDestroyed = true;
+            spares.Keep(copy.Spare!);
+        }
+        SpareCopies.PrepareFor(template);
+    }
+
+    /// <summary>How many copies of <paramref name="template"/> are kept aside for its next spawns.</summary>
+    internal int SpareCountOf(SceneObject template) => spares.CountOf(template);
+
     /// <summary>What a copy of <paramref name="template"/> is called: "Name(Clone)".</summary>
     internal static string CloneNameOf(SceneObject template) => template.Name + "(Clone)";
 

@@ -34,5 +34,15 @@ internal sealed class SpareCopies
         return null;
     }
 
+    /// <summary>How many copies of <paramref name="template"/> are kept.</summary>
+    public int CountOf(SceneObject template) => byTemplate.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    /// <summary>Makes ready what making a copy of <paramref name="template"/> new takes, so that the first time costs no more.</summary>
+    public static void PrepareFor(SceneObject template)
+    {
+        foreach (var b in template.behaviours) FieldRestorer.Prepare(b.GetType());
+        foreach (var child in template.Transform.ChildList) PrepareFor(child.Owner);
+    }
+
     public void Clear() => byTemplate.Clear();
 }

@@ -31,6 +31,16 @@ public sealed class EnemyKit
         Shot = EnemySounds.Shot,
     };
 
+    /// <summary>Makes in the load the shots, flashes, explosions and numbers a battle has out at once, ready to reuse.</summary>
+    public void MakeSpares(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeSpareCopies(Bullet, 8);
+        runtime.MakeSpareCopies(MuzzleFlash, 8);
+        runtime.MakeSpareCopies(Explosion, 6);
+        runtime.MakeSpareCopies(FloatingText, 6);
+    }
+
     private static SceneObject MakeBullet()
     {
         var bullet = new SceneObject("Enemy Bullet", "EnemyBullet") { ReuseCopies = true };

@@ -48,7 +48,27 @@ public sealed class TankShooting : Behaviour
     /// <summary>Shell speed: the gun's own times the live upgrade when there is one.</summary>
     public float ShellSpeed => DataManagement.instance is { velocity: > 0f } live ? fireSpeed * live.velocity : fireSpeed;
 
-    protected override void WhenCreated() => instance = this;
+    protected override void WhenCreated()
+    {
+        instance = this;
+        MakeSpares(Runtime);
+    }
+
+    /// <summary>
+    /// Makes ahead the shells and flashes the gun has out at once at its rate, unless the load made them already,
+    /// so that holding the fire button copies nothing.
+    /// </summary>
+    public void MakeSpares(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var points = Math.Max(shellTrans.Length, 1);
+        var interval = Interval;
+        if (shellRb?.Owner is { ReuseCopies: true } shell) runtime.MakeSpareCopies(shell, points * AtOnce(ShellLifetime, interval));
+        if (vfxShoot is { ReuseCopies: true } flash) runtime.MakeSpareCopies(flash, points * AtOnce(MuzzleEffectLifetime, interval));
+    }
+
+    /// <summary>How many volleys' worth of something that lasts <paramref name="lifetime"/> is out at once, at most 16.</summary>
+    private static int AtOnce(float lifetime, float interval) => Math.Min((int)MathF.Ceiling(lifetime / interval) + 1, 16);
 
     protected override void WhenDestroyed()
     {

@@ -108,6 +108,35 @@ public sealed class ReusedCopyTests
         Assert.Null(next.FindChild("Stranger"));
     }
 
+    [Fact]
+    public void CopiesMadeAhead_AreTakenByTheNextSpawns_AsFreshCopies_AndGoWithTheScene()
+    {
+        using var scene = new PhysicsScene();
+        scene.Runtime.Scenes.Register("Test", _ => { });
+        scene.Runtime.LoadSceneNow("Test");
+        var template = Shot("Shot", reuse: true, outside: null);
+        var plain = Shot("Plain", reuse: false, outside: null);
+        Assert.Throws<InvalidOperationException>(() => scene.Runtime.MakeSpareCopies(plain, 2));
+
+        scene.Runtime.MakeSpareCopies(template, 3);
+        Assert.Equal(3, scene.Runtime.SpareCountOf(template));
+        Assert.Empty(scene.Runtime.Objects);
+        var spot = new Vector3(1f, 2f, 3f);
+        var ahead = scene.Runtime.Spawn(template, spot, Quaternion.Identity);
+        var fresh = scene.Runtime.Spawn(plain, spot, Quaternion.Identity);
+        scene.Step(3);
+
+        Assert.Equal(2, scene.Runtime.SpareCountOf(template));
+        Assert.Equal(fresh.Get<Probe>()!.Journal, ahead.Get<Probe>()!.Journal);
+        Assert.Equal(("Shot(Clone)", spot, true), (ahead.Name, ahead.Transform.Position, ahead.Get<RigidBody>()!.IsInWorld));
+        Assert.Same(ahead.FindChild("Tip"), ahead.Get<Probe>()!.Target);
+        // Made again up to the count asked for, counting those still kept; a scene load lets them all go.
+        scene.Runtime.MakeSpareCopies(template, 3);
+        Assert.Equal(3, scene.Runtime.SpareCountOf(template));
+        scene.Runtime.LoadSceneNow("Test");
+        Assert.Equal(0, scene.Runtime.SpareCountOf(template));
+    }
+
     /// <summary>A small shot: a body and a trigger ball, a probe pointing at its tip and at an outside object.</summary>
     private static SceneObject Shot(string name, bool reuse, SceneObject? outside)
     {
