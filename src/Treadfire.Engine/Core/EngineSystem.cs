@@ -39,4 +39,10 @@ public abstract class EngineSystem
 
     /// <summary>A new scene is about to be built; the old one's objects are gone.</summary>
     protected internal virtual void SceneChanged() { }
+
+    /// <summary>
+    /// The new scene is built and its objects are live, before its first frame: work its first frame would do
+    /// can be done here, in the load, which may take its time.
+    /// </summary>
+    protected internal virtual void SceneLoaded() { }
 }

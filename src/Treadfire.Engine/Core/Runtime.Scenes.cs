@@ -81,5 +81,6 @@ public sealed partial class Runtime
             if (root.Parent == null && !root.IsDestroyed) ActivateTree(root);
         }
         TearDownPending();
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneLoaded();
     }
 }

@@ -8,8 +8,9 @@ namespace Treadfire.Engine.Navigation;
 /// The navigation system builds its grid from the first active surface and every <see cref="NavBlocker"/>.
 /// </summary>
 /// <remarks>
-/// The grid is built when an agent first needs it, or on <see cref="NavigationSystem.Rebuild"/>; moving the
-/// surface or its blockers afterwards changes nothing until the next rebuild. The object's height is the floor.
+/// The grid is built when an agent first needs it (built ahead in the load of a scene that has agents, and built
+/// again at that first need if the surface or its blockers changed since), or on <see cref="NavigationSystem.Rebuild"/>;
+/// moving the surface or its blockers afterwards changes nothing until the next rebuild. The object's height is the floor.
 /// </remarks>
 public sealed class NavSurface : Behaviour
 {

@@ -27,6 +27,10 @@ public sealed partial class NavigationSystem : EngineSystem
     private readonly Dictionary<int, int> demand = [];
     private NavGrid? grid;
     private bool rebuildAsked;
+    // A grid built in the scene's load, and the level it was built from, to keep if nothing changed by first use.
+    private bool builtAhead;
+    private List<NavObstacle> builtFrom = [];
+    private (NavSurface? Surface, NavBounds Bounds, float Cell, float Radius, float Y, float Step, float Height) builtOn;
     private int gridVersion;
     private long frameNumber;
 
@@ -68,6 +72,11 @@ public sealed partial class NavigationSystem : EngineSystem
     {
         get
         {
+            if (builtAhead)
+            {
+                builtAhead = false;
+                if (!LevelIsAsBuilt()) rebuildAsked = true;
+            }
             if (grid == null || rebuildAsked) BuildGrid();
             return grid!;
         }
@@ -118,10 +127,22 @@ public sealed partial class NavigationSystem : EngineSystem
         agent.searchQueued = false;
     }
 
+    /// <summary>
+    /// A scene with a walkable surface gets its grid in the load, where the battle's first frame would build it for
+    /// its first agents. It is the grid those agents get if the level is the same when they first need it.
+    /// </summary>
+    protected internal override void SceneLoaded()
+    {
+        if (grid != null || Runtime.FindBehaviour<NavSurface>() == null) return;
+        BuildGrid();
+        builtAhead = true;
+    }
+
     protected internal override void SceneChanged()
     {
         grid = null;
         rebuildAsked = false;
+        builtAhead = false;
         fields.Clear();
         searchQueue.Clear();
         GroundHeight = null;
@@ -146,17 +167,33 @@ public sealed partial class NavigationSystem : EngineSystem
     private void BuildGrid()
     {
         rebuildAsked = false;
+        var obstacles = Obstacles();
+        var surface = Runtime.FindBehaviour<NavSurface>();
+        grid = surface != null
+            ? surface.BuildGrid(obstacles)
+            : NavGrid.Build(new NavBounds(-FallbackSize / 2, -FallbackSize / 2, FallbackSize / 2, FallbackSize / 2), 0.5f, obstacles, 0.5f);
+        builtFrom = obstacles;
+        builtOn = SurfaceNow(surface);
+        GridChanged();
+    }
+
+    private List<NavObstacle> Obstacles()
+    {
         var obstacles = new List<NavObstacle>();
         foreach (var blocker in Runtime.FindAllBehaviours<NavBlocker>())
         {
             if (blocker.IsActiveAndEnabled) obstacles.Add(blocker.ToObstacle());
         }
-        var surface = Runtime.FindBehaviour<NavSurface>();
-        grid = surface != null
-            ? surface.BuildGrid(obstacles)
-            : NavGrid.Build(new NavBounds(-FallbackSize / 2, -FallbackSize / 2, FallbackSize / 2, FallbackSize / 2), 0.5f, obstacles, 0.5f);
-        GridChanged();
+        return obstacles;
     }
+
+    private static (NavSurface?, NavBounds, float, float, float, float, float) SurfaceNow(NavSurface? surface) => surface == null
+        ? default
+        : (surface, surface.Bounds, surface.CellSize, surface.AgentRadius, surface.Transform.Position.Y, surface.StepHeight, surface.AgentHeight);
+
+    /// <summary>Whether the surface and the obstacles are those the grid was built from.</summary>
+    private bool LevelIsAsBuilt() =>
+        grid != null && builtOn == SurfaceNow(Runtime.FindBehaviour<NavSurface>()) && Obstacles().SequenceEqual(builtFrom);
 
     private void GridChanged()
     {
