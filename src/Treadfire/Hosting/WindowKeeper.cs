@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
 
@@ -36,9 +37,10 @@ internal sealed class WindowKeeper
     }
 
     /// <summary>Places the open window and fills the screen if it was left so.</summary>
+    /// <remarks>A window that opened where it was left needs no moving, nor the monitors asked where they are.</remarks>
     public void Apply()
     {
-        if (Start is { X: { } x, Y: { } y } && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (Start is { X: { } x, Y: { } y } && Raylib.GetWindowPosition() != new Vector2(x, y) && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         if (Start.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
