@@ -27,8 +27,6 @@ public static class GameCommandLine
     public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
         ArgumentNullException.ThrowIfNull(run);
-        output ??= Console.Out;
-        error ??= Console.Error;
         var scene = new Option<string?>("--scene")
         {
             Description = $"The first scene (default \"{SceneNames.Menu}\", or the input script's): one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",
@@ -121,6 +119,9 @@ public static class GameCommandLine
         });
 
         var parsed = root.Parse(args);
+        // The console is first asked for here, after the options are built: it may still be opening on a worker.
+        output ??= Console.Out;
+        error ??= Console.Error;
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) error.WriteLine($"Treadfire: {e.Message}");
