@@ -9,7 +9,7 @@ using Treadfire.Game.Enemies;
 namespace Treadfire.Game.Art;
 
 /// <summary>The templates every enemy of a battle shares: bullet, muzzle flash, explosion, floating number, drops.</summary>
-/// <remarks>Shots, flashes, explosions and numbers come and go all battle long: their copies are reused.</remarks>
+/// <remarks>Shots, flashes, explosions, numbers and drops come and go all battle long: their copies are reused.</remarks>
 public sealed class EnemyKit
 {
     public required SceneObject Bullet { get; init; }
@@ -19,6 +19,12 @@ public sealed class EnemyKit
     public required SceneObject Money { get; init; }
     public required SceneObject Health { get; init; }
     public required AudioClip Shot { get; init; }
+
+    /// <summary>
+    /// Coins made in the load: the five each enemy of the start carries, and as many again for the enemies spawned
+    /// before the first drops are collected or hidden.
+    /// </summary>
+    private const int CoinSpares = 60;
 
     public static EnemyKit Make() => new()
     {
@@ -39,6 +45,8 @@ public sealed class EnemyKit
         runtime.MakeSpareCopies(MuzzleFlash, 8);
         runtime.MakeSpareCopies(Explosion, 6);
         runtime.MakeSpareCopies(FloatingText, 6);
+        runtime.MakeSpareCopies(Money, CoinSpares);
+        runtime.MakeSpareCopies(Health, CoinSpares / 5);
     }
 
     private static SceneObject MakeBullet()
@@ -76,7 +84,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeCoin()
     {
-        var coin = new SceneObject("Coin", "Money");
+        var coin = new SceneObject("Coin", "Money") { ReuseCopies = true };
         // The drop turns the coin by -90 about x; the disc is modelled standing along z so that it then lies flat.
         var disc = ModelParts.Part(coin, "Disc", MeshShape.Cylinder, Rgba.Gold, Vector3.Zero, new Vector3(0.5f, 0.08f, 0.5f), SurfaceKind.Metal);
         disc.Transform.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
@@ -89,7 +97,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeHealth()
     {
-        var health = new SceneObject("Health Pickup", "Health");
+        var health = new SceneObject("Health Pickup", "Health") { ReuseCopies = true };
         var red = new Rgba(230, 40, 50);
         ModelParts.Part(health, "Cross Upright", MeshShape.Cube, red, new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 0.7f, 0.22f), SurfaceKind.Shiny);
         ModelParts.Part(health, "Cross Bar", MeshShape.Cube, red, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.22f, 0.22f), SurfaceKind.Shiny);

@@ -62,16 +62,19 @@ public class EnemyAI : Behaviour
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;
+        // The drops it carried and never showed go with it.
+        DestroyUnshown(moneyList);
+        DestroyUnshown(healthList);
     }
 
     protected override void BeforeFirstFrame()
     {
-        moneyList = [];
+        moneyList.Clear();
         if (money != null)
         {
             for (var i = 0; i < moneyNum; i++) moneyList.Add(Inactive(Spawn(money, Transform.Position + new Vector3(0.4f * i, 0f, 0f), CoinRotation)));
         }
-        healthList = [];
+        healthList.Clear();
         if (healthForPlayer != null)
         {
             for (var i = 0; i < healthNum; i++)
@@ -150,21 +153,57 @@ public class EnemyAI : Behaviour
         }
     }
 
+    /// <summary>
+    /// Drops five coins, the ones it carries while it has them, and its health pickup. A shown drop is the enemy's
+    /// no longer: it is taken off the lists and goes once it is collected or hidden.
+    /// </summary>
     public virtual void CollectablesCoins()
     {
         if (money != null)
         {
-            for (var i = 0; i < 5; i++) Spawn(money, Transform.Position + new Vector3(0.4f * i, 0f, 0f), CoinRotation);
+            for (var i = 0; i < 5; i++) DropCoin(Transform.Position + new Vector3(0.4f * i, 0f, 0f));
         }
         for (var j = 0; j < healthList.Count; j++)
         {
             var pickup = healthList[j];
             if (pickup == null || pickup.IsDestroyed || pickup.ActiveSelf) continue;
+            // Left as a gap, so that the next pooled one keeps its place beside it.
+            healthList[j] = null!;
             pickup.Transform.Position = Transform.Position + new Vector3(0.8f * j, 0f, 0f);
             pickup.Transform.Rotation = Quaternion.Identity;
-            pickup.SetActive(true);
+            Show(pickup);
             return;
         }
+    }
+
+    private void DropCoin(Vector3 at)
+    {
+        while (moneyList.Count > 0)
+        {
+            var carried = moneyList[^1];
+            moneyList.RemoveAt(moneyList.Count - 1);
+            if (carried == null || carried.IsDestroyed || carried.ActiveSelf) continue;
+            carried.Transform.Position = at;
+            carried.Transform.Rotation = CoinRotation;
+            Show(carried);
+            return;
+        }
+        Show(Spawn(money!, at, CoinRotation));
+    }
+
+    private static void Show(SceneObject pickup)
+    {
+        if (pickup.Get<Collectables>() is { } timer) timer.destroyedWhenHidden = true;
+        pickup.SetActive(true);
+    }
+
+    private void DestroyUnshown(List<SceneObject> pickups)
+    {
+        foreach (var pickup in pickups)
+        {
+            if (pickup != null && !pickup.IsDestroyed && !pickup.ActiveSelf) Destroy(pickup);
+        }
+        pickups.Clear();
     }
 
     public void FloatText()

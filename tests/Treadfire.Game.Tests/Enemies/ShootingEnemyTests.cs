@@ -4,6 +4,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Art;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 
 namespace Treadfire.Game.Tests.Enemies;
@@ -138,6 +139,35 @@ public sealed class ShootingEnemyTests
 
         Assert.Single(world.Tagged("Health"));
         Assert.Equal(10, world.Tagged("Money").Count);
+    }
+
+    /// <summary>
+    /// Coins are reused once gone, so an enemy must let go of a drop it has shown: the coin the tank collects may
+    /// be the next enemy's, and the dead one's end must leave it be. Shown drops nobody collects go once hidden.
+    /// </summary>
+    [Fact]
+    public void ShownDrops_AreTheEnemysNoLonger_AndGoOnceHidden_WhileTheNextEnemysCoinsStay()
+    {
+        var (world, first) = Turret();
+        using var _ = world;
+        world.Runtime.Frame(EnemyWorld.FrameTime);
+        first.HitBy("Shell 1");
+        var collected = world.Tagged("Money")[0];
+        world.Runtime.Destroy(collected);
+        world.Runtime.Frame(EnemyWorld.FrameTime);
+
+        var next = world.Runtime.Spawn(EnemyModels.Turret(world.Kit, 1000f), EnemyAt + new Vector3(10f, 0f, 0f), Quaternion.Identity).Get<Enemy>()!;
+        world.Runtime.Frame(EnemyWorld.FrameTime);
+        Assert.Contains(collected, next.moneyList);
+        world.Run(0.6f);
+        Assert.True(first.Owner.IsDestroyed);
+        Assert.All(next.moneyList, coin => Assert.False(coin.IsDestroyed || coin.ActiveSelf));
+
+        world.Run(Collectables.Lifetime);
+        var carried = next.moneyList.Concat(next.healthList).ToHashSet();
+        var pickups = world.Runtime.Objects.Where(o => !o.IsDestroyed && o.Get<Collectables>() != null).ToHashSet();
+        Assert.Equal(6, carried.Count);
+        Assert.Equal(carried, pickups);
     }
 
     [Fact]
