@@ -72,7 +72,7 @@ public static class PhysicsWarmUp
         try
         {
             for (var i = 0; i < 2; i++) world.Step(0.02f, false);
-            world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, null, null, out _, out _, out _);
+            world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), new Vector3(0f, -1f, 0f), null, null, out _, out _, out _);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -31,7 +31,7 @@ public sealed class TransformTests
     {
         var turns = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
         turns = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180f) * turns;
-        turns = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180f) * turns;
+        turns = Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), y * MathF.PI / 180f) * turns;
         var q = Euler.FromDegrees(x, y, z);
         Assert.True(MathF.Abs(Quaternion.Dot(q, turns)) > 0.999999f, $"{q} against {turns}");
         Assert.Equal(1f, q.Length(), 5);
