@@ -69,13 +69,13 @@ public sealed class TextEdgeTests
         var runtime = new Runtime();
         var canvas = runtime.Create("Canvas").Add<UiCanvas>();
         canvas.ReferenceSize = new Vector2(Width, Height);
-        var panel = Widget(runtime, canvas.Owner, 0, 0, Width, Height);
+        var panel = UiTestScreen.Widget(runtime, canvas.Owner, 0, 0, Width, Height);
         var picture = panel.Owner.Add<Picture>();
         picture.Color = Panel;
         picture.Shape = PictureShape.Rectangle;
         foreach (var (x, y, size, turn) in Labels)
         {
-            var at = Widget(runtime, panel.Owner, x, y, 280, size * 1.6f);
+            var at = UiTestScreen.Widget(runtime, panel.Owner, x, y, 280, size * 1.6f);
             at.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
             var label = at.Owner.Add<Label>();
             label.Text = "15 GEMS 10000 MONEY XP";
@@ -88,30 +88,13 @@ public sealed class TextEdgeTests
         return runtime;
     }
 
-    private static UiRect Widget(Runtime runtime, SceneObject parent, float x, float y, float w, float h)
-    {
-        var rect = runtime.Create("Widget", parent.Transform).Add<UiRect>();
-        rect.Anchor = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.Offset = new Vector2(x, y);
-        rect.Size = new Vector2(w, h);
-        return rect;
-    }
-
     private static Color[] Draw(Runtime runtime, UiRenderer ui)
     {
         ui.Prepare(runtime, new Vector2(Width, Height));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         ui.Draw(runtime, new Vector2(Width, Height));
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var pixels = new Color[Width * Height];
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++) pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
-        }
-        Raylib.UnloadImage(image);
+        var pixels = UiTestScreen.Read(Width, Height);
         Raylib.EndDrawing();
         return pixels;
     }

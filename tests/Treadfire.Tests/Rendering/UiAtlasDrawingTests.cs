@@ -76,10 +76,10 @@ public sealed class UiAtlasDrawingTests
         try
         {
             using var runtime = SampleUi();
-            var panel = Widget(runtime, runtime.FindByName("Canvas")!, 100, 60, 300, 200);
+            var panel = UiTestScreen.Widget(runtime, runtime.FindByName("Canvas")!, 100, 60, 300, 200);
             Paint(panel, new Rgba(30, 40, 90, 230), border: Rgba.White);
-            Write(Widget(runtime, panel.Owner, 20, 20, 260, 40), "PRIZE WHEEL", TextAlign.Center, 28);
-            Paint(Widget(runtime, panel.Owner, 120, 90, 60, 60), Rgba.White, PictureShape.Icon, "coin");
+            Write(UiTestScreen.Widget(runtime, panel.Owner, 20, 20, 260, 40), "PRIZE WHEEL", TextAlign.Center, 28);
+            Paint(UiTestScreen.Widget(runtime, panel.Owner, 120, 90, 60, 60), Rgba.White, PictureShape.Icon, "coin");
             panel.Owner.SetActive(false);
             using var text = new TextPainter();
             using var ui = new UiRenderer(text);
@@ -116,10 +116,10 @@ public sealed class UiAtlasDrawingTests
             using var runtime = new Runtime();
             var canvas = runtime.Create("Canvas").Add<UiCanvas>();
             canvas.ReferenceSize = new Vector2(Width, Height);
-            var panel = Widget(runtime, canvas.Owner, 10, 10, 250, 250);
+            var panel = UiTestScreen.Widget(runtime, canvas.Owner, 10, 10, 250, 250);
             Paint(panel, Rgba.White);
             const float Half = 30;
-            var square = Widget(runtime, canvas.Owner, 400, 150, 2 * Half, 2 * Half);
+            var square = UiTestScreen.Widget(runtime, canvas.Owner, 400, 150, 2 * Half, 2 * Half);
             Paint(square, new Rgba(40, 60, 200));
             square.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
             square.Owner.SetActive(false);
@@ -170,14 +170,7 @@ public sealed class UiAtlasDrawingTests
         Raylib.ClearBackground(new Color(70, 120, 50, 255));
         for (var x = 0; x < Width; x += 40) Raylib.DrawRectangle(x, 0, 20, Height, new Color(230, 200, 120, 255));
         ui.Draw(runtime, new Vector2(Width, Height));
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var pixels = new Color[Width * Height];
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++) pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
-        }
-        Raylib.UnloadImage(image);
+        var pixels = UiTestScreen.Read(Width, Height);
         Raylib.EndDrawing();
         return pixels;
     }
@@ -209,49 +202,39 @@ public sealed class UiAtlasDrawingTests
         canvas.ReferenceSize = new Vector2(Width, Height);
         var root = canvas.Owner;
 
-        var panel = Widget(runtime, root, 10, 10, 300, 110);
+        var panel = UiTestScreen.Widget(runtime, root, 10, 10, 300, 110);
         Paint(panel, new Rgba(20, 25, 40, 170), border: new Rgba(255, 255, 255, 120));
-        Paint(Widget(runtime, panel.Owner, 10, 10, 40, 40), Rgba.White, PictureShape.Icon, "coin");
-        Write(Widget(runtime, panel.Owner, 60, 10, 230, 40), ": 12345", TextAlign.Left, 30);
-        Write(Widget(runtime, panel.Owner, 10, 55, 280, 50), "Two lines\nright", TextAlign.Right, 20);
+        Paint(UiTestScreen.Widget(runtime, panel.Owner, 10, 10, 40, 40), Rgba.White, PictureShape.Icon, "coin");
+        Write(UiTestScreen.Widget(runtime, panel.Owner, 60, 10, 230, 40), ": 12345", TextAlign.Left, 30);
+        Write(UiTestScreen.Widget(runtime, panel.Owner, 10, 55, 280, 50), "Two lines\nright", TextAlign.Right, 20);
 
-        var bar = Widget(runtime, root, 330, 20, 280, 30);
+        var bar = UiTestScreen.Widget(runtime, root, 330, 20, 280, 30);
         Paint(bar, new Rgba(30, 30, 40, 230));
-        Paint(Widget(runtime, bar.Owner, 3, 3, 274, 24), new Rgba(80, 220, 90), fill: (FillMethod.Horizontal, 0.6f));
-        Paint(Widget(runtime, root, 330, 60, 30, 110), new Rgba(240, 180, 40), fill: (FillMethod.Vertical, 0.35f), border: Rgba.White);
-        Paint(Widget(runtime, root, 370, 60, 80, 80), new Rgba(200, 60, 50, 220), PictureShape.Circle, fill: (FillMethod.Radial, 0.7f));
-        Paint(Widget(runtime, root, 460, 60, 160, 40), new Rgba(60, 120, 230), PictureShape.Rectangle, border: new Rgba(255, 255, 0));
-        Paint(Widget(runtime, root, 460, 110, 60, 60), Rgba.White, PictureShape.Icon, "loading");
+        Paint(UiTestScreen.Widget(runtime, bar.Owner, 3, 3, 274, 24), new Rgba(80, 220, 90), fill: (FillMethod.Horizontal, 0.6f));
+        Paint(UiTestScreen.Widget(runtime, root, 330, 60, 30, 110), new Rgba(240, 180, 40), fill: (FillMethod.Vertical, 0.35f), border: Rgba.White);
+        Paint(UiTestScreen.Widget(runtime, root, 370, 60, 80, 80), new Rgba(200, 60, 50, 220), PictureShape.Circle, fill: (FillMethod.Radial, 0.7f));
+        Paint(UiTestScreen.Widget(runtime, root, 460, 60, 160, 40), new Rgba(60, 120, 230), PictureShape.Rectangle, border: new Rgba(255, 255, 0));
+        Paint(UiTestScreen.Widget(runtime, root, 460, 110, 60, 60), Rgba.White, PictureShape.Icon, "loading");
 
-        var button = Widget(runtime, root, 10, 140, 200, 60);
+        var button = UiTestScreen.Widget(runtime, root, 10, 140, 200, 60);
         Paint(button, new Rgba(70, 190, 80));
         button.Owner.Add<Button>().Interactable = false;
-        Write(Widget(runtime, button.Owner, 0, 0, 200, 60), "LOCKED", TextAlign.Center, 26);
+        Write(UiTestScreen.Widget(runtime, button.Owner, 0, 0, 200, 60), "LOCKED", TextAlign.Center, 26);
 
-        var fire = Widget(runtime, root, 230, 140, 120, 120);
+        var fire = UiTestScreen.Widget(runtime, root, 230, 140, 120, 120);
         Paint(fire, new Rgba(190, 60, 40, 220), PictureShape.Circle, border: new Rgba(255, 210, 190, 200));
-        Paint(Widget(runtime, fire.Owner, 30, 15, 60, 60), Rgba.White, PictureShape.Icon, "fire");
+        Paint(UiTestScreen.Widget(runtime, fire.Owner, 30, 15, 60, 60), Rgba.White, PictureShape.Icon, "fire");
 
-        var stick = Widget(runtime, root, 20, 220, 130, 130);
+        var stick = UiTestScreen.Widget(runtime, root, 20, 220, 130, 130);
         Paint(stick, new Rgba(255, 255, 255, 60), PictureShape.Circle, border: new Rgba(255, 255, 255, 120));
         stick.Owner.Add<FixedJoystick>().SetValue(new Vector2(0.6f, -0.4f));
 
-        var turned = Widget(runtime, root, TurnedBox.X + 20, TurnedBox.Y + 20, 100, 100);
+        var turned = UiTestScreen.Widget(runtime, root, TurnedBox.X + 20, TurnedBox.Y + 20, 100, 100);
         Paint(turned, new Rgba(250, 200, 60), PictureShape.Icon, "star");
         turned.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
 
         runtime.Frame(1f / 60f);
         return runtime;
-    }
-
-    private static UiRect Widget(Runtime runtime, SceneObject parent, float x, float y, float w, float h)
-    {
-        var rect = runtime.Create("Widget", parent.Transform).Add<UiRect>();
-        rect.Anchor = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.Offset = new Vector2(x, y);
-        rect.Size = new Vector2(w, h);
-        return rect;
     }
 
     private static void Paint(UiRect at, Rgba colour, PictureShape shape = PictureShape.RoundedRectangle, string icon = "", (FillMethod Method, float Amount)? fill = null, Rgba border = default)
