@@ -65,6 +65,11 @@ public sealed class SceneObject
     /// <summary>For a copy of a template that reuses its copies: how to make it new again.</summary>
     internal SpareCopy? Spare { get; set; }
 
+    /// <summary>For an object of such a copy: the copy it belongs to, and its place in the copy's tree order.</summary>
+    internal SpareCopy? PartOf { get; set; }
+
+    internal int PartIndex { get; set; }
+
     /// <summary>The runtime this object belongs to, or null for a template.</summary>
     public Runtime? Runtime { get; internal set; }
 

@@ -8,10 +8,14 @@ internal sealed class SpareCopies
 {
     private readonly Dictionary<SceneObject, Stack<SpareCopy>> byTemplate = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Keeps a torn-down copy, if it still has its template's shape.</summary>
+    /// <summary>
+    /// Keeps a torn-down copy, if it still has its template's shape; one without it may be waiting for pieces of
+    /// it that are still off in the world, and is offered again as each of them is put back.
+    /// </summary>
     public void Keep(SpareCopy spare)
     {
-        if (!spare.KeepsItsShape()) return;
+        spare.AwaitsPieces = !spare.KeepsItsShape();
+        if (spare.AwaitsPieces) return;
         if (!byTemplate.TryGetValue(spare.Template, out var stack))
         {
             stack = new Stack<SpareCopy>();

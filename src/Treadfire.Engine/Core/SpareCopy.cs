@@ -10,6 +10,7 @@ internal sealed class SpareCopy
     private readonly SceneObject[] copyObjects;
     private readonly Behaviour[] templateBehaviours;
     private readonly Behaviour[] copyBehaviours;
+    private readonly int[] parentIndexes;
     private readonly Func<object, object> remap;
     private string? cloneName;
     private string? cloneNameOf;
@@ -21,16 +22,29 @@ internal sealed class SpareCopy
         Template = template;
         Copy = copy;
         var objects = new List<SceneObject>();
+        var parents = new List<int>();
         var behaviours = new List<Behaviour>();
-        Collect(template, objects, behaviours);
+        Collect(template, -1, objects, parents, behaviours);
         templateObjects = [.. objects];
+        parentIndexes = [.. parents];
         templateBehaviours = [.. behaviours];
         copyObjects = [.. objects.Select(o => (SceneObject)map[o])];
         copyBehaviours = [.. behaviours.Select(b => (Behaviour)map[b])];
+        for (var i = 0; i < copyObjects.Length; i++)
+        {
+            copyObjects[i].PartOf = this;
+            copyObjects[i].PartIndex = i;
+        }
         remap = value => map.TryGetValue(value, out var mapped) ? mapped : value;
     }
 
     public SceneObject Template { get; }
+
+    /// <summary>
+    /// Whether the copy was torn down while pieces of it were off in the world, so that it is kept once they are
+    /// torn down too and put back in their places.
+    /// </summary>
+    public bool AwaitsPieces { get; set; }
 
     /// <summary>The copy's root object.</summary>
     public SceneObject Copy { get; }
@@ -88,6 +102,20 @@ internal sealed class SpareCopy
         for (var i = 0; i < copyObjects.Length; i++) copyObjects[i].IsDestroyed = false;
     }
 
+    /// <summary>Puts <paramref name="piece"/>, one of the copy's own objects, back under its parent in its place.</summary>
+    public void TakeBack(SceneObject piece)
+    {
+        var index = piece.PartIndex;
+        if (index <= 0 || index >= copyObjects.Length || copyObjects[index] != piece) return;
+        var parent = copyObjects[parentIndexes[index]].Transform;
+        var at = 0;
+        foreach (var sibling in parent.ChildList)
+        {
+            if (sibling.Owner.PartOf == this && sibling.Owner.PartIndex < index) at++;
+        }
+        piece.Transform.SetParentAt(parent, at);
+    }
+
     private bool Matches(SceneObject template, SceneObject copy)
     {
         if (nextObject >= copyObjects.Length || templateObjects[nextObject] != template || copyObjects[nextObject] != copy) return false;
@@ -109,10 +137,12 @@ internal sealed class SpareCopy
         return true;
     }
 
-    private static void Collect(SceneObject obj, List<SceneObject> objects, List<Behaviour> behaviours)
+    private static void Collect(SceneObject obj, int parent, List<SceneObject> objects, List<int> parents, List<Behaviour> behaviours)
     {
+        var index = objects.Count;
         objects.Add(obj);
+        parents.Add(parent);
         behaviours.AddRange(obj.behaviours);
-        foreach (var child in obj.Transform.ChildList) Collect(child.Owner, objects, behaviours);
+        foreach (var child in obj.Transform.ChildList) Collect(child.Owner, index, objects, parents, behaviours);
     }
 }

@@ -153,6 +153,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves this transform under <paramref name="parent"/> as its child at <paramref name="index"/>, keeping the local pose.</summary>
+    internal void SetParentAt(Transform parent, int index)
+    {
+        SetParent(parent, keepWorldPose: false);
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
     /// <summary>Turns by Euler angles in degrees about this transform's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.FromDegrees(eulerDegrees);
 

@@ -26,7 +26,9 @@ public sealed class NavAgent : Behaviour
     [NotCopied] internal bool waypointIsDestination;
     [NotCopied] internal int fieldVersion = -1;
     [NotCopied] internal int recheckIn;
-    [NotCopied] internal List<Vector3> corners = new(8);
+    [NotCopied, KeptWhenReused] internal List<Vector3> corners = new(8);
+    // Whose the corner list is: a fresh copy shares its source's, a copy made new keeps its own.
+    [NotCopied, KeptWhenReused] private NavAgent? cornersOf;
     [NotCopied] internal int cornerIndex;
     [NotCopied] internal int pathGoalCell = -1;
     [NotCopied] internal int pathGridVersion = -1;
@@ -116,7 +118,15 @@ public sealed class NavAgent : Behaviour
         goalDirty = true;
         route = AgentRoute.None;
         fieldVersion = -1;
-        corners = new List<Vector3>(8);
+        if (cornersOf == this)
+        {
+            corners.Clear();
+        }
+        else
+        {
+            corners = new List<Vector3>(8);
+            cornersOf = this;
+        }
         cornerIndex = 0;
         pathGoalCell = -1;
         pathGridVersion = -1;

@@ -59,8 +59,8 @@ internal sealed class BodyLink
     public int GroundedWheels;
     public long SnapshotStep = -1;
 
-    /// <summary>Makes a parked link, with its body, the link of another rigid body, as a new one would be.</summary>
-    public void Reuse(SceneObject root, RigidBody owner)
+    /// <summary>Makes a parked link, with its body, the link of another rigid body (or static collider), as a new one would be.</summary>
+    public void Reuse(SceneObject root, RigidBody? owner)
     {
         Root = root;
         Owner = owner;

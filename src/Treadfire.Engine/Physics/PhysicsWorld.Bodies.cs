@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     // Bodies that left the world wait here for the next one to join, without shapes, static and asleep: shells and
     // shots come and go several times a second, and the library makes every new body afresh.
     private readonly Stack<BodyLink> parkedLinks = new();
+    // Static pickups come and go as well: their bodies are parked apart, never having had a rigid body's settings.
+    private readonly Stack<BodyLink> parkedStatics = new();
 
     internal void AddBody(RigidBody rb)
     {
@@ -56,6 +58,22 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = JVector.Zero;
         body.EnableCcd = false;
         body.SetActivationState(true);
+        return link;
+    }
+
+    /// <summary>A link and static body for a collider without a rigid body: a parked pair, else a new pair.</summary>
+    private BodyLink TakeStaticLink(SceneObject root)
+    {
+        if (parkedStatics.TryPop(out var link))
+        {
+            link.Reuse(root, null);
+            link.Immovable = true;
+            return link;
+        }
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        link = new BodyLink(body, root, null) { Immovable = true };
+        body.Tag = link;
         return link;
     }
 
@@ -142,13 +160,12 @@ public sealed partial class PhysicsWorld
             RefreshMass(rb);
             return;
         }
-        var body = world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         var t = c.Transform;
+        var staticLink = TakeStaticLink(c.Owner);
+        var body = staticLink.Body;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
-        var staticLink = new BodyLink(body, c.Owner, null) { Immovable = true, SeenVersion = t.Version };
-        body.Tag = staticLink;
+        staticLink.SeenVersion = t.Version;
         statics.Add(staticLink);
         MakeTriggerRoom();
         AttachCollider(c, staticLink);
@@ -169,7 +186,19 @@ public sealed partial class PhysicsWorld
         {
             link.Removed = true;
             SwapRemove(statics, link);
-            world.Remove(link.Body);
+            if (parkedStatics.Count < MostParkedBodies && link.Body.Constraints.Count == 0)
+            {
+                if (shape != null)
+                {
+                    link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                    c.spareShape = shape;
+                }
+                parkedStatics.Push(link);
+            }
+            else
+            {
+                world.Remove(link.Body);
+            }
             return;
         }
         if (shape != null)

@@ -61,7 +61,7 @@ public sealed class ReusedCopyTests
         Assert.Equal(1, zoneLog.Left("Shot(Clone)"));
     }
 
-    public static TheoryData<string> LostCopies() => ["not marked", "destroyed with its parent", "a child destroyed", "a child added", "a scene load"];
+    public static TheoryData<string> LostCopies() => ["not marked", "destroyed with its parent", "a child destroyed", "a scene load"];
 
     [Theory]
     [MemberData(nameof(LostCopies))]
@@ -84,10 +84,6 @@ public sealed class ReusedCopyTests
                 runtime.Frame(Frame);
                 runtime.Destroy(copy);
                 break;
-            case "a child added":
-                runtime.Create("Stranger", copy.Transform);
-                runtime.Destroy(copy);
-                break;
             case "a scene load":
                 runtime.Destroy(copy);
                 runtime.Frame(Frame);
@@ -106,6 +102,48 @@ public sealed class ReusedCopyTests
         Assert.Equal(["template", "shot:created", "shot:enabled", "shot:first"], next.Get<Probe>()!.Journal.Take(4));
         Assert.NotNull(next.FindChild("Tip"));
         Assert.Null(next.FindChild("Stranger"));
+    }
+
+    /// <summary>
+    /// A wreck throws its pieces off before it goes and they outlive it; a number hangs under it when it goes.
+    /// It is reused once its pieces are gone too, each back in its place, and without the number, which is kept
+    /// for its own template's next spawn.
+    /// </summary>
+    [Fact]
+    public void ACopyWhosePiecesWereThrownOff_IsReusedOnceTheyAreGone_WholeAndWithoutWhatHungUnderIt()
+    {
+        using var runtime = new Runtime();
+        runtime.Scenes.Register("Test", _ => { });
+        runtime.LoadSceneNow("Test");
+        var template = Shot("Wreck", reuse: true, outside: null);
+        var tail = new SceneObject("Tail");
+        tail.Transform.SetParent(template.Transform, keepWorldPose: false);
+        var numberTemplate = new SceneObject("Number") { ReuseCopies = true };
+        var copy = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(Frame);
+        var number = runtime.Spawn(numberTemplate, Vector3.UnitY, Quaternion.Identity, copy.Transform);
+        var tip = copy.FindChild("Tip")!;
+        tip.Transform.SetParent(null, keepWorldPose: true);
+        tip.Transform.Position = new Vector3(5f, 0f, 0f);
+        runtime.Destroy(tip, 10 * Frame);
+        runtime.Destroy(copy);
+        runtime.Frame(Frame);
+
+        Assert.False(tip.IsDestroyed);
+        var meanwhile = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(copy, meanwhile);
+        Assert.Same(number, runtime.Spawn(numberTemplate, Vector3.Zero, Quaternion.Identity));
+        for (var i = 0; i < 12; i++) runtime.Frame(Frame);
+
+        var next = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(Frame);
+        Assert.Same(copy, next);
+        Assert.Equal(["Tip", "Tail"], next.Transform.Children.Select(c => c.Owner.Name));
+        Assert.Same(tip, next.FindChild("Tip"));
+        Assert.False(tip.IsDestroyed);
+        Assert.Equal(new Vector3(0f, 0f, 0.4f), tip.Transform.LocalPosition);
+        Assert.Equal(["tip:created", "tip:enabled", "tip:first"], tip.Get<Probe>()!.Journal.Take(3));
+        Assert.Contains(tip, runtime.Objects);
     }
 
     [Fact]
