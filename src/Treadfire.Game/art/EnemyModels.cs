@@ -77,7 +77,7 @@ public static class EnemyModels
     /// <summary>A shambling zombie, rigged for the animator's walk and punch poses.</summary>
     public static SceneObject Zombie(EnemyKit kit, float speed = 2.2f)
     {
-        var root = new SceneObject("Zombie", ZombieTag);
+        var root = new SceneObject("Zombie", ZombieTag) { ReuseCopies = true };
         var body = root.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -122,8 +122,13 @@ public static class EnemyModels
         return root;
     }
 
+    /// <remarks>
+    /// Its copies are reused: the pieces a dead one throws off are put back in it once they are gone, and what its
+    /// last life carried (health, drops, numbers over it) is not carried into the next.
+    /// </remarks>
     private static Enemy ShootingEnemy(SceneObject root, EnemyKit kit, float fireRate, float fireSpeed, Vector3 size)
     {
+        root.ReuseCopies = true;
         var body = root.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

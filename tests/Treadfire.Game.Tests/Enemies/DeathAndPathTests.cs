@@ -74,6 +74,53 @@ public sealed class DeathAndPathTests
         Assert.All(pieces, p => Assert.True(p.Owner.IsDestroyed));
     }
 
+    private static (string? Parent, Vector3 Position, Quaternion Rotation, bool Kinematic, bool Enabled, bool InWorld, bool ShapeOn) Pose(RigidBody piece) =>
+        (piece.Owner.Parent?.Name, piece.Transform.LocalPosition, piece.Transform.LocalRotation, piece.IsKinematic, piece.Enabled,
+            piece.IsInWorld, piece.Owner.Get<Collider>()!.Enabled);
+
+    /// <summary>
+    /// A killed enemy's copy is the next spawn's once its pieces are gone: it must come back whole and new, with
+    /// the pieces on it as they were at its first spawn, full health, drops of its own and no number left over it.
+    /// </summary>
+    [Fact]
+    public void AKilledEnemysCopy_ComesBackAsAtItsFirstSpawn_OnceItsPiecesAreGone()
+    {
+        SceneObject? template = null;
+        Enemy? first = null;
+        using var world = EnemyWorld.Start((w, r) =>
+        {
+            Ground(r);
+            template = EnemyModels.Tank(w.Kit, fireRate: 1000f);
+            first = r.Spawn(template, new Vector3(0f, 0f, 10f), Quaternion.Identity).Get<Enemy>();
+        });
+        world.Run(0.2f);
+        var fresh = first!.rigidbodyPieces.Select(Pose).ToArray();
+        var children = first.Owner.Transform.Children.Select(c => c.Owner.Name).ToArray();
+        first.HitBy("Shell 2");
+        first.HitBy("Shell 2");
+        world.Run(0.6f);
+        Assert.True(first.Owner.IsDestroyed);
+        world.Run(EnemyAI.PieceLifetime);
+
+        var at = new Vector3(-6f, 0f, 12f);
+        var again = world.Runtime.Spawn(template!, at, Quaternion.Identity).Get<Enemy>()!;
+        world.Runtime.Frame(EnemyWorld.FrameTime);
+
+        Assert.Same(first, again);
+        Assert.Equal(children, again.Owner.Transform.Children.Select(c => c.Owner.Name));
+        Assert.Equal(fresh, again.rigidbodyPieces.Select(Pose));
+        Assert.All(again.rigidbodyPieces, p => Assert.False(p.Owner.IsDestroyed));
+        Assert.Equal((100f, 1f), (again.health, again.fillImgEnemy!.FillAmount));
+        Assert.True(again.Owner.Get<BoxCollider>()!.Enabled);
+        Assert.Equal(5, again.moneyList.Count);
+        Assert.All(again.moneyList.Concat(again.healthList), d => Assert.False(d.IsDestroyed || d.ActiveSelf));
+
+        again.HitBy("Shell 1");
+        var coins = world.Tagged("Money").Where(c => Vector3.Distance(c.Transform.Position, at) < 2f).ToList();
+        Assert.Equal(5, coins.Count);
+        Assert.Single(world.Tagged("Health"), h => Vector3.Distance(h.Transform.Position, at) < 1f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
