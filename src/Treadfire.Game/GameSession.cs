@@ -20,6 +20,8 @@ public static class GameSession
         // The physics library's one-time start-up runs on a worker while the first scenes are built, so the first
         // battle does not wait for it.
         PhysicsWarmUp.Start();
+        // So is the compiling of the methods that make reused copies new again, which a battle's load asks for.
+        CopyingWarmUp.Start();
         var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);

@@ -16,8 +16,9 @@ namespace Treadfire.Engine.Core;
 /// </remarks>
 internal static class FieldRestorer
 {
-    // A locked plain dictionary, as the copier's: the concurrent ones live in a library of their own.
+    // Locked plain dictionaries, as the copier's: the concurrent ones live in a library of their own.
     private static readonly Dictionary<Type, Action<Behaviour, Behaviour, Func<object, object>>> ByType = [];
+    private static readonly Dictionary<Type, Task<Action<Behaviour, Behaviour, Func<object, object>>>> Compiling = [];
 
     /// <summary>Gives <paramref name="copy"/> every field value of <paramref name="template"/>, remapped by <paramref name="remap"/>.</summary>
     public static void Restore(Behaviour copy, Behaviour template, Func<object, object> remap) =>
@@ -25,17 +26,34 @@ internal static class FieldRestorer
 
     private static Action<Behaviour, Behaviour, Func<object, object>> For(Type type)
     {
+        Task<Action<Behaviour, Behaviour, Func<object, object>>>? compiling;
         lock (ByType)
         {
             if (ByType.TryGetValue(type, out var known)) return known;
+            Compiling.TryGetValue(type, out compiling);
         }
-        var made = Compile(type);
-        lock (ByType) ByType.TryAdd(type, made);
-        return made;
+        var made = compiling?.GetAwaiter().GetResult() ?? Compile(type);
+        lock (ByType)
+        {
+            ByType.TryAdd(type, made);
+            Compiling.Remove(type);
+            return ByType[type];
+        }
     }
 
-    /// <summary>Compiles the method for <paramref name="type"/> now, if it was not yet.</summary>
-    public static void Prepare(Type type) => For(type);
+    /// <summary>
+    /// Starts compiling the method for <paramref name="type"/> on a worker thread, if it is not made or under way:
+    /// the first compiling in a process is tens of milliseconds, which the scene load that asks need not wait for.
+    /// The first restore of a copy of that type waits for it, if it is still under way then.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        lock (ByType)
+        {
+            if (ByType.ContainsKey(type) || Compiling.ContainsKey(type)) return;
+            Compiling[type] = Task.Run(() => Compile(type));
+        }
+    }
 
     private static Action<Behaviour, Behaviour, Func<object, object>> Compile(Type type)
     {
