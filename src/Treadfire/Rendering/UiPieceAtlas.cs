@@ -15,7 +15,7 @@ namespace Treadfire.Rendering;
 /// into wait for all that frame's drawing so far, which cost more than the whole HUD. The texture is made in bands
 /// as tall as the largest piece, each with shelves of its own and made when the first piece lands in it: on a
 /// software rasteriser the whole square cost the first frame 15 ms to make, one band 4 ms, and the later bands are
-/// made as the quiet frames after a scene's first paint pieces ahead into them. A piece goes into the first band
+/// made one a quiet frame once the pieces painted ahead are done, or as those pieces land in them. A piece goes into the first band
 /// with room, so the ends of the bands fill with smaller pieces.
 /// </remarks>
 internal sealed class UiPieceAtlas : IDisposable
@@ -159,6 +159,22 @@ internal sealed class UiPieceAtlas : IDisposable
         {
             if (made.Id != 0) Raylib.UnloadTexture(made);
         }
+    }
+
+    /// <summary>
+    /// Makes the first band not made yet, if any: a quiet frame calls this, so that a piece landing in a new band
+    /// later (a screen that changes) does not make the band in the middle of its frame.
+    /// </summary>
+    /// <returns>Whether a band was made.</returns>
+    public bool MakeNextBand()
+    {
+        for (var i = 0; i < bands.Length; i++)
+        {
+            if (bands[i].Id != 0) continue;
+            BandOf(new Rectangle(0, i * band, 1, 1));
+            return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -98,8 +98,8 @@ public sealed class UiRenderer : IDisposable
         GroupContained();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The quiet frames after a scene's first paint its hidden panels' pieces.
-        if (LastPainted == 0) PaintSomeAhead();
+        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands.
+        if (LastPainted == 0 && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -128,8 +128,10 @@ public sealed class UiRenderer : IDisposable
     /// Paints listed pieces the atlas lacks, a few at a time, until this frame's share of time is spent. Stops
     /// for good when the atlas is full: what is on screen has the room first.
     /// </summary>
-    private void PaintSomeAhead()
+    /// <returns>Whether it painted any.</returns>
+    private bool PaintSomeAhead()
     {
+        var painted = false;
         var start = Stopwatch.GetTimestamp();
         while (aheadNext < ahead.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadMillisecondsPerFrame)
         {
@@ -147,7 +149,9 @@ public sealed class UiRenderer : IDisposable
             if (fresh.Count == 0) break;
             atlas.Paint(fresh, painter);
             fresh.Clear();
+            painted = true;
         }
+        return painted;
     }
 
     /// <summary>Draws the frame's UI over the scene, inside the frame's drawing.</summary>

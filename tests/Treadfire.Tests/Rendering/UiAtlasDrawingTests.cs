@@ -43,6 +43,7 @@ public sealed class UiAtlasDrawingTests
             ui.PaintStraight = false;
             var fresh = Draw(runtime, ui);
             var painted = ui.LastPainted;
+            var bandsAtFirst = ui.AtlasBandsMade;
             var held = Draw(runtime, ui);
             var crowded = Draw(runtime, small);
             var paintedAhead = Draw(runtime, ahead, prepareFirst: true);
@@ -53,7 +54,9 @@ public sealed class UiAtlasDrawingTests
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
             Assert.Equal(painted, ahead.LastPainted);
             Assert.True(banded.AtlasBandsMade > 1, $"the banded atlas held {banded.HeldPieces} pieces in {banded.AtlasBandsMade} band");
-            Assert.Equal(1, ui.AtlasBandsMade);
+            // The first frame makes only the band its pieces need; a quiet frame after it makes the next.
+            Assert.Equal(1, bandsAtFirst);
+            Assert.Equal(2, ui.AtlasBandsMade);
             foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("painted ahead", paintedAhead), ("in bands", inBands) })
             {
                 var (off, worst) = Compare(straight, image, outsideTurned: true);
