@@ -121,7 +121,7 @@ public sealed class ReusedCopyTests
         var numberTemplate = new SceneObject("Number") { ReuseCopies = true };
         var copy = runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
         runtime.Frame(Frame);
-        var number = runtime.Spawn(numberTemplate, Vector3.UnitY, Quaternion.Identity, copy.Transform);
+        var number = runtime.Spawn(numberTemplate, new Vector3(0f, 1f, 0f), Quaternion.Identity, copy.Transform);
         var tip = copy.FindChild("Tip")!;
         tip.Transform.SetParent(null, keepWorldPose: true);
         tip.Transform.Position = new Vector3(5f, 0f, 0f);
