@@ -77,8 +77,8 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    /// <summary>Whether a leaving body is parked for the next one to join, rather than removed from the world.</summary>
-    private bool CanPark(BodyLink link) => !disposed && parkedLinks.Count < MostParkedBodies && link.Body.Constraints.Count == 0;
+    /// <summary>Whether a leaving body is parked in <paramref name="parked"/> for the next one to join, rather than removed from the world.</summary>
+    private bool CanPark(BodyLink link, Stack<BodyLink> parked) => !disposed && parked.Count < MostParkedBodies && link.Body.Constraints.Count == 0;
 
     /// <summary>Parks a leaving body whose colliders' shapes were taken off: static and asleep, it meets nothing.</summary>
     private void Park(BodyLink link)
@@ -94,12 +94,12 @@ public sealed partial class PhysicsWorld
         var link = rb.link;
         if (link == null) return;
         if (DeferIfStepping(Change.RemoveBody, rb)) return;
-        var park = CanPark(link);
+        var park = CanPark(link, parkedLinks);
         for (var i = link.Colliders.Count - 1; i >= 0; i--)
         {
             var c = link.Colliders[i];
             TriggersGone(c);
-            if (park && c.shape != null) KeepShape(c, link);
+            if (park && c.shape != null) KeepShape(c, c.shape, link);
             c.link = null;
             c.shape = null;
         }
@@ -111,11 +111,11 @@ public sealed partial class PhysicsWorld
         else if (!disposed) world.Remove(link.Body);
     }
 
-    /// <summary>Takes a collider's shape off its leaving body and keeps it for the collider's next time in the world.</summary>
-    private void KeepShape(Collider c, BodyLink link)
+    /// <summary>Takes a collider's shape off its body and keeps it for the collider's next time in the world.</summary>
+    private static void KeepShape(Collider c, ColliderShape shape, BodyLink link)
     {
-        link.Body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
-        c.spareShape = c.shape;
+        link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.spareShape = shape;
     }
 
     internal void RebuildBody(RigidBody rb)
@@ -186,13 +186,9 @@ public sealed partial class PhysicsWorld
         {
             link.Removed = true;
             SwapRemove(statics, link);
-            if (parkedStatics.Count < MostParkedBodies && link.Body.Constraints.Count == 0)
+            if (CanPark(link, parkedStatics))
             {
-                if (shape != null)
-                {
-                    link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                    c.spareShape = shape;
-                }
+                if (shape != null) KeepShape(c, shape, link);
                 parkedStatics.Push(link);
             }
             else
@@ -201,11 +197,7 @@ public sealed partial class PhysicsWorld
             }
             return;
         }
-        if (shape != null)
-        {
-            link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.spareShape = shape;
-        }
+        if (shape != null) KeepShape(c, shape, link);
         RefreshMass(link.Owner!);
     }
 
