@@ -171,7 +171,7 @@ internal sealed class UiPieceAtlas : IDisposable
         for (var i = 0; i < bands.Length; i++)
         {
             if (bands[i].Id != 0) continue;
-            BandOf(new Rectangle(0, i * band, 1, 1));
+            MakeBand(i);
             return true;
         }
         return false;
@@ -183,12 +183,14 @@ internal sealed class UiPieceAtlas : IDisposable
     private (Texture2D Texture, float Top) BandOf(Rectangle slot)
     {
         var index = (int)slot.Y / band;
-        if (bands[index].Id == 0)
-        {
-            bands[index] = EmptyTexture(side, Math.Min(band, side - index * band));
-            if (smoothSampling) Raylib.SetTextureFilter(bands[index], TextureFilter.Bilinear);
-        }
+        if (bands[index].Id == 0) MakeBand(index);
         return (bands[index], slot.Y - index * band);
+    }
+
+    private void MakeBand(int index)
+    {
+        bands[index] = EmptyTexture(side, Math.Min(band, side - index * band));
+        if (smoothSampling) Raylib.SetTextureFilter(bands[index], TextureFilter.Bilinear);
     }
 
     /// <summary>
