@@ -36,7 +36,11 @@ public sealed class PrimitiveMeshes : IDisposable
             _ => meshes[(int)shape],
         }).ToArray();
         ShadowDisc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        CoarseSphere = RevolvedMesh.Sphere(segments: 12, rings: 8);
     }
+
+    /// <summary>A unit sphere of few faces, for specks of light a few pixels across: a sixth of the sphere's triangles.</summary>
+    public Mesh CoarseSphere { get; }
 
     /// <summary>A flat unit square in xz with texture coordinates 0..1, for soft round shadows.</summary>
     public Mesh ShadowDisc { get; }
@@ -57,6 +61,7 @@ public sealed class PrimitiveMeshes : IDisposable
             if (shape is MeshShape.Cube or MeshShape.Plane) Raylib.UnloadMesh(fine[(int)shape]);
         }
         Raylib.UnloadMesh(ShadowDisc);
+        Raylib.UnloadMesh(CoarseSphere);
     }
 
     private static Mesh Make(MeshShape shape) => shape switch

@@ -288,11 +288,12 @@ public sealed class SceneRenderer : IDisposable
             shader.UseSurface(SurfaceKind.Emissive);
             DrawList(sphere, effects.Haze);
         }
-        if (effects.Glow.Count > 0)
+        if (effects.Glow.Count + effects.Specks.Count > 0)
         {
             shader.UseSurface(SurfaceKind.Emissive);
             Raylib.BeginBlendMode(BlendMode.Additive);
-            DrawList(sphere, effects.Glow);
+            if (effects.Glow.Count > 0) DrawList(sphere, effects.Glow);
+            if (effects.Specks.Count > 0) DrawList(meshes.CoarseSphere, effects.Specks);
             Raylib.EndBlendMode();
         }
     }
