@@ -18,18 +18,27 @@ internal sealed class ShelfPacker(int width, int height, int gap)
     /// <summary>Finds room for a <paramref name="w"/> by <paramref name="h"/> rectangle; false when there is none left.</summary>
     public bool TryPlace(int w, int h, out Rectangle place)
     {
+        if (!CanPlace(w, h, out place)) return false;
+        if (place.Y != y) rowHeight = 0;
+        x = (int)place.X + w + gap;
+        y = (int)place.Y;
+        rowHeight = Math.Max(rowHeight, h);
+        return true;
+    }
+
+    /// <summary>Where <see cref="TryPlace"/> would put the rectangle, without taking the room; false when there is none left.</summary>
+    public bool CanPlace(int w, int h, out Rectangle place)
+    {
         place = default;
         if (w > width || h > height) return false;
-        if (x + w > width)
+        int atX = x, atY = y;
+        if (atX + w > width)
         {
-            y += rowHeight + gap;
-            x = 0;
-            rowHeight = 0;
+            atY += rowHeight + gap;
+            atX = 0;
         }
-        if (y + h > height) return false;
-        place = new Rectangle(x, y, w, h);
-        x += w + gap;
-        rowHeight = Math.Max(rowHeight, h);
+        if (atY + h > height) return false;
+        place = new Rectangle(atX, atY, w, h);
         return true;
     }
 

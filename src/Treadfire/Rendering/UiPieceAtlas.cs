@@ -13,15 +13,19 @@ namespace Treadfire.Rendering;
 /// one quad, and hardware does not mind either way. New pieces are painted into a small render target and copied
 /// from there into the atlas: the software rasteriser made every frame that sampled a texture it had once drawn
 /// into wait for all that frame's drawing so far, which cost more than the whole HUD. The texture is made in bands
-/// as tall as the largest piece, each with shelves of its own and made when the first piece lands in it: on a
-/// software rasteriser the whole square cost the first frame 15 ms to make, one band 4 ms, and the later bands are
-/// made one a quiet frame once the pieces painted ahead are done, or as those pieces land in them. A piece goes into the first band
-/// with room, so the ends of the bands fill with smaller pieces.
+/// as tall as the largest piece and half as wide as a square one would be, each with shelves of its own and made
+/// when the first piece lands in it: on a software rasteriser a 2048-pixel square cost the first frame 15 ms to
+/// make, a band of it 4 ms, and a band of this narrower texture 1.5 ms. The later bands are made one a quiet frame,
+/// as the pieces painted ahead reach them and then the rest, or as the pieces shown land in them. A piece goes into
+/// the first band with room, so the ends of the bands fill with smaller pieces.
 /// </remarks>
 internal sealed class UiPieceAtlas : IDisposable
 {
-    /// <summary>The side of the texture the game uses.</summary>
-    public const int GameSide = 2048;
+    /// <summary>The width of the texture the game uses: its bands are this wide.</summary>
+    public const int GameWidth = 1024;
+
+    /// <summary>The height of the texture the game uses.</summary>
+    public const int GameHeight = 4096;
 
     /// <summary>Pieces bigger than this along a side (margin included) are painted straight onto the screen each frame.</summary>
     public const int LargestPiece = 512;
@@ -31,7 +35,8 @@ internal sealed class UiPieceAtlas : IDisposable
     /// <summary>The texels at the edge of a slot that are never drawn, so filtering never reaches past the slot.</summary>
     private const int Rim = 1;
 
-    private readonly int side;
+    private readonly int width;
+    private readonly int height;
     private readonly int band;
     /// <summary>The texture's bands, top to bottom; one not made yet has no id.</summary>
     private readonly Texture2D[] bands;
@@ -45,14 +50,16 @@ internal sealed class UiPieceAtlas : IDisposable
     private byte[] rows = [];
     private bool smoothSampling;
 
-    /// <param name="side">The width and height of the whole texture.</param>
+    /// <param name="width">The width of the whole texture, and of each band.</param>
+    /// <param name="height">The height of the whole texture.</param>
     /// <param name="band">The height of each band it is made in (at most the largest piece; small ones show pieces drawn from several bands).</param>
-    public UiPieceAtlas(int side = GameSide, int band = LargestPiece)
+    public UiPieceAtlas(int width = GameWidth, int height = GameHeight, int band = LargestPiece)
     {
-        this.side = side;
-        this.band = Math.Clamp(band, 1, Math.Min(LargestPiece, side));
-        bands = new Texture2D[(side + this.band - 1) / this.band];
-        bandShelves = [.. Enumerable.Range(0, bands.Length).Select(i => new ShelfPacker(side, Math.Min(this.band, side - i * this.band), Gap))];
+        this.width = width;
+        this.height = height;
+        this.band = Math.Clamp(band, 1, Math.Min(LargestPiece, height));
+        bands = new Texture2D[(height + this.band - 1) / this.band];
+        bandShelves = [.. Enumerable.Range(0, bands.Length).Select(i => new ShelfPacker(width, Math.Min(this.band, height - i * this.band), Gap))];
         scratch = Raylib.LoadRenderTexture(LargestPiece, LargestPiece);
     }
 
@@ -89,6 +96,20 @@ internal sealed class UiPieceAtlas : IDisposable
         }
         return false;
     }
+
+    /// <summary>The band <see cref="TryPlace"/> would put the piece in, or -1 when there is no room for it.</summary>
+    public int BandFor(in UiPiece piece)
+    {
+        if (!Fits(piece)) return -1;
+        for (var i = 0; i < bandShelves.Length; i++)
+        {
+            if (bandShelves[i].CanPlace(piece.PaintedWidth, piece.PaintedHeight, out _)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether the band at <paramref name="index"/> has been made.</summary>
+    public bool IsMade(int index) => bands[index].Id != 0;
 
     /// <summary>Forgets every piece; their pixels are overwritten as new ones come.</summary>
     public void Clear()
@@ -170,7 +191,7 @@ internal sealed class UiPieceAtlas : IDisposable
     {
         for (var i = 0; i < bands.Length; i++)
         {
-            if (bands[i].Id != 0) continue;
+            if (IsMade(i)) continue;
             MakeBand(i);
             return true;
         }
@@ -183,13 +204,14 @@ internal sealed class UiPieceAtlas : IDisposable
     private (Texture2D Texture, float Top) BandOf(Rectangle slot)
     {
         var index = (int)slot.Y / band;
-        if (bands[index].Id == 0) MakeBand(index);
+        if (!IsMade(index)) MakeBand(index);
         return (bands[index], slot.Y - index * band);
     }
 
-    private void MakeBand(int index)
+    /// <summary>Makes the band at <paramref name="index"/>, which has not been made yet.</summary>
+    public void MakeBand(int index)
     {
-        bands[index] = EmptyTexture(side, Math.Min(band, side - index * band));
+        bands[index] = EmptyTexture(width, Math.Min(band, height - index * band));
         if (smoothSampling) Raylib.SetTextureFilter(bands[index], TextureFilter.Bilinear);
     }
 

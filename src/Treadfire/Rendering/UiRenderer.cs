@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
@@ -18,10 +17,12 @@ namespace Treadfire.Rendering;
 /// </remarks>
 public sealed class UiRenderer : IDisposable
 {
-    /// <summary>The time a quiet frame may spend painting pieces ahead of their panels.</summary>
-    private const double AheadMillisecondsPerFrame = 2;
-
-    private const int AheadPiecesAtOnce = 2;
+    /// <summary>
+    /// How much a quiet frame paints ahead of the panels that show it, in pixels of pieces: a quarter of the scratch
+    /// target, so it is one batch. Each batch is read back whole, which costs about as much for two small pieces
+    /// as for twenty, so fewer full batches cost the quiet frames far less than many small ones.
+    /// </summary>
+    private const int AheadPixelsPerFrame = 64 * 1024;
 
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
@@ -39,8 +40,10 @@ public sealed class UiRenderer : IDisposable
     private int groupsSinceWipe;
 
     public UiRenderer(TextPainter text)
-        : this(text, UiPieceAtlas.GameSide)
     {
+        this.text = text;
+        painter = new UiPiecePainter(text);
+        atlas = new UiPieceAtlas();
     }
 
     /// <summary>
@@ -51,7 +54,7 @@ public sealed class UiRenderer : IDisposable
     {
         this.text = text;
         painter = new UiPiecePainter(text);
-        atlas = new UiPieceAtlas(atlasSide, atlasBand);
+        atlas = new UiPieceAtlas(atlasSide, atlasSide, atlasBand);
     }
 
     /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
@@ -125,33 +128,40 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Paints listed pieces the atlas lacks, a few at a time, until this frame's share of time is spent. Stops
-    /// for good when the atlas is full: what is on screen has the room first.
+    /// Does one quiet frame's share of readying listed pieces the atlas lacks: paints up to
+    /// <see cref="AheadPixelsPerFrame"/> of them in one batch, or makes the band the next one lands in, never both.
+    /// Stops for good when the atlas is full: what is on screen has the room first.
     /// </summary>
-    /// <returns>Whether it painted any.</returns>
+    /// <returns>Whether it did anything.</returns>
     private bool PaintSomeAhead()
     {
-        var painted = false;
-        var start = Stopwatch.GetTimestamp();
-        while (aheadNext < ahead.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadMillisecondsPerFrame)
+        var pixels = 0;
+        for (; aheadNext < ahead.Count; aheadNext++)
         {
-            for (; aheadNext < ahead.Count && fresh.Count < AheadPiecesAtOnce; aheadNext++)
+            var piece = ahead[aheadNext].Piece;
+            if (atlas.TryFind(piece, out _)) continue;
+            var size = piece.PaintedWidth * piece.PaintedHeight;
+            if (fresh.Count > 0 && pixels + size > AheadPixelsPerFrame) break;
+            var band = atlas.BandFor(piece);
+            if (band < 0)
             {
-                var piece = ahead[aheadNext].Piece;
-                if (atlas.TryFind(piece, out _)) continue;
-                if (!atlas.TryPlace(piece, out var slot))
-                {
-                    aheadNext = ahead.Count;
-                    break;
-                }
-                fresh.Add((piece, slot));
+                aheadNext = ahead.Count;
+                break;
             }
-            if (fresh.Count == 0) break;
-            atlas.Paint(fresh, painter);
-            fresh.Clear();
-            painted = true;
+            if (!atlas.IsMade(band))
+            {
+                if (fresh.Count > 0) break;
+                atlas.MakeBand(band);
+                return true;
+            }
+            atlas.TryPlace(piece, out var slot);
+            fresh.Add((piece, slot));
+            pixels += size;
         }
-        return painted;
+        if (fresh.Count == 0) return false;
+        atlas.Paint(fresh, painter);
+        fresh.Clear();
+        return true;
     }
 
     /// <summary>Draws the frame's UI over the scene, inside the frame's drawing.</summary>

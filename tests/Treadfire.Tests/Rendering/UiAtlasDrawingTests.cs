@@ -108,6 +108,48 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
+    public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            // Hidden labels fill more than one of the small atlas's bands.
+            using var runtime = new Runtime();
+            var canvas = runtime.Create("Canvas").Add<UiCanvas>();
+            canvas.ReferenceSize = new Vector2(Width, Height);
+            for (var i = 0; i < 48; i++)
+            {
+                var label = UiTestScreen.Widget(runtime, canvas.Owner, 10 + i % 4 * 150, 10 + i / 4 * 27, 120, 24);
+                Write(label, $"PRIZE {i}", TextAlign.Left, 18);
+                label.Owner.SetActive(false);
+            }
+            Write(UiTestScreen.Widget(runtime, canvas.Owner, 20, 330, 100, 24), "SHOWN", TextAlign.Left, 18);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text, atlasSide: 400, atlasBand: 130);
+
+            Draw(runtime, ui, prepareFirst: true);
+            var bandsMadeAhead = 0;
+            for (var frame = 0; frame < 100 && ui.PiecesAhead > 0; frame++)
+            {
+                var (bands, held) = (ui.AtlasBandsMade, ui.HeldPieces);
+                Draw(runtime, ui, prepareFirst: true);
+                var madeBand = ui.AtlasBandsMade > bands;
+                Assert.False(madeBand && ui.HeldPieces > held, $"quiet frame {frame} made a band and painted pieces ahead as well");
+                if (madeBand) bandsMadeAhead++;
+            }
+
+            Assert.Equal(0, ui.PiecesAhead);
+            Assert.True(bandsMadeAhead > 1, $"the pieces ahead needed {bandsMadeAhead} band; {ui.HeldPieces} held in {ui.AtlasBandsMade}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [WindowFact]
     public void AfterTheAtlasIsWiped_ATurnedPieceShowsNothingOfTheOldPiecesAroundIt()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
