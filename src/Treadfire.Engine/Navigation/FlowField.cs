@@ -9,7 +9,7 @@ internal sealed class FlowField
     public FlowField(int cellCount) => Distance = new int[cellCount];
 
     /// <summary>Walking cost to the goal in tenths of a cell; int.MaxValue where the goal cannot be reached.</summary>
-    public int[] Distance { get; }
+    public int[] Distance { get; private set; }
 
     public int GoalCell { get; private set; } = -1;
 
@@ -18,11 +18,14 @@ internal sealed class FlowField
 
     public long LastUsedFrame { get; set; }
 
-    public void Fill(NavGrid grid, int goal)
+    /// <summary>Becomes the field of <paramref name="goal"/>, whose finished distances are <paramref name="filled"/>; returns its old array for the next fill.</summary>
+    public int[] Take(int[] filled, int goal)
     {
-        grid.Search.FillDistances(goal, Distance);
+        var old = Distance;
+        Distance = filled;
         GoalCell = goal;
         Version++;
+        return old;
     }
 
     public bool Reaches(int cell) => Distance[cell] != int.MaxValue;

@@ -1,17 +1,14 @@
 namespace Treadfire.Engine.Navigation;
 
 /// <summary>
-/// Scratch memory and the two searches over a grid: A* from a start to a goal, and a full Dijkstra fill of the
-/// walking distance to a goal. Nothing is allocated per search once the buffers have grown.
+/// Scratch memory and the two searches over a grid: A* from a start to a goal, and a whole fill of the walking
+/// distance to a goal (<see cref="DistanceFill"/>). Nothing is allocated per search once the buffers have grown.
 /// </summary>
 internal sealed class GridSearch
 {
     internal static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     internal static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
-    private static readonly int[] StepCost = [10, 10, 10, 10, 14, 14, 14, 14];
-
-    /// <summary>Step costs are 10 or 14, so every key waiting in the bucket queue is within 16 of the one being taken.</summary>
-    private const int BucketRing = 16;
+    internal static readonly int[] StepCost = [10, 10, 10, 10, 14, 14, 14, 14];
 
     private readonly NavGrid grid;
     private readonly int[] cost;
@@ -23,8 +20,7 @@ internal sealed class GridSearch
     private int[] heapKeys = new int[256];
     private int heapCount;
     private readonly int[] offsets;
-    private readonly int[][] buckets = new int[BucketRing][];
-    private readonly int[] bucketCounts = new int[BucketRing];
+    private DistanceFill? fill;
 
     public GridSearch(NavGrid grid)
     {
@@ -35,7 +31,6 @@ internal sealed class GridSearch
         done = new int[grid.CellCount];
         offsets = new int[8];
         for (var d = 0; d < 8; d++) offsets[d] = StepX[d] + StepZ[d] * grid.Width;
-        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[64];
     }
 
     /// <summary>The cells of the last A* walk, start first.</summary>
@@ -88,45 +83,11 @@ internal sealed class GridSearch
     }
 
     /// <summary>Writes the walking cost (tenths of a cell) from every cell to <paramref name="goal"/>; int.MaxValue where cut off.</summary>
-    /// <remarks>Dijkstra over a ring of buckets, one per cost: with two step costs no heap is needed.</remarks>
     public void FillDistances(int goal, int[] distance)
     {
-        Array.Fill(distance, int.MaxValue);
-        Array.Clear(bucketCounts);
-        var steps = grid.Steps;
-        distance[goal] = 0;
-        Enqueue(goal, 0);
-        var waiting = 1;
-        for (var key = 0; waiting > 0; key++)
-        {
-            var b = key & (BucketRing - 1);
-            var bucket = buckets[b];
-            while (bucketCounts[b] > 0)
-            {
-                var cell = bucket[--bucketCounts[b]];
-                waiting--;
-                if (distance[cell] != key) continue;
-                var mask = steps[cell];
-                for (var d = 0; d < 8; d++)
-                {
-                    if ((mask & (1 << d)) == 0) continue;
-                    var next = cell + offsets[d];
-                    var g = key + StepCost[d];
-                    if (g >= distance[next]) continue;
-                    distance[next] = g;
-                    Enqueue(next, g);
-                    waiting++;
-                }
-            }
-        }
-    }
-
-    private void Enqueue(int cell, int key)
-    {
-        var b = key & (BucketRing - 1);
-        ref var bucket = ref buckets[b];
-        if (bucketCounts[b] == bucket.Length) Array.Resize(ref bucket, bucket.Length * 2);
-        bucket[bucketCounts[b]++] = cell;
+        fill ??= new DistanceFill(grid);
+        fill.Begin(goal, distance);
+        fill.Advance(int.MaxValue);
     }
 
     /// <summary>The open neighbour of <paramref name="cell"/> with the least distance, or -1 when none is nearer than the cell itself.</summary>

@@ -10,8 +10,43 @@ public sealed partial class NavigationSystem
     /// <summary>How many cells ahead along a field an agent looks for the farthest cell in sight.</summary>
     private const int LookAhead = 12;
 
-    /// <summary>Fills the field of the most wanted goal cell that has none yet, replacing a stale field nearby.</summary>
+    /// <summary>
+    /// Works on the field of the most wanted goal cell that has none yet, <see cref="FieldCellsPerFrame"/> cells a
+    /// frame, and puts it in place once it is whole: in a free slot, else over the least recently used field near
+    /// its goal, else over the least recently used one.
+    /// </summary>
     private void FillWantedField(NavGrid level)
+    {
+        if (filling == null || filling.Grid != level)
+        {
+            filling = new DistanceFill(level);
+            fillInto = new int[level.CellCount];
+        }
+        if (!filling.Underway)
+        {
+            var wanted = MostWantedCellWithoutField();
+            if (wanted < 0) return;
+            filling.Begin(wanted, fillInto);
+        }
+        if (!filling.Advance(Math.Max(FieldCellsPerFrame, 1))) return;
+        var goal = filling.Goal;
+        FlowField slot;
+        if (fields.Count < Math.Max(MaxFlowFields, 1))
+        {
+            slot = new FlowField(level.CellCount);
+            fields.Add(slot);
+        }
+        else
+        {
+            slot = LeastRecentField(goal, level.Width);
+        }
+        fillInto = slot.Take(fillInto, goal);
+        slot.LastUsedFrame = frameNumber;
+        FieldBuilds++;
+        FieldBuildsThisFrame++;
+    }
+
+    private int MostWantedCellWithoutField()
     {
         var bestCell = -1;
         var bestCount = Math.Max(FlowFieldMinAgents, 1) - 1;
@@ -21,19 +56,12 @@ public sealed partial class NavigationSystem
             bestCount = count;
             bestCell = cell;
         }
-        if (bestCell < 0) return;
-        var slot = NearestField(bestCell, level.Width);
-        if (slot == null && fields.Count < Math.Max(MaxFlowFields, 1))
-        {
-            slot = new FlowField(level.CellCount);
-            fields.Add(slot);
-        }
-        slot ??= LeastRecentField();
-        slot.Fill(level, bestCell);
-        slot.LastUsedFrame = frameNumber;
-        FieldBuilds++;
-        FieldBuildsThisFrame++;
+        return bestCell;
     }
+
+    /// <summary>Whether the field being filled is for a goal near <paramref name="goalCell"/>, so that an agent bound there will follow it.</summary>
+    private bool FillServes(int goalCell, int width) =>
+        filling is { Underway: true } fill && CellsNear(fill.Goal, goalCell, width, FieldReuseCells);
 
     /// <summary>Gives each agent a field to follow, or asks for a path search when none serves it.</summary>
     private void ChooseRoutes()
@@ -58,6 +86,17 @@ public sealed partial class NavigationSystem
             if (agent.route == NavAgent.AgentRoute.Path && agent.pathGridVersion == gridVersion &&
                 CellsNear(agent.pathGoalCell, agent.goalCell, level.Width, 1))
             {
+                continue;
+            }
+            if (FillServes(agent.goalCell, level.Width))
+            {
+                // The field it will follow is on its way: it keeps to the route it has while that still heads near
+                // its goal (the field of its goal a cell or two before), or waits, searching no path of its own.
+                if (agent.route == NavAgent.AgentRoute.None || agent.route == NavAgent.AgentRoute.Field &&
+                    !CellsNear(agent.field!.GoalCell, agent.goalCell, level.Width, 2 * FieldReuseCells + 1))
+                {
+                    agent.route = NavAgent.AgentRoute.Waiting;
+                }
                 continue;
             }
             if (agent.route != NavAgent.AgentRoute.Path) agent.route = NavAgent.AgentRoute.Waiting;
@@ -162,14 +201,18 @@ public sealed partial class NavigationSystem
         return best;
     }
 
-    private FlowField LeastRecentField()
+    /// <summary>The least recently used field with its goal within <see cref="FieldReuseCells"/> of <paramref name="cell"/>, else the least recently used of all.</summary>
+    private FlowField LeastRecentField(int cell, int width)
     {
+        FlowField? oldestNear = null;
         var oldest = fields[0];
         foreach (var f in fields)
         {
             if (f.LastUsedFrame < oldest.LastUsedFrame) oldest = f;
+            if (!CellsNear(f.GoalCell, cell, width, FieldReuseCells)) continue;
+            if (oldestNear == null || f.LastUsedFrame < oldestNear.LastUsedFrame) oldestNear = f;
         }
-        return oldest;
+        return oldestNear ?? oldest;
     }
 
     private static bool CellsNear(int a, int b, int width, int cells) =>

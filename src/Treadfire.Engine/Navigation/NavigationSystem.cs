@@ -11,9 +11,11 @@ namespace Treadfire.Engine.Navigation;
 /// The grid comes from the scene's <see cref="NavSurface"/> (or a 200 m square around the origin when there is
 /// none) and every <see cref="NavBlocker"/> and obstacle source, built when first needed and again after
 /// <see cref="Rebuild"/> or a scene load. Agents bound for the same cell share one flow field: when at least
-/// <see cref="FlowFieldMinAgents"/> agents want one cell, its field is filled (at most once a frame) and every
-/// agent whose goal is within <see cref="FieldReuseCells"/> of it follows that field. Other agents search A*
-/// paths, at most <see cref="MaxPathSearchesPerFrame"/> a frame, first asked first served.
+/// <see cref="FlowFieldMinAgents"/> agents want one cell, its field is filled, one at a time and
+/// <see cref="FieldCellsPerFrame"/> cells a frame, and every agent whose goal is within <see cref="FieldReuseCells"/>
+/// of it follows that field. While it is being filled, the agents it will serve keep to the route they have (the
+/// field of their goal a cell or two before) or wait. Other agents search A* paths, at most
+/// <see cref="MaxPathSearchesPerFrame"/> a frame, first asked first served.
 /// </remarks>
 public sealed partial class NavigationSystem : EngineSystem
 {
@@ -26,6 +28,9 @@ public sealed partial class NavigationSystem : EngineSystem
     private readonly Queue<NavAgent> searchQueue = new();
     private readonly Dictionary<int, int> demand = [];
     private NavGrid? grid;
+    // The field being filled, a few cells a frame, and the array it is filled into.
+    private DistanceFill? filling;
+    private int[] fillInto = [];
     private bool rebuildAsked;
     // A grid built in the scene's load, and the level it was built from, to keep if nothing changed by first use.
     private bool builtAhead;
@@ -39,6 +44,12 @@ public sealed partial class NavigationSystem : EngineSystem
 
     /// <summary>The most A* searches in one frame across all agents.</summary>
     public int MaxPathSearchesPerFrame { get; set; } = 4;
+
+    /// <summary>
+    /// How many cells of a flow field are worked out in one frame: a field over a large grid is filled over several
+    /// frames, so that no frame pays for a whole one.
+    /// </summary>
+    public int FieldCellsPerFrame { get; set; } = 4096;
 
     /// <summary>How many agents must share a goal cell before it gets a flow field.</summary>
     public int FlowFieldMinAgents { get; set; } = 3;
@@ -61,10 +72,10 @@ public sealed partial class NavigationSystem : EngineSystem
     /// <summary>A* searches run since the system was made.</summary>
     public long PathSearches { get; private set; }
 
-    /// <summary>Flow fields filled in the last frame (0 or 1).</summary>
+    /// <summary>Flow fields finished in the last frame (0 or 1).</summary>
     public int FieldBuildsThisFrame { get; private set; }
 
-    /// <summary>Flow fields filled since the system was made.</summary>
+    /// <summary>Flow fields finished since the system was made.</summary>
     public long FieldBuilds { get; private set; }
 
     /// <summary>The walkable grid, built now if it is missing or a rebuild was asked for.</summary>
@@ -144,6 +155,7 @@ public sealed partial class NavigationSystem : EngineSystem
         rebuildAsked = false;
         builtAhead = false;
         fields.Clear();
+        filling = null;
         searchQueue.Clear();
         GroundHeight = null;
     }
@@ -199,6 +211,7 @@ public sealed partial class NavigationSystem : EngineSystem
     {
         gridVersion++;
         fields.Clear();
+        filling = null;
         foreach (var agent in agents)
         {
             agent.goalDirty = true;

@@ -180,6 +180,56 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void AFieldFilledOverSeveralFrames_IsWaitedFor_AndThePackKeepsMovingWhileItsNextOneIsFilled()
+    {
+        using var world = new NavWorld();
+        AddMiddleWall(world);
+        var nav = world.Navigation;
+        nav.FieldCellsPerFrame = 500;
+        for (var i = 0; i < 12; i++) world.Agent(new Vector3(-12f + i * 1.5f, 0f, -10f));
+        Vector3 Target(int f) => new(-10f + f * 0.05f, 0f, 12f);
+
+        // Some 6000 open cells at 500 a frame: the first field takes a dozen frames, and nobody searches meanwhile.
+        var firstField = -1;
+        world.Run(40, Target, f =>
+        {
+            if (firstField < 0 && nav.FieldBuilds == 1) firstField = f;
+        });
+        Assert.InRange(firstField, 10, 13);
+        Assert.Equal(0, nav.PathSearches);
+
+        // The goal changes cell every ten frames, faster than a field is filled: the pack follows the field of a
+        // cell or two before meanwhile, never stopping.
+        var moving = 0;
+        var frames = 0;
+        world.Run(400, f => Target(40 + f), f =>
+        {
+            Assert.InRange(nav.FieldBuildsThisFrame, 0, 1);
+            Assert.All(world.Agents, a => Assert.True(a.HasPath));
+            if (f < 100) return;
+            frames++;
+            if (world.Agents.All(a => a.Velocity.Length() > 0.5f || a.RemainingDistance < 2f)) moving++;
+        });
+        Assert.Equal(frames, moving);
+        world.Run(300, _ => Target(439));
+        Assert.Equal(0, nav.PathSearches);
+        Assert.All(world.Agents, a => Assert.True(NavWorld.Flat(a.Transform.Position, Target(439)) < 3f, $"an agent is {NavWorld.Flat(a.Transform.Position, Target(439))} m short"));
+    }
+
+    [Fact]
+    public void AGoalGoingBackAndForthBetweenTwoCells_FillsEachCellsFieldOnce()
+    {
+        using var world = new NavWorld();
+        var nav = world.Navigation;
+        for (var i = 0; i < 6; i++) world.Agent(new Vector3(-12f + i * 1.5f, 0f, -10f));
+
+        world.Run(120, f => new Vector3(f / 5 % 2 == 0 ? 2.1f : 2.9f, 0f, 8f));
+
+        Assert.Equal(2, nav.FieldBuilds);
+        Assert.Equal(0, nav.PathSearches);
+    }
+
+    [Fact]
     public void MoveByHook_TakesTheMovement_AndGroundHeightSetsTheHeight()
     {
         using var world = new NavWorld();
