@@ -37,6 +37,12 @@ public abstract class EngineSystem
     /// </summary>
     protected internal virtual void FrameOver() { }
 
+    /// <summary>
+    /// A copy kept aside for reuse was made ahead of its first spawn (outside the runtime's lists, as if
+    /// destroyed): what that spawn would make for it the first time can be made now, to be taken up then.
+    /// </summary>
+    protected internal virtual void SpareCopyMade(SceneObject copy) { }
+
     /// <summary>A new scene is about to be built; the old one's objects are gone.</summary>
     protected internal virtual void SceneChanged() { }
 

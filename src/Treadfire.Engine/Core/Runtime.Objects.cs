@@ -9,6 +9,9 @@ public sealed partial class Runtime
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<SceneObject> pendingTeardown = [];
     private readonly SpareCopies spares = new();
+    // Copies asked for ahead, in the order asked: each template with how many to keep aside.
+    private readonly List<(SceneObject Template, int Count)> spareOrders = [];
+    private int nextSpareOrder;
     private bool objectsToCompact;
     private Action<object>? destroyLater;
 
@@ -55,25 +58,95 @@ public sealed partial class Runtime
     }
 
     /// <summary>
-    /// Makes copies of <paramref name="template"/>, which reuses its copies, ahead of need: up to
+    /// Makes copies of <paramref name="template"/>, which reuses its copies, ahead of need, now: up to
     /// <paramref name="count"/> are kept aside, ready for the next spawns, which then copy nothing. A scene builder
-    /// calls it for the shots and flashes of its battle, so their first spawns in play cost no more than the rest.
+    /// calls it for what its first frames spawn (the drops its placed enemies carry); what its battle needs only
+    /// later is asked for with <see cref="MakeSpareCopiesSoon"/>.
     /// </summary>
-    /// <remarks>The copies are kept until the next scene load, like copies that were destroyed.</remarks>
+    /// <remarks>
+    /// The copies are kept until the next scene load, like copies that were destroyed. What their first showing
+    /// costs the systems (a collider's shape and body) is made ready in the frames after, as for copies made soon.
+    /// </remarks>
     /// <exception cref="InvalidOperationException">The template does not reuse its copies.</exception>
     public void MakeSpareCopies(SceneObject template, int count)
     {
+        // Asked for ahead with none to make: these are only readied, in the frames after.
+        QueueSpareCopies(template, 0);
+        for (var made = spares.CountOf(template); made < count; made++) MakeSpare(template);
+    }
+
+    /// <summary>
+    /// Asks for up to <paramref name="count"/> copies of <paramref name="template"/> kept aside, as
+    /// <see cref="MakeSpareCopies"/> makes them, but made a few a frame from the first frame after this one (after a
+    /// scene load, from the scene's first frame), in the order asked, so that a load does not wait for copies its
+    /// battle needs only seconds later. A spawn before then copies as usual.
+    /// </summary>
+    /// <remarks>How many are made in a frame is a fixed number of objects, so a run repeats; a scene load drops what is left.</remarks>
+    /// <exception cref="InvalidOperationException">The template does not reuse its copies.</exception>
+    public void MakeSpareCopiesSoon(SceneObject template, int count) => QueueSpareCopies(template, count);
+
+    private void QueueSpareCopies(SceneObject template, int count)
+    {
         ArgumentNullException.ThrowIfNull(template);
         if (!template.ReuseCopies) throw new InvalidOperationException($"'{template.Name}' does not reuse its copies: mark it ReuseCopies first.");
-        for (var made = spares.CountOf(template); made < count; made++)
-        {
-            var copy = FirstCopy(template);
-            // Kept as if it had been destroyed: it joins the runtime when a spawn makes it new.
-            copy.IsDestroyed = true;
-            spares.Keep(copy.Spare!);
-        }
+        // The restoring methods compile on a worker meanwhile, so the first reuse does not wait for them.
         SpareCopies.PrepareFor(template);
+        spareOrders.Add((template, count));
     }
+
+    /// <summary>Makes a copy of <paramref name="template"/> and keeps it aside as if it had been destroyed; returns it.</summary>
+    private SpareCopy MakeSpare(SceneObject template)
+    {
+        var copy = FirstCopy(template);
+        // Kept as if it had been destroyed: it joins the runtime when a spawn makes it new.
+        copy.IsDestroyed = true;
+        spares.Keep(copy.Spare!);
+        return copy.Spare!;
+    }
+
+    /// <summary>
+    /// Works off the copies asked for ahead, up to <see cref="SpareObjectsPerFrame"/> objects a frame: readies the
+    /// first showing of copies kept but never shown, then makes the missing ones, readying each.
+    /// </summary>
+    private void MakeOrderedSpares()
+    {
+        var budget = SpareObjectsPerFrame;
+        while (budget > 0 && nextSpareOrder < spareOrders.Count)
+        {
+            var (template, count) = spareOrders[nextSpareOrder];
+            var spare = spares.UnreadiedOf(template);
+            if (spare == null)
+            {
+                if (spares.CountOf(template) >= count)
+                {
+                    nextSpareOrder++;
+                    continue;
+                }
+                spare = MakeSpare(template);
+            }
+            ReadyFirstShowing(spare);
+            budget -= spare.ObjectCount;
+        }
+        if (nextSpareOrder == spareOrders.Count) ForgetSpareOrders();
+    }
+
+    private void ReadyFirstShowing(SpareCopy spare)
+    {
+        spare.Readied = true;
+        for (var i = 0; i < systems.Count; i++) systems[i].SpareCopyMade(spare.Copy);
+    }
+
+    private void ForgetSpareOrders()
+    {
+        spareOrders.Clear();
+        nextSpareOrder = 0;
+    }
+
+    /// <summary>
+    /// How many objects of copies asked for ahead are made, or readied, in a frame: a coin is two, an enemy tank
+    /// some twenty. A fixed count, never a time, so that a run repeats.
+    /// </summary>
+    public const int SpareObjectsPerFrame = 48;
 
     /// <summary>How many copies of <paramref name="template"/> are kept aside for its next spawns.</summary>
     internal int SpareCountOf(SceneObject template) => spares.CountOf(template);

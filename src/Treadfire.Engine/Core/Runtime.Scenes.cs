@@ -6,6 +6,7 @@ public sealed partial class Runtime
     private readonly List<SceneObject> buildRoots = [];
     private string? pendingScene;
     private bool building;
+    private int scenesLoaded;
 
     /// <summary>True while a scene's builder runs; lifecycle calls wait until it has returned.</summary>
     public bool IsBuildingScene => building;
@@ -61,6 +62,8 @@ public sealed partial class Runtime
         TearDownPending();
         // The copies kept for reuse go with the scene whose templates they copy.
         spares.Clear();
+        ForgetSpareOrders();
+        scenesLoaded++;
         foreach (var s in systems) s.SceneChanged();
         ActiveSceneName = name;
         stepAccumulator = 0f;

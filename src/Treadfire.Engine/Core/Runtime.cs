@@ -115,8 +115,11 @@ public sealed partial class Runtime : IDisposable
         for (var i = 0; i < systems.Count; i++) systems[i].Frame();
         CallAfterFrame();
         for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        var loads = scenesLoaded;
         FinishFrame();
         for (var i = 0; i < systems.Count; i++) systems[i].FrameOver();
+        // A frame that loaded a scene has had its share of work; the copies its builder asked for start next frame.
+        if (loads == scenesLoaded) MakeOrderedSpares();
         Input.EndFrame();
     }
 

@@ -38,6 +38,17 @@ internal sealed class SpareCopies
         return null;
     }
 
+    /// <summary>A kept copy of <paramref name="template"/> that was made ahead and whose first showing is not readied yet, or null.</summary>
+    public SpareCopy? UnreadiedOf(SceneObject template)
+    {
+        if (!byTemplate.TryGetValue(template, out var stack)) return null;
+        foreach (var spare in stack)
+        {
+            if (!spare.Readied) return spare;
+        }
+        return null;
+    }
+
     /// <summary>How many copies of <paramref name="template"/> are kept.</summary>
     public int CountOf(SceneObject template) => byTemplate.TryGetValue(template, out var stack) ? stack.Count : 0;
 

@@ -46,6 +46,15 @@ internal sealed class SpareCopy
     /// </summary>
     public bool AwaitsPieces { get; set; }
 
+    /// <summary>
+    /// Whether the systems have readied what the copy's first showing costs, or it was shown already (its last
+    /// life left that behind, as a collider's shape).
+    /// </summary>
+    public bool Readied { get; set; }
+
+    /// <summary>How many objects the copy has.</summary>
+    public int ObjectCount => copyObjects.Length;
+
     /// <summary>The copy's root object.</summary>
     public SceneObject Copy { get; }
 
@@ -81,6 +90,7 @@ internal sealed class SpareCopy
     /// </summary>
     public void MakeNew()
     {
+        Readied = true;
         for (var i = 0; i < copyObjects.Length; i++)
         {
             var from = templateObjects[i];

@@ -44,13 +44,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A link and body for a rigid body joining the world: a parked pair made like new, else a new pair.</summary>
     private BodyLink TakeLink(RigidBody rb)
     {
-        if (!parkedLinks.TryPop(out var link))
-        {
-            var made = world.CreateRigidBody();
-            link = new BodyLink(made, rb.Owner, rb);
-            made.Tag = link;
-            return link;
-        }
+        if (!parkedLinks.TryPop(out var link)) return NewLink(rb);
         link.Reuse(rb.Owner, rb);
         var body = link.Body;
         body.MotionType = MotionType.Dynamic;
@@ -64,15 +58,61 @@ public sealed partial class PhysicsWorld
     /// <summary>A link and static body for a collider without a rigid body: a parked pair, else a new pair.</summary>
     private BodyLink TakeStaticLink(SceneObject root)
     {
-        if (parkedStatics.TryPop(out var link))
+        if (!parkedStatics.TryPop(out var link)) return NewStaticLink(root);
+        link.Reuse(root, null);
+        link.Immovable = true;
+        return link;
+    }
+
+    /// <summary>
+    /// Readies the first showing of a copy made ahead: each collider's shape at the copy's own scale, kept as if
+    /// from a last life, and a parked body for each rigid body and for each collider without one (a pickup's), so
+    /// that the spawns that show it build nothing.
+    /// </summary>
+    protected internal override void SpareCopyMade(SceneObject copy)
+    {
+        if (disposed) return;
+        adoptBuffer.Clear();
+        CollectColliders(copy, adoptBuffer);
+        foreach (var c in adoptBuffer)
         {
-            link.Reuse(root, null);
-            link.Immovable = true;
-            return link;
+            if (!c.Enabled) continue;
+            c.spareShape ??= new ColliderShape(c, c.MakePrimitive(c.Transform.LossyScale), JVector.Zero, JMatrix.Identity);
+            if (c.FindBody() != null || parkedStatics.Count >= MostParkedBodies) continue;
+            var link = NewStaticLink(c.Owner);
+            link.Removed = true;
+            parkedStatics.Push(link);
         }
+        adoptBuffer.Clear();
+        ParkBodiesFor(copy);
+    }
+
+    private void ParkBodiesFor(SceneObject obj)
+    {
+        foreach (var b in obj.behaviours)
+        {
+            if (b is not RigidBody rb || parkedLinks.Count >= MostParkedBodies) continue;
+            var link = NewLink(rb);
+            link.Removed = true;
+            link.Body.MotionType = MotionType.Static;
+            parkedLinks.Push(link);
+        }
+        foreach (var child in obj.Transform.ChildList) ParkBodiesFor(child.Owner);
+    }
+
+    private BodyLink NewLink(RigidBody rb)
+    {
+        var made = world.CreateRigidBody();
+        var link = new BodyLink(made, rb.Owner, rb);
+        made.Tag = link;
+        return link;
+    }
+
+    private BodyLink NewStaticLink(SceneObject root)
+    {
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        link = new BodyLink(body, root, null) { Immovable = true };
+        var link = new BodyLink(body, root, null) { Immovable = true };
         body.Tag = link;
         return link;
     }

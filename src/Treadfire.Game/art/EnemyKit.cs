@@ -26,6 +26,9 @@ public sealed class EnemyKit
     /// </summary>
     private const int CoinSpares = 60;
 
+    /// <summary>The coins an enemy carries.</summary>
+    private const int CoinsCarried = 5;
+
     public static EnemyKit Make() => new()
     {
         Bullet = MakeBullet(),
@@ -37,16 +40,23 @@ public sealed class EnemyKit
         Shot = EnemySounds.Shot,
     };
 
-    /// <summary>Makes in the load the shots, flashes, explosions and numbers a battle has out at once, ready to reuse.</summary>
-    public void MakeSpares(Runtime runtime)
+    /// <summary>
+    /// Makes ahead the shots, flashes, explosions, numbers and drops a battle has out at once, ready to reuse: in
+    /// the load what its first frame spawns (the placed enemies open fire at once and take up the drops they
+    /// carry, <paramref name="carriers"/> of them with five coins and a health pickup each), the rest in the frames
+    /// after, before the first hit.
+    /// </summary>
+    public void MakeSpares(Runtime runtime, int carriers)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeSpareCopies(Bullet, 8);
         runtime.MakeSpareCopies(MuzzleFlash, 8);
-        runtime.MakeSpareCopies(Explosion, 6);
-        runtime.MakeSpareCopies(FloatingText, 6);
-        runtime.MakeSpareCopies(Money, CoinSpares);
-        runtime.MakeSpareCopies(Health, CoinSpares / 5);
+        runtime.MakeSpareCopies(Money, CoinsCarried * carriers);
+        runtime.MakeSpareCopies(Health, carriers);
+        runtime.MakeSpareCopiesSoon(Explosion, 6);
+        runtime.MakeSpareCopiesSoon(FloatingText, 6);
+        runtime.MakeSpareCopiesSoon(Money, CoinSpares - CoinsCarried * carriers);
+        runtime.MakeSpareCopiesSoon(Health, (CoinSpares - CoinsCarried * carriers) / CoinsCarried);
     }
 
     private static SceneObject MakeBullet()

@@ -55,16 +55,16 @@ public sealed class TankShooting : Behaviour
     }
 
     /// <summary>
-    /// Makes ahead the shells and flashes the gun has out at once at its rate, unless the load made them already,
-    /// so that holding the fire button copies nothing.
+    /// Has the shells and flashes the gun has out at once at its rate made ahead, in the frames after this one,
+    /// unless they are made already, so that holding the fire button copies nothing.
     /// </summary>
     public void MakeSpares(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var points = Math.Max(shellTrans.Length, 1);
         var interval = Interval;
-        if (shellRb?.Owner is { ReuseCopies: true } shell) runtime.MakeSpareCopies(shell, points * AtOnce(ShellLifetime, interval));
-        if (vfxShoot is { ReuseCopies: true } flash) runtime.MakeSpareCopies(flash, points * AtOnce(MuzzleEffectLifetime, interval));
+        if (shellRb?.Owner is { ReuseCopies: true } shell) runtime.MakeSpareCopiesSoon(shell, points * AtOnce(ShellLifetime, interval));
+        if (vfxShoot is { ReuseCopies: true } flash) runtime.MakeSpareCopiesSoon(flash, points * AtOnce(MuzzleEffectLifetime, interval));
     }
 
     /// <summary>How many volleys' worth of something that lasts <paramref name="lifetime"/> is out at once, at most 16.</summary>

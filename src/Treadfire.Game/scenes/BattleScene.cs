@@ -47,7 +47,7 @@ public static class BattleScene
         var battle = runtime.Create(ControllerName).Add<GameplayController>();
         battle.Owner.Add<BattleKeys>();
         battle.players = TankModels.BuildAll(templatePosition, TankSpeed, TankTurnSpeed);
-        // The chosen tank's shells and flashes are made in the load, not at its first shots (a first scene has no choice yet).
+        // The chosen tank's shells and flashes are asked for in the load, not at its first shots (a first scene has no choice yet).
         if (DataManagement.instance is { } live && live.selectedPlayer >= 0 && live.selectedPlayer < battle.players.Length)
         {
             battle.players[live.selectedPlayer]?.Get<TankShooting>()?.MakeSpares(runtime);
@@ -64,7 +64,7 @@ public static class BattleScene
         var onGround = new Vector3(start.X, top, start.Z);
         ArenaBuilder.Tunnel(runtime, "Tunnel", onGround + new Vector3(0, 0, 30f), 14f, 7f, 4.5f, 0f, look.TunnelWall, look.TunnelRoof);
         var explosion = ArenaBuilder.ExplosionTemplate();
-        runtime.MakeSpareCopies(explosion, 2);
+        runtime.MakeSpareCopiesSoon(explosion, 2);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(0, 0, 11f), look.Barrel, explosion);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(-7f, 0, 8f), look.Barrel, explosion);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(8f, 0, 6f), look.Barrel, explosion);

@@ -175,6 +175,40 @@ public sealed class ReusedCopyTests
         Assert.Equal(0, scene.Runtime.SpareCountOf(template));
     }
 
+    [Fact]
+    public void CopiesAskedForSoon_AreMadeAFixedNumberOfObjectsAFrame_FromTheNextFrame_InTheOrderAsked()
+    {
+        using var scene = new PhysicsScene();
+        scene.Runtime.Scenes.Register("Test", _ => { });
+        scene.Runtime.LoadSceneNow("Test");
+        // A shot is two objects: the frame's share makes this many of them.
+        const int ShotsAFrame = Runtime.SpareObjectsPerFrame / 2;
+        var first = Shot("First", reuse: true, outside: null);
+        var second = Shot("Second", reuse: true, outside: null);
+        scene.Runtime.MakeSpareCopiesSoon(first, ShotsAFrame + 2);
+        scene.Runtime.MakeSpareCopiesSoon(second, 3);
+        Assert.Throws<InvalidOperationException>(() => scene.Runtime.MakeSpareCopiesSoon(Shot("Plain", reuse: false, outside: null), 1));
+        Assert.Equal((0, 0), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
+
+        // A spawn before they are made copies as usual, and the order tops up what is kept.
+        var early = scene.Runtime.Spawn(first, Vector3.Zero, Quaternion.Identity);
+        scene.Step();
+        Assert.Equal((ShotsAFrame, 0), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
+        Assert.True(early.Get<RigidBody>()!.IsInWorld);
+        scene.Step();
+        Assert.Equal((ShotsAFrame + 2, 3), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
+        // Made aside: only the early shot and its tip are live.
+        Assert.Equal(2, scene.Runtime.Objects.Count);
+        scene.Step();
+        Assert.Equal((ShotsAFrame + 2, 3), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
+
+        // A scene load drops what was asked for and not made yet.
+        scene.Runtime.MakeSpareCopiesSoon(first, 1);
+        scene.Runtime.LoadSceneNow("Test");
+        scene.Step(2);
+        Assert.Equal(0, scene.Runtime.SpareCountOf(first));
+    }
+
     /// <summary>A small shot: a body and a trigger ball, a probe pointing at its tip and at an outside object.</summary>
     private static SceneObject Shot(string name, bool reuse, SceneObject? outside)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Physics;
 
@@ -48,5 +49,41 @@ public sealed class BodyReuseTests
         Assert.Equal(0.5f, at.Y, 1);
         Assert.True(Quaternion.Dot(Quaternion.Identity, arrived.Transform.Rotation) > 0.999f);
         Assert.Equal(1, scene.Physics.MovingBodyCount);
+    }
+
+    [Fact]
+    public void CopiesMadeAhead_AreShownOnBodiesAndShapesMadeBeforeTheirSpawns_AndLandAsFreshOnes()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = new SceneObject("Crate") { ReuseCopies = true };
+        crate.Add<BoxCollider>().Size = Vector3.One;
+        crate.Add<RigidBody>();
+        // A pickup: a trigger with no body of its own, under a scaled object.
+        var pickup = new SceneObject("Pickup") { ReuseCopies = true };
+        pickup.Transform.LocalScale = new Vector3(2f);
+        var ball = pickup.Add<SphereCollider>();
+        ball.IsTrigger = true;
+        ball.Radius = 0.5f;
+        scene.Runtime.MakeSpareCopiesSoon(crate, 3);
+        scene.Runtime.MakeSpareCopiesSoon(pickup, 3);
+        scene.Step();
+        var bodies = scene.Physics.World.RigidBodies.Count;
+        var madeLater = new SphereShape(1f).ShapeId;
+
+        var crates = Enumerable.Range(0, 3).Select(i => scene.Runtime.Spawn(crate, new Vector3(4f * i, 3f, 0f), Quaternion.Identity)).ToList();
+        var pickups = Enumerable.Range(0, 3).Select(i => scene.Runtime.Spawn(pickup, new Vector3(4f * i, 1f, 8f), Quaternion.Identity)).ToList();
+        scene.Step(150);
+
+        Assert.Equal(bodies, scene.Physics.World.RigidBodies.Count);
+        foreach (var c in crates.Select(o => o.Get<Collider>()!).Concat(pickups.Select(o => o.Get<Collider>()!)))
+        {
+            Assert.True(c.IsInWorld);
+            Assert.True(c.shape!.ShapeId < madeLater, $"{c.Owner.Name} was given a shape at its spawn");
+        }
+        // Fallen and at rest on the ground on their own one-metre boxes, as fresh crates would be.
+        Assert.All(crates, c => Assert.Equal(0.5f, c.Transform.Position.Y, 1));
+        // The pickups' shapes were made at their objects' scale.
+        Assert.All(pickups, p => Assert.Equal(1f, ((SphereShape)p.Get<Collider>()!.shape!.OriginalShape).Radius, 4));
     }
 }
