@@ -1,5 +1,7 @@
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Navigation;
 using Treadfire.Engine.Physics;
+using Treadfire.Game.Enemies;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 
@@ -22,6 +24,9 @@ public static class GameSession
         PhysicsWarmUp.Start();
         // So is the compiling of the methods that make reused copies new again, which a battle's load asks for.
         CopyingWarmUp.Start();
+        // And the first compiling of what a chase uses, which a battle's first frames would otherwise wait for.
+        NavigationWarmUp.Start();
+        EnemyWarmUp.Start();
         var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);

@@ -25,6 +25,7 @@ public static class PhysicsWarmUp
     private static readonly ManualResetEventSlim BodiesMade = new();
     private static bool started;
     private static bool worldMade;
+    private const int PracticeSteps = 25;
 
     /// <summary>Starts the practice on a worker thread, once a process, unless a world was made already.</summary>
     public static void Start()
@@ -49,7 +50,11 @@ public static class PhysicsWarmUp
         if (running) BodiesMade.Wait();
     }
 
-    /// <summary>A world in the library's fixed-order mode with static, moving, round and long shapes, stepped twice.</summary>
+    /// <summary>
+    /// A world in the library's fixed-order mode with static, moving, round and long shapes, stepped for half a
+    /// second: a crate sunk into the ground, contacts kept step after step, and a ball thrown at a wall fast enough
+    /// to be swept, as a battle's shells are. Then the sets the game's trigger pairs are kept in.
+    /// </summary>
     private static void Practise()
     {
         World? world = null;
@@ -68,10 +73,11 @@ public static class PhysicsWarmUp
         {
             BodiesMade.Set();
         }
+        PhysicsWorld.PractiseTriggerSets();
         if (world == null) return;
         try
         {
-            for (var i = 0; i < 2; i++) world.Step(0.02f, false);
+            for (var i = 0; i < PracticeSteps; i++) world.Step(0.02f, false);
             world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), new Vector3(0f, -1f, 0f), null, null, out _, out _, out _);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -95,10 +101,12 @@ public static class PhysicsWarmUp
         wall.MotionType = MotionType.Static;
         var crate = world.CreateRigidBody();
         crate.AddShape(new BoxShape(1f));
-        crate.Position = new Vector3(0f, 1f, 0f);
+        crate.Position = new Vector3(0f, 0.8f, 0f);
         var ball = world.CreateRigidBody();
         ball.AddShape(new SphereShape(0.5f));
         ball.Position = new Vector3(1.2f, 1f, 0f);
+        ball.Velocity = new Vector3(60f, 0f, 0f);
+        ball.EnableCcd = true;
         var pill = world.CreateRigidBody();
         pill.AddShape(new CapsuleShape(0.4f, 1f));
         pill.Position = new Vector3(-1.2f, 1.2f, 0f);

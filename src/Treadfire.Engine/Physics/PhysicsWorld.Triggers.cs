@@ -10,6 +10,34 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int PairRoomPerBody = 4;
 
+    /// <summary>
+    /// Goes once through what a step does with trigger pairs, on sets and lists of its own, so that the first
+    /// battle's first step finds their code compiled. Touches no world: its two colliders are in none.
+    /// </summary>
+    internal static void PractiseTriggerSets()
+    {
+        var a = new SceneObject("Practice A").Add<SphereCollider>();
+        var b = new SceneObject("Practice B").Add<SphereCollider>();
+        var pair = new TriggerPair(a, b);
+        HashSet<TriggerPair> now = [];
+        HashSet<TriggerPair> before = [];
+        List<TriggerPair> changed = [];
+        now.EnsureCapacity(16);
+        before.EnsureCapacity(16);
+        changed.EnsureCapacity(16);
+        now.Add(pair);
+        foreach (var found in now)
+        {
+            if (!before.Contains(found)) changed.Add(found);
+        }
+        changed.Add(pair);
+        changed.Sort(TriggerPair.Compare);
+        foreach (var entered in changed) before.Add(entered);
+        before.Remove(pair);
+        now.Clear();
+        changed.Clear();
+    }
+
     /// <summary>Each thread's own list of what it found in a step: the worker threads never wait for each other.</summary>
     [ThreadStatic]
     private static TriggerBuffer? threadBuffer;
