@@ -10,6 +10,8 @@ using Treadfire.RenderBench;
 //   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
 //   tour    the rows of window tours' frame logs (TREADFIRE_FRAME_LOG), given as the further arguments: the tour
 //           whose p99 is the median of them all, with every tour's figures beside it
+//   updates the battle rows of headless runs of the tour (their frame logs are the game update alone), given as
+//           the further arguments
 var mode = args.Length > 0 ? args[0] : "";
 var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 5;
 switch (mode)
@@ -24,8 +26,10 @@ switch (mode)
         return 0;
     case "tour" when args.Length > 1:
         return TourFrames.Print(args[1..]);
+    case "updates" when args.Length > 1:
+        return BattleUpdates.Print(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG...");
+        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG... | updates FRAMELOG...");
         return 2;
 }
 

@@ -18,7 +18,7 @@ public static class TourFrames
         ("battle", "Gameplay", 900, 2500),
     ];
 
-    private sealed record Frame(int Number, string Scene, double Milliseconds, long Bytes, bool FirstOfScene);
+    internal sealed record Frame(int Number, string Scene, double Milliseconds, long Bytes, bool FirstOfScene);
 
     /// <summary>
     /// Prints the rows of the tour whose p99 is the median of the tours logged in <paramref name="logFiles"/>. The
@@ -58,7 +58,7 @@ public static class TourFrames
         return 0;
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {
@@ -96,7 +96,7 @@ public static class TourFrames
 
     private static string Verdict(bool meets) => meets ? "meets" : "OVER";
 
-    private static List<Frame> Read(string logFile)
+    internal static List<Frame> Read(string logFile)
     {
         var frames = new List<Frame>();
         string? previous = null;
@@ -116,5 +116,5 @@ public static class TourFrames
         return frames;
     }
 
-    private static double Percentile(double[] sorted, double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+    internal static double Percentile(double[] sorted, double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -4,12 +4,13 @@ using System.Globalization;
 namespace Treadfire.Hosting;
 
 /// <summary>
-/// When asked for, notes each window frame's time and the bytes it allocated, and writes them to a file when the
-/// window closes: one line a frame, "frame scene milliseconds bytes". The benchmarks read it after a scripted tour.
+/// When asked for, notes each frame's time and the bytes it allocated, and writes them to a file when the run ends:
+/// one line a frame, "frame scene milliseconds bytes". A window's frame is its update and its drawing; a headless
+/// run's is the game update alone. The benchmarks read it after a scripted tour.
 /// </summary>
 public sealed class FrameLog
 {
-    /// <summary>Set to a file name to have the window write its frame log there (frames then run uncapped).</summary>
+    /// <summary>Set to a file name to have the run write its frame log there (a window's frames then run uncapped).</summary>
     public const string FileVariable = "TREADFIRE_FRAME_LOG";
 
     private readonly string path;
