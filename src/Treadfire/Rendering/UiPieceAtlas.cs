@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Treadfire.Rendering;
@@ -47,7 +48,12 @@ internal sealed class UiPieceAtlas : IDisposable
     private readonly ShelfPacker[] bandShelves;
     private readonly ShelfPacker scratchShelves = new(LargestPiece, Gap);
     private readonly List<(UiPiece Piece, Rectangle Slot, Rectangle Spot)> batch = [];
-    private byte[] rows = [];
+    /// <summary>
+    /// Where a painted spot's rows are turned the right way up on their way into the atlas: room for the whole
+    /// scratch target, made once and outside the collected heap. A large array made in the first frame, just after
+    /// the scene's own large buffers, set off a full collection in the middle of it.
+    /// </summary>
+    private unsafe byte* rows = (byte*)NativeMemory.Alloc(LargestPiece * LargestPiece * 4);
     private bool smoothSampling;
 
     /// <param name="width">The width of the whole texture, and of each band.</param>
@@ -173,8 +179,10 @@ internal sealed class UiPieceAtlas : IDisposable
         Raylib.DrawTexturePro(texture, source, place, Vector2.Zero, 0f, Color.White);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        NativeMemory.Free(rows);
+        rows = null;
         Raylib.UnloadRenderTexture(scratch);
         foreach (var made in bands)
         {
@@ -259,15 +267,15 @@ internal sealed class UiPieceAtlas : IDisposable
     private unsafe void CopyToAtlas(Image image, Rectangle spot, Rectangle slot)
     {
         int width = (int)spot.Width, height = (int)spot.Height, stride = image.Width * 4;
-        if (rows.Length < width * height * 4) rows = new byte[width * height * 4];
+        var turned = new Span<byte>(rows, width * height * 4);
         var pixels = new ReadOnlySpan<byte>(image.Data, stride * image.Height);
         for (var y = 0; y < height; y++)
         {
             // A render target's rows are stored bottom up.
             var from = (image.Height - 1 - ((int)spot.Y + y)) * stride + (int)spot.X * 4;
-            pixels.Slice(from, width * 4).CopyTo(rows.AsSpan(y * width * 4, width * 4));
+            pixels.Slice(from, width * 4).CopyTo(turned.Slice(y * width * 4, width * 4));
         }
         var (texture, top) = BandOf(slot);
-        Raylib.UpdateTextureRec(texture, slot with { Y = top }, new ReadOnlySpan<byte>(rows, 0, width * height * 4));
+        Raylib.UpdateTextureRec(texture, slot with { Y = top }, rows);
     }
 }
