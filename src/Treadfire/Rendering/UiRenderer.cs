@@ -35,6 +35,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UiDrawCommand> ahead = [];
     private int aheadNext;
     private string? aheadScene;
+    private bool aheadListed;
     private int turns;
     private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
@@ -83,10 +84,17 @@ public sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
-        // A scene's first frame is slow anyway: the listing of its hidden panels goes there.
+        // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
         if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
         {
             aheadScene = runtime.ActiveSceneName;
+            ahead.Clear();
+            aheadNext = 0;
+            aheadListed = false;
+        }
+        else if (!PaintStraight && !aheadListed)
+        {
+            aheadListed = true;
             ListAhead(system, windowSize);
         }
         var list = system.LayoutFor(windowSize).DrawList;
@@ -102,7 +110,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
         // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands.
-        if (LastPainted == 0 && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
+        if (LastPainted == 0 && aheadListed && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -115,8 +123,6 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     private void ListAhead(UiSystem system, Vector2 windowSize)
     {
-        ahead.Clear();
-        aheadNext = 0;
         var list = system.LayOutEverything(windowSize).DrawList;
         steps.Clear();
         for (var i = 0; i < list.Count; i++) Record(list[i], 0f);

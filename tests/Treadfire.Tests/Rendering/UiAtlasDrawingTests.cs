@@ -88,13 +88,17 @@ public sealed class UiAtlasDrawingTests
             using var ui = new UiRenderer(text);
 
             Draw(runtime, ui);
-            var listed = ui.PiecesAhead;
-            for (var frame = 0; frame < 200 && ui.PiecesAhead > 0; frame++) Draw(runtime, ui);
+            var listedInFirst = ui.PiecesAhead;
+            var heldInFirst = ui.HeldPieces;
+            for (var frame = 0; frame < 200 && (frame == 0 || ui.PiecesAhead > 0); frame++) Draw(runtime, ui);
             var quiet = ui.PiecesAhead;
+            var heldAhead = ui.HeldPieces - heldInFirst;
             panel.Owner.SetActive(true);
             var opened = Draw(runtime, ui);
 
-            Assert.True(listed > 0, "no pieces were listed ahead of the hidden panel");
+            // The screen's first frame shows it and no more; the listing waits for the next.
+            Assert.Equal(0, listedInFirst);
+            Assert.True(heldAhead > 0, "no pieces of the hidden panel were painted ahead");
             Assert.Equal(0, quiet);
             Assert.Equal(0, ui.LastPainted);
             ui.PaintStraight = true;
@@ -131,7 +135,8 @@ public sealed class UiAtlasDrawingTests
 
             Draw(runtime, ui, prepareFirst: true);
             var bandsMadeAhead = 0;
-            for (var frame = 0; frame < 100 && ui.PiecesAhead > 0; frame++)
+            // The labels are listed in the screen's second frame, the first of these.
+            for (var frame = 0; frame < 100 && (frame == 0 || ui.PiecesAhead > 0); frame++)
             {
                 var (bands, held) = (ui.AtlasBandsMade, ui.HeldPieces);
                 Draw(runtime, ui, prepareFirst: true);
