@@ -66,7 +66,7 @@ internal sealed class UiPieceAtlas : IDisposable
         this.band = Math.Clamp(band, 1, Math.Min(LargestPiece, height));
         bands = new Texture2D[(height + this.band - 1) / this.band];
         bandShelves = [.. Enumerable.Range(0, bands.Length).Select(i => new ShelfPacker(width, Math.Min(this.band, height - i * this.band), Gap))];
-        scratch = Raylib.LoadRenderTexture(LargestPiece, LargestPiece);
+        scratch = ColourTarget(LargestPiece);
     }
 
     /// <summary>How many pieces are held.</summary>
@@ -221,6 +221,17 @@ internal sealed class UiPieceAtlas : IDisposable
     {
         bands[index] = EmptyTexture(width, Math.Min(band, height - index * band));
         if (smoothSampling) Raylib.SetTextureFilter(bands[index], TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// A render target of colour alone: pieces are painted flat, with nothing to test depth against, and the depth
+    /// buffer the library adds to its targets cost the first frame a millisecond to make on a software rasteriser.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int side)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = EmptyTexture(side, side) };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return target;
     }
 
     /// <summary>
