@@ -12,6 +12,9 @@ public sealed partial class Runtime
     // Copies asked for ahead, in the order asked: each template with how many to keep aside.
     private readonly List<(SceneObject Template, int Count)> spareOrders = [];
     private int nextSpareOrder;
+    // How many objects of each name and tag were made ahead since the scene loaded, for the room in the indexes.
+    private readonly Dictionary<string, int> madeAheadByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> madeAheadByTag = new(StringComparer.Ordinal);
     private bool objectsToCompact;
     private Action<object>? destroyLater;
 
@@ -101,7 +104,31 @@ public sealed partial class Runtime
         // Kept as if it had been destroyed: it joins the runtime when a spawn makes it new.
         copy.IsDestroyed = true;
         spares.Keep(copy.Spare!);
+        MakeIndexRoom(template, copy.Spare!.CloneName);
         return copy.Spare!;
+    }
+
+    /// <summary>
+    /// Grows the name and tag indexes for a copy made ahead as if it were live, so that its spawn, with every other
+    /// one made ahead live at once beside it, grows none of them.
+    /// </summary>
+    private void MakeIndexRoom(SceneObject obj, string name)
+    {
+        Reserve(byName, madeAheadByName, name);
+        Reserve(byTag, madeAheadByTag, obj.Tag);
+        foreach (var child in obj.Transform.ChildList) MakeIndexRoom(child.Owner, child.Owner.Name);
+    }
+
+    private static void Reserve(Dictionary<string, List<SceneObject>> index, Dictionary<string, int> madeAhead, string key)
+    {
+        var ahead = madeAhead.GetValueOrDefault(key) + 1;
+        madeAhead[key] = ahead;
+        if (!index.TryGetValue(key, out var list))
+        {
+            list = [];
+            index[key] = list;
+        }
+        list.EnsureCapacity(list.Count + ahead);
     }
 
     /// <summary>
@@ -150,6 +177,9 @@ public sealed partial class Runtime
 
     /// <summary>How many copies of <paramref name="template"/> are kept aside for its next spawns.</summary>
     internal int SpareCountOf(SceneObject template) => spares.CountOf(template);
+
+    /// <summary>How many live objects the name index holds under <paramref name="name"/>.</summary>
+    internal int IndexedUnderName(string name) => byName.TryGetValue(name, out var list) ? list.Count : 0;
 
     /// <summary>What a copy of <paramref name="template"/> is called: "Name(Clone)".</summary>
     internal static string CloneNameOf(SceneObject template) => template.Name + "(Clone)";

@@ -63,6 +63,8 @@ public sealed partial class Runtime
         // The copies kept for reuse go with the scene whose templates they copy.
         spares.Clear();
         ForgetSpareOrders();
+        madeAheadByName.Clear();
+        madeAheadByTag.Clear();
         scenesLoaded++;
         foreach (var s in systems) s.SceneChanged();
         ActiveSceneName = name;

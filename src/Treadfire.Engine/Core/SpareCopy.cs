@@ -95,8 +95,9 @@ internal sealed class SpareCopy
         {
             var from = templateObjects[i];
             var to = copyObjects[i];
-            // Still marked destroyed here, so renaming and retagging leave the runtime's indexes alone.
-            to.Name = from.Name;
+            // Still marked destroyed here, so renaming and retagging leave the runtime's indexes alone; the root
+            // takes its copy's name now too, for a rename once it is live would index it before it joins.
+            to.Name = i == 0 ? CloneName : from.Name;
             to.Tag = from.Tag;
             to.SetActiveFlag(from.ActiveSelf);
             to.Transform.LocalPosition = from.Transform.LocalPosition;

@@ -176,6 +176,26 @@ public sealed class ReusedCopyTests
     }
 
     [Fact]
+    public void AReusedCopy_IsFoundUnderItsNameOnceALife_HoweverOftenItCameBack()
+    {
+        using var scene = new PhysicsScene();
+        var template = Shot("Shot", reuse: true, outside: null);
+        SceneObject? copy = null;
+        for (var life = 0; life < 5; life++)
+        {
+            copy = scene.Runtime.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            scene.Step();
+            Assert.Equal(1, scene.Runtime.IndexedUnderName("Shot(Clone)"));
+            scene.Runtime.Destroy(copy);
+            scene.Step();
+        }
+        Assert.Equal(0, scene.Runtime.IndexedUnderName("Shot(Clone)"));
+        Assert.Null(scene.Runtime.FindByName("Shot(Clone)"));
+        Assert.Same(copy, scene.Runtime.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        Assert.Same(copy, scene.Runtime.FindByName("Shot(Clone)"));
+    }
+
+    [Fact]
     public void CopiesAskedForSoon_AreMadeAFixedNumberOfObjectsAFrame_FromTheNextFrame_InTheOrderAsked()
     {
         using var scene = new PhysicsScene();
