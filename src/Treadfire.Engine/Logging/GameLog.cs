@@ -74,7 +74,10 @@ public sealed class GameLog : IDisposable
     public static string Escape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (!text.Any(NeedsEscape)) return text;
+        // A plain loop: the battle writes a line a hit, and an enumerator over the text would allocate each time.
+        var plain = true;
+        foreach (var c in text) plain &= !NeedsEscape(c);
+        if (plain) return text;
         var sb = new StringBuilder(text.Length + 16);
         foreach (var c in text)
         {

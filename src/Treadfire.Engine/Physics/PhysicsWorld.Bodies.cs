@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         }
         adoptBuffer.Clear();
         ParkBodiesFor(copy);
+        MakeTriggerRoom();
     }
 
     private void ParkBodiesFor(SceneObject obj)

@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes room for <see cref="PairRoomPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
     private void MakeTriggerRoom()
     {
-        var wanted = PairRoomPerBody * (moving.Count + statics.Count);
+        // Parked bodies count too: they come back in play, and are parked ahead of it for that.
+        var wanted = PairRoomPerBody * (moving.Count + statics.Count + parkedLinks.Count + parkedStatics.Count);
         // EnsureCapacity(0) only reads the capacity.
         if (found.EnsureCapacity(0) >= wanted && touching.EnsureCapacity(0) >= wanted) return;
         var room = wanted + wanted / 2;

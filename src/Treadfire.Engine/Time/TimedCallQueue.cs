@@ -8,11 +8,18 @@ public sealed class TimedCallQueue
     /// <summary>Frame times are floats: a call due within this much of now counts as due, so 5 × 0.02 s reaches 0.1 s.</summary>
     public const double Tolerance = 1e-5;
 
-    private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new();
+    /// <summary>
+    /// Calls of game time, and owners with calls, there is room for from the start: a battle has a few hundred out
+    /// at once (every shot, flash, pickup and wreck piece goes after a delay), and growing the queue in its frames
+    /// would allocate each time more were out than ever before.
+    /// </summary>
+    private const int RoomForCalls = 512;
+
+    private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new(RoomForCalls);
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> realQueue = new();
-    private readonly Dictionary<object, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<List<TimedCall>> spareOwnerLists = new();
-    private readonly Stack<TimedCall> spareCalls = new();
+    private readonly Dictionary<object, List<TimedCall>> byOwner = new(RoomForCalls, ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<TimedCall>> spareOwnerLists = new(RoomForCalls);
+    private readonly Stack<TimedCall> spareCalls = new(RoomForCalls);
     private readonly Clock clock;
     private long nextOrder;
 

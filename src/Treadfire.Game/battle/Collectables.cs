@@ -10,7 +10,10 @@ public sealed class Collectables : Behaviour
     /// <summary>Set once nothing will show the pickup again (its enemy dropped it): hidden, it is destroyed.</summary>
     public bool destroyedWhenHidden;
 
-    protected override void WhenEnabled() => CallAfter(Lifetime, Destroy);
+    // One action for every pickup, on a call record the queue reuses: showing a pickup allocates nothing.
+    private static readonly Action<object> HideNow = static pickup => ((Collectables)pickup).Destroy();
+
+    protected override void WhenEnabled() => Runtime.Timers.ScheduleOnce(this, Lifetime, HideNow, this);
 
     protected override void WhenDisabled() => CancelCalls();
 
