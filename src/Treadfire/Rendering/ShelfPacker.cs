@@ -11,6 +11,9 @@ internal sealed class ShelfPacker(int width, int height, int gap)
     {
     }
 
+    /// <summary>How many rows from the top the rectangles placed so far reach down to.</summary>
+    public int RowsUsed => y + rowHeight;
+
     private int x;
     private int y;
     private int rowHeight;

@@ -114,6 +114,17 @@ internal sealed class UiPieceAtlas : IDisposable
         return -1;
     }
 
+    /// <summary>The share of the texture's rows below every band's last shelf, 0 (full) to 1 (empty).</summary>
+    public float FreeShare
+    {
+        get
+        {
+            var used = 0;
+            foreach (var shelves in bandShelves) used += shelves.RowsUsed;
+            return 1f - (float)used / height;
+        }
+    }
+
     /// <summary>Whether the band at <paramref name="index"/> has been made.</summary>
     public bool IsMade(int index) => bands[index].Id != 0;
 

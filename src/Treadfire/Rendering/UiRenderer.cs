@@ -24,6 +24,9 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     private const int AheadPixelsPerFrame = 64 * 1024;
 
+    /// <summary>How much of the atlas must be free for a new scene to go on filling it rather than start it afresh.</summary>
+    private const float FreeShareKeptAcrossScenes = 0.5f;
+
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
@@ -88,6 +91,9 @@ public sealed class UiRenderer : IDisposable
         if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
         {
             aheadScene = runtime.ActiveSceneName;
+            // Most of the last screen's pieces are not shown again: an atlas with little room left is wiped now,
+            // in a frame that paints most of what it shows anyway, rather than filling up a frame or two later.
+            if (atlas.FreeShare < FreeShareKeptAcrossScenes) atlas.Clear();
             ahead.Clear();
             aheadNext = 0;
             aheadListed = false;
