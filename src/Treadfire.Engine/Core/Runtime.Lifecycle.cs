@@ -199,15 +199,16 @@ public sealed partial class Runtime
     }
 
     /// <summary>Tears down what was destroyed this frame, then loads the scene asked for, if any.</summary>
-    private void FinishFrame()
+    /// <summary>
+    /// Loads the scene asked for in the last frame, as this one begins: its objects then start and run their first
+    /// frame before it is drawn, so no frame shows a screen as it was built and not yet set up.
+    /// </summary>
+    private void LoadPendingScene()
     {
-        TearDownPending();
-        if (pendingScene != null)
-        {
-            var name = pendingScene;
-            pendingScene = null;
-            SwitchScene(name);
-        }
+        if (pendingScene == null) return;
+        var name = pendingScene;
+        pendingScene = null;
+        SwitchScene(name);
     }
 
     private void TearDownPending()

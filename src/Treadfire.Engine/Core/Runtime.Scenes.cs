@@ -28,7 +28,7 @@ public sealed partial class Runtime
     /// </summary>
     public bool KeepSceneOnUnknownLoad { get; set; }
 
-    /// <summary>Loads the scene <paramref name="name"/> at the end of this frame.</summary>
+    /// <summary>Loads the scene <paramref name="name"/> as the next frame begins.</summary>
     /// <exception cref="KeyNotFoundException">No scene has the name, unless <see cref="KeepSceneOnUnknownLoad"/> is set.</exception>
     public void LoadScene(string name)
     {

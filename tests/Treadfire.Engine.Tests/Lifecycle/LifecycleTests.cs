@@ -181,6 +181,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ASceneAskedForInAFrame_IsLoadedAsTheNextBegins_AndHasStartedAndRunItsFrameWhenThatFrameEnds()
+    {
+        // The frame that asks still ends on the old scene; the next one builds the new scene, starts it and runs
+        // it before it is drawn, so no drawn frame shows a screen its behaviours have not set up yet.
+        var runtime = new Runtime();
+        var journal = new List<string>();
+        runtime.Scenes.Register("First", r => r.Create("Button").Add<Probe>().OnFrame = _ => r.LoadScene("Second"));
+        runtime.Scenes.Register("Second", r =>
+        {
+            var p = r.Create("Screen").Add<Probe>();
+            p.Journal = journal;
+            p.OnCreated = _ => journal.Add($"built in frame {r.Clock.FrameCount}");
+        });
+        runtime.LoadSceneNow("First");
+
+        runtime.Frame(0.02f);
+        Assert.Equal("First", runtime.ActiveSceneName);
+        Assert.Empty(journal);
+
+        runtime.Frame(0.02f);
+        Assert.Equal("Second", runtime.ActiveSceneName);
+        Assert.Equal(["probe:created", "built in frame 2", "probe:enabled", "probe:first", "probe:step", "probe:frame", "probe:after"], journal);
+    }
+
+    [Fact]
     public void LoadingAnUnknownScene_Throws_OrWhenTheGameSaysSo_WritesALogLineAndStays()
     {
         var (runtime, _) = SceneWith((r, _) => r.Create("Stay"));

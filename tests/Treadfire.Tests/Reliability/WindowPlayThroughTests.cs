@@ -13,10 +13,10 @@ namespace Treadfire.Tests.Reliability;
 public sealed class WindowPlayThroughTests : IDisposable
 {
     /// <summary>The frame the run ends on: the menu has been back for a second and a half.</summary>
-    private const int LastFrame = 2425;
+    private const int LastFrame = 1868;
 
     /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script.</summary>
-    private const int GameOverFrame = 2298;
+    private const int GameOverFrame = 1741;
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
@@ -57,11 +57,11 @@ public sealed class WindowPlayThroughTests : IDisposable
         Assert.Contains("Enemy is hit", run.Output, StringComparison.Ordinal);
         Assert.Contains("Player is hit", run.Output, StringComparison.Ordinal);
 
-        // The exact save of that battle: two kills (two level steps), no money collected,
+        // The exact save of that battle: one kill (one level step), no money collected,
         // the first-run flag cleared, everything else as a new game has it.
         Assert.True(SaveFileReader.TryRead(File.ReadAllBytes(Path.Combine(folder, "data", "DataManagement.data")), out var saved), "The save does not decode.");
         Assert.Equal(
-            (false, 0, 100, 1, 20f, 0, 0, 0, 0.25f, 1f),
+            (false, 0, 100, 1, 10f, 0, 0, 0, 0.25f, 1f),
             (saved!.isGameStartedFromFirstTime, saved.money, saved.gems, saved.levelPlayer, saved.levelProgress, saved.selectedEnvironment, saved.selectedPlayer, saved.selectedWeapon, saved.fireRate, saved.velocity));
 
         var shots = new[] { "menu", "garage", "environments", "battle", "game-over", "back" }.ToDictionary(s => s, s => PngImage.Read(Shot(s)));
