@@ -66,8 +66,12 @@ public static class NavigationWarmUp
             // Its walk is posed from its speed, as a zombie's is.
             chaser.Add<Animator>();
         }
-        // A lone one with a goal of its own searches a path.
+        // Lone ones with goals of their own search paths: one round the wall, one to a point in sight, which it
+        // soon heads for straight.
         runtime.Create("Practice Walker").Add<NavAgent>().Destination = new Vector3(8f, 0f, 8f);
+        var near = runtime.Create("Practice Walker");
+        near.Transform.Position = new Vector3(9f, 0f, -9f);
+        near.Add<NavAgent>().Destination = new Vector3(9f, 0f, -6f);
     }
 
     /// <summary>Moves across the far side of the wall, with every agent but the lone one after it, and ticks a timed call.</summary>
@@ -86,7 +90,10 @@ public static class NavigationWarmUp
             Transform.Position = new Vector3(-6f + 12f * (float)Time.Time, 0f, 6f);
             foreach (var agent in Runtime.FindAllBehaviours<NavAgent>())
             {
-                if (agent.Owner.Name == ChaserName) agent.Destination = Transform.Position;
+                if (agent.Owner.Name != ChaserName) continue;
+                agent.Destination = Transform.Position;
+                // A chaser that punches, as a zombie at the tank does.
+                if (agent.Owner.Get<Animator>() is { } pose && !pose.GetBool(pose.PunchParameter)) pose.SetBool(pose.PunchParameter, Time.FrameCount > Frames / 2);
             }
         }
     }

@@ -24,18 +24,20 @@ public sealed partial class PhysicsWorld
         List<TriggerPair> changed = [];
         now.EnsureCapacity(16);
         before.EnsureCapacity(16);
-        changed.EnsureCapacity(16);
         now.Add(pair);
         foreach (var found in now)
         {
             if (!before.Contains(found)) changed.Add(found);
         }
-        changed.Add(pair);
+        // Enough of them to be sorted as a step's longer lists are.
+        for (var i = 0; i < 5; i++) changed.Add(pair);
         changed.Sort(TriggerPair.Compare);
         foreach (var entered in changed) before.Add(entered);
         before.Remove(pair);
         now.Clear();
         changed.Clear();
+        List<(Change What, Behaviour Of)> later = [(Change.AddCollider, a)];
+        if (later.Count > 0) later.Clear();
     }
 
     /// <summary>Each thread's own list of what it found in a step: the worker threads never wait for each other.</summary>
