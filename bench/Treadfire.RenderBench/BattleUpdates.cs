@@ -7,8 +7,7 @@ namespace Treadfire.RenderBench;
 /// </summary>
 public static class BattleUpdates
 {
-    /// <summary>The tour's battle: from the frame after its load to the frame the player lets go of the trigger.</summary>
-    public const int From = 741;
+    /// <summary>The tour's battle runs from the frame after its load to this one, where the player lets go of the trigger.</summary>
     public const int To = 2540;
     public const string Scene = "Gameplay";
     private const int FirstFrames = 3;
@@ -17,12 +16,12 @@ public static class BattleUpdates
     public static int Print(string[] logFiles)
     {
         var runs = logFiles.Select(TourFrames.Read)
-            .Select(frames => frames.Where(f => f.Scene == Scene && f.Number >= From && f.Number <= To).ToList())
+            .Select(frames => frames.Where(f => f.Scene == Scene && !f.FirstOfScene && f.Number <= To).ToList())
             .Where(frames => frames.Count > 0)
             .ToList();
         if (runs.Count == 0)
         {
-            Console.WriteLine($"| battle update frames | not measured | | the logs held no \"{Scene}\" frames {From}-{To} |");
+            Console.WriteLine($"| battle update frames | not measured | | the logs held no \"{Scene}\" frames up to {To} |");
             return 1;
         }
         var run = runs.OrderBy(r => r.Max(f => f.Milliseconds)).ElementAt((runs.Count - 1) / 2);
@@ -31,7 +30,7 @@ public static class BattleUpdates
         var p99 = TourFrames.Percentile(times, 0.99);
         var worst = run.MaxBy(f => f.Milliseconds)!;
         var each = runs.Count == 1 ? "" : $"; the median of {runs.Count} runs by worst frame (worst each: {string.Join(", ", runs.Select(r => $"{r.Max(f => f.Milliseconds):F1}"))})";
-        var note = $"frames {From}-{To} of bench/tour.txt headless, the update alone{each}; load average {TourFrames.LoadAverage()}";
+        var note = $"frames {run[0].Number}-{run[^1].Number} of bench/tour.txt headless (the battle after its load), the update alone{each}; load average {TourFrames.LoadAverage()}";
         Console.WriteLine($"| battle update, median | {median:F2} ms | reference | {note} |");
         Console.WriteLine($"| battle update, p99 | {p99:F2} ms | reference | |");
         Console.WriteLine($"| battle update, worst frame | {worst.Milliseconds:F2} ms (frame {worst.Number}) | reference | the frames over 1 ms: {run.Count(f => f.Milliseconds > 1.0)} of {run.Count} |");
