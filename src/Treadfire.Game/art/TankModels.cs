@@ -58,14 +58,6 @@ public static class TankModels
 
     public static TankDesign Design(int index) => Designs[index];
 
-    /// <summary>The 21 templates, with the scene's driving speed (units per second) and turn speed (degrees per second).</summary>
-    public static SceneObject[] BuildAll(Vector3 position, float speed, float turnSpeed)
-    {
-        var all = new SceneObject[Count];
-        for (var i = 0; i < Count; i++) all[i] = Build(i, position, speed, turnSpeed);
-        return all;
-    }
-
     /// <summary>The template "Player {index + 1}" standing at <paramref name="position"/>.</summary>
     public static SceneObject Build(int index, Vector3 position, float speed, float turnSpeed)
     {

@@ -2,6 +2,7 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
+using Treadfire.Game.Art;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
@@ -21,7 +22,8 @@ public sealed class GameplayController : Behaviour
 
     public static GameplayController? instance;
 
-    public SceneObject?[] players = [];
+    /// <summary>The tanks the player may drive; the selected one is built and spawned in the battle's first frame.</summary>
+    public TankTemplates? players;
     public SceneObject?[] weapons = [];
     public Label? moneyText;
     public int money;
@@ -113,12 +115,14 @@ public sealed class GameplayController : Behaviour
     public void InitializePlayers()
     {
         var selected = DataManagement.instance?.selectedPlayer ?? 0;
-        if (selected < 0 || selected >= players.Length || players[selected] == null)
+        var count = players?.Count ?? 0;
+        if (selected < 0 || selected >= count)
         {
             Log.Write("The selected tank does not exist; the first tank drives instead");
             selected = 0;
         }
-        if (players.Length == 0 || players[selected] is not { } template) return;
+        if (players == null || count == 0) return;
+        var template = players[selected];
         playerTank = Spawn(template, template.Transform.Position, template.Transform.Rotation);
     }
 

@@ -11,7 +11,7 @@ namespace Treadfire.Game.Scenes;
 
 /// <summary>
 /// Builds a battle scene in a given look: the arena, a tunnel, barrels, spawn points, the camera, the battle
-/// controller with the 21 tank templates, and the HUD.
+/// controller with the 21 tank templates (each built when first asked for), and the HUD.
 /// </summary>
 public static class BattleScene
 {
@@ -46,11 +46,11 @@ public static class BattleScene
 
         var battle = runtime.Create(ControllerName).Add<GameplayController>();
         battle.Owner.Add<BattleKeys>();
-        battle.players = TankModels.BuildAll(templatePosition, TankSpeed, TankTurnSpeed);
+        battle.players = new TankTemplates(templatePosition, TankSpeed, TankTurnSpeed);
         // The chosen tank's shells and flashes are asked for in the load, not at its first shots (a first scene has no choice yet).
-        if (DataManagement.instance is { } live && live.selectedPlayer >= 0 && live.selectedPlayer < battle.players.Length)
+        if (DataManagement.instance is { } live && live.selectedPlayer >= 0 && live.selectedPlayer < battle.players.Count)
         {
-            battle.players[live.selectedPlayer]?.Get<TankShooting>()?.MakeSpares(runtime);
+            battle.players[live.selectedPlayer].Get<TankShooting>()?.MakeSpares(runtime);
         }
         battle.weapons = [];
         BattleHud.Build(runtime, battle, look.Accent);

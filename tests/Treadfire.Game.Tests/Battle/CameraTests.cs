@@ -31,7 +31,7 @@ public sealed class CameraTests
     [Fact]
     public void CameraWithoutACommander_StaysPut()
     {
-        using var world = new BattleWorld(beforeStart: r => GameplayController.instance!.players = []);
+        using var world = new BattleWorld(beforeStart: r => GameplayController.instance!.players = null);
         var camera = CameraFollow.instance!;
         var place = camera.Transform.Position;
         world.RunSeconds(0.5f);

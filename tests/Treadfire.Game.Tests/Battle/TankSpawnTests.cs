@@ -35,7 +35,7 @@ public sealed class TankSpawnTests
     public void TankInASceneWithoutAStartPosition_KeepsItsTemplatesPosition()
     {
         using var world = new BattleWorld(BattleWorld.UnlistedScene, selectedPlayer: 3);
-        var template = world.Battle.players[3]!.Transform.Position;
+        var template = world.Battle.players![3].Transform.Position;
         Assert.Equal(template, world.Tank.Transform.Position);
     }
 
