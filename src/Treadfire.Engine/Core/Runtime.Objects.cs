@@ -80,9 +80,10 @@ public sealed partial class Runtime
 
     /// <summary>
     /// Asks for up to <paramref name="count"/> copies of <paramref name="template"/> kept aside, as
-    /// <see cref="MakeSpareCopies"/> makes them, but made a few a frame from the first frame after this one (after a
-    /// scene load, from the scene's first frame), in the order asked, so that a load does not wait for copies its
-    /// battle needs only seconds later. A spawn before then copies as usual.
+    /// <see cref="MakeSpareCopies"/> makes them, but made a few a frame, at the ends of the frames from this one
+    /// on that load no scene (a builder's, from its scene's first frame that is not the one loading it), in the
+    /// order asked, so that a load does not wait for copies its battle needs only seconds later. A spawn before
+    /// then copies as usual.
     /// </summary>
     /// <remarks>How many are made in a frame is a fixed number of objects, so a run repeats; a scene load drops what is left.</remarks>
     /// <exception cref="InvalidOperationException">The template does not reuse its copies.</exception>
