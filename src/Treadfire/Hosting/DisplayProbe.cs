@@ -6,9 +6,14 @@ namespace Treadfire.Hosting;
 /// <summary>
 /// Checks, before the window library is started, that the X display answers and can give an OpenGL 3.3 core context.
 /// The window library does not survive a display that fails it (it crashes inside its start-up), so every way it
-/// could fail is tried here first: the display itself, its OpenGL extension, and a real 3.3 context, made and
-/// thrown away again.
+/// could fail is tried here first: the display itself, its OpenGL extension, a frame buffer for a window, the call
+/// that makes core contexts, and the core version: as the driver reports it where it can (Mesa's drivers do),
+/// otherwise by a real 3.3 context, made and thrown away again.
 /// </summary>
+/// <remarks>
+/// The throwaway context was the probe's longest step after loading the driver, and the window waited for it: on a
+/// software rasteriser it cost some 13 ms of the start, while the driver's report needs no context at all.
+/// </remarks>
 internal static unsafe partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
@@ -23,6 +28,7 @@ internal static unsafe partial class DisplayProbe
     private const int ProfileMask = 0x9126;
     private const int CoreProfile = 0x1;
     private const int RendererAccelerated = 0x8186;
+    private const int RendererCoreProfileVersion = 0x818A;
 
     [ThreadStatic]
     private static bool errorSeen;
@@ -156,13 +162,20 @@ internal static unsafe partial class DisplayProbe
         {
             var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)ProcAddress("glXCreateContextAttribsARB"u8);
             if (create == null) return "the OpenGL driver cannot make an OpenGL 3.3 context";
+            var renderer = RendererQuery(connection);
+            if (renderer != null && ReportedCoreVersion(connection, renderer) is var (major, minor))
+            {
+                if (major < 3 || (major == 3 && minor < 3)) return "the OpenGL driver offers less than OpenGL 3.3";
+                SoftwareRasteriser = IsSoftware(connection, renderer);
+                return null;
+            }
             int* version = stackalloc int[] { MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, 0 };
             errorSeen = false;
             var context = create(connection, Marshal.ReadIntPtr(configs), IntPtr.Zero, 1, version);
             XSync(connection, 0);
             if (context != IntPtr.Zero) glXDestroyContext(connection, context);
             if (context == IntPtr.Zero || errorSeen) return "the OpenGL driver offers less than OpenGL 3.3";
-            SoftwareRasteriser = IsSoftware(connection);
+            SoftwareRasteriser = renderer != null && IsSoftware(connection, renderer);
             return null;
         }
         finally
@@ -171,16 +184,30 @@ internal static unsafe partial class DisplayProbe
         }
     }
 
-    /// <summary>Whether the driver reports the display's renderer as not accelerated; it needs no current context to say.</summary>
-    private static bool IsSoftware(IntPtr connection)
+    /// <summary>
+    /// The driver's own query of what its renderer offers (Mesa's drivers have it), or null where the display's
+    /// OpenGL does not list it; it needs no current context to answer.
+    /// </summary>
+    private static delegate* unmanaged<IntPtr, int, int, int, uint*, int> RendererQuery(IntPtr connection)
     {
-        var screen = XDefaultScreen(connection);
-        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(connection, screen)) ?? "";
-        if (!extensions.Split(' ').Contains("GLX_MESA_query_renderer")) return false;
-        var query = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)ProcAddress("glXQueryRendererIntegerMESA"u8);
-        if (query == null) return false;
+        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(connection, XDefaultScreen(connection))) ?? "";
+        if (!extensions.Split(' ').Contains("GLX_MESA_query_renderer")) return null;
+        return (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)ProcAddress("glXQueryRendererIntegerMESA"u8);
+    }
+
+    /// <summary>The highest core profile version the driver reports (0.0 when it has none); null when it does not say.</summary>
+    private static (uint Major, uint Minor)? ReportedCoreVersion(IntPtr connection, delegate* unmanaged<IntPtr, int, int, int, uint*, int> query)
+    {
+        uint* version = stackalloc uint[2];
+        if (query(connection, XDefaultScreen(connection), 0, RendererCoreProfileVersion, version) == 0) return null;
+        return (version[0], version[1]);
+    }
+
+    /// <summary>Whether the driver reports the display's renderer as not accelerated.</summary>
+    private static bool IsSoftware(IntPtr connection, delegate* unmanaged<IntPtr, int, int, int, uint*, int> query)
+    {
         uint accelerated = 1;
-        return query(connection, screen, 0, RendererAccelerated, &accelerated) != 0 && accelerated == 0;
+        return query(connection, XDefaultScreen(connection), 0, RendererAccelerated, &accelerated) != 0 && accelerated == 0;
     }
 
     /// <summary>Takes the X error a refused context raises, which would otherwise end the process.</summary>

@@ -34,7 +34,8 @@ public sealed class WindowEnvironmentTests : IDisposable
         { "no DISPLAY", "no display found" },
         { "a stale DISPLAY", "the X display \":987\" does not answer" },
         { "a server without OpenGL", "offers no OpenGL (GLX)" },
-        { "OpenGL below 3.3", "offers less than OpenGL 3.3" },
+        { "OpenGL 2.1", "offers less than OpenGL 3.3" },
+        { "OpenGL 3.2", "offers less than OpenGL 3.3" },
     };
 
     [Theory]
@@ -50,7 +51,7 @@ public sealed class WindowEnvironmentTests : IDisposable
             "no DISPLAY" => AppProcess.Run(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }),
             "a stale DISPLAY" => AppProcess.Run(args, new Dictionary<string, string?>(quiet) { ["DISPLAY"] = ":987" }),
             "a server without OpenGL" => UnderOwnServer(["-extension", "GLX"], args, quiet),
-            _ => OnAnyServer(args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
+            _ => OnAnyServer(args, new Dictionary<string, string?>(quiet) { ["MESA_GL_VERSION_OVERRIDE"] = display["OpenGL ".Length..] }),
         };
 
         Assert.True(run.ExitCode == WindowHost.NoDisplay, run.ToString());
