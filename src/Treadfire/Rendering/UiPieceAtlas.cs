@@ -157,8 +157,11 @@ internal sealed class UiPieceAtlas : IDisposable
         }
     }
 
+    /// <summary>Whether the atlas is sampled filtered now (see <see cref="SampleSmoothly"/>).</summary>
+    public bool SamplesSmoothly => smoothSampling;
+
     /// <summary>
-    /// Sets how the atlas is sampled for the frame: pieces drawn upright land on whole pixels, one texel to a pixel,
+    /// Sets how the atlas is sampled from now on: pieces drawn upright land on whole pixels, one texel to a pixel,
     /// so the nearest texel is exact (and cheapest); a turned piece needs filtering.
     /// </summary>
     public void SampleSmoothly(bool smooth)

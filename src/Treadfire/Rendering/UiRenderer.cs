@@ -39,7 +39,7 @@ public sealed class UiRenderer : IDisposable
     private int aheadNext;
     private string? aheadScene;
     private bool aheadListed;
-    private int turns;
+    private int turnDepth;
     private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
 
@@ -105,7 +105,6 @@ public sealed class UiRenderer : IDisposable
         }
         var list = system.LayoutFor(windowSize).DrawList;
         steps.Clear();
-        turns = 0;
         LastPainted = 0;
         prepared = (runtime.Clock.FrameCount, windowSize);
         if (list.Count == 0) return;
@@ -184,7 +183,8 @@ public sealed class UiRenderer : IDisposable
         prepared = null;
         if (steps.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        atlas.SampleSmoothly(turns > 0);
+        turnDepth = 0;
+        atlas.SampleSmoothly(false);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var step in steps) Run(step);
         Raylib.EndBlendMode();
@@ -201,7 +201,6 @@ public sealed class UiRenderer : IDisposable
         {
             case UiDrawKind.BeginTurn:
                 steps.Add(new UiDrawCommand(UiDrawStep.BeginTurn, area, Value: item.Value));
-                turns++;
                 break;
             case UiDrawKind.EndTurn:
                 steps.Add(new UiDrawCommand(UiDrawStep.EndTurn, Area: default));
@@ -369,6 +368,7 @@ public sealed class UiRenderer : IDisposable
                 if (step.HasCut) Raylib.EndScissorMode();
                 break;
             case UiDrawStep.BeginTurn:
+                turnDepth++;
                 var centre = step.Area.Center;
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(centre.X, centre.Y, 0f);
@@ -378,8 +378,22 @@ public sealed class UiRenderer : IDisposable
                 break;
             case UiDrawStep.EndTurn:
                 Rlgl.PopMatrix();
+                turnDepth--;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Has the atlas sampled as a piece about to be drawn needs: filtered when it is turned, the nearest texel when
+    /// it is upright, so a turned wheel no longer has the large upright panels under it filtered as well; filtering
+    /// costs a software rasteriser more a pixel. The setting is the texture's own, so the quads queued so far are
+    /// drawn first, and only when it changes.
+    /// </summary>
+    private void SampleFor(bool turned)
+    {
+        if (atlas.SamplesSmoothly == turned) return;
+        Rlgl.DrawRenderBatchActive();
+        atlas.SampleSmoothly(turned);
     }
 
     private void DrawPiece(in UiDrawCommand step)
@@ -390,6 +404,7 @@ public sealed class UiRenderer : IDisposable
         if (shown.Width <= 0 || shown.Height <= 0) return;
         if (!PaintStraight && atlas.TryFind(piece, out var slot))
         {
+            SampleFor(turnDepth > 0);
             atlas.Draw(slot, new Rectangle(shown.X - whole.X, shown.Y - whole.Y, shown.Width, shown.Height), new Vector2(shown.X, shown.Y));
             return;
         }
