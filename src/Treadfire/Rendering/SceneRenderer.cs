@@ -69,6 +69,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>An offset of the camera for this frame (the hit cue's shake), in world metres along the camera's right, up and forward.</summary>
     public Vector3 CameraShake { get; set; }
 
+    /// <summary>
+    /// Whether each frame clears the stencil along with colour and depth (see <see cref="StencilClear"/>): set on
+    /// Mesa's software rasteriser, where that is much the cheaper clear.
+    /// </summary>
+    public bool ClearsStencil { get; set; }
+
     /// <summary>How opaque a shape in the way of the camera's subject is drawn, 0..255.</summary>
     public const byte InTheWayAlpha = 70;
 
@@ -83,7 +89,8 @@ public sealed class SceneRenderer : IDisposable
         drawn.Clear();
         physics = runtime.SystemIfMade<PhysicsWorld>();
         var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
-        Raylib.ClearBackground(Space.ToColor(lighting.SkyHorizon));
+        var horizon = Space.ToColor(lighting.SkyHorizon);
+        if (!ClearsStencil || !StencilClear.TryClear(horizon)) Raylib.ClearBackground(horizon);
         var view = CameraView.Main(runtime);
         HadCamera = view is { IsActiveAndEnabled: true };
         if (!HadCamera || view == null)
