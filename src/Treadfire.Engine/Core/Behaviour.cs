@@ -24,6 +24,9 @@ public abstract class Behaviour
     internal bool started;
     internal bool enabledCalled;
     internal bool torn;
+    // Waiting in the runtime's list of first-frame calls: a scene's load queues hundreds, and looking each one up
+    // in the list made the load's activation grow with the square of its size.
+    internal bool startQueued;
     internal int liveIndex = -1;
     private bool enabled = true;
 
@@ -136,6 +139,7 @@ public abstract class Behaviour
         started = false;
         enabledCalled = false;
         torn = false;
+        startQueued = false;
         liveIndex = -1;
         enabled = template.enabled;
     }
@@ -147,6 +151,7 @@ public abstract class Behaviour
         started = false;
         enabledCalled = false;
         torn = false;
+        startQueued = false;
         liveIndex = -1;
     }
 }

@@ -39,7 +39,8 @@ public abstract class EngineSystem
 
     /// <summary>
     /// A copy kept aside for reuse was made ahead of its first spawn (outside the runtime's lists, as if
-    /// destroyed): what that spawn would make for it the first time can be made now, to be taken up then.
+    /// destroyed), or a first copy was spawned live: what showing its parts not shown yet would make the first
+    /// time can be made now, to be taken up then.
     /// </summary>
     protected internal virtual void SpareCopyMade(SceneObject copy) { }
 

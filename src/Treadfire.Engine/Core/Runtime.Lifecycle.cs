@@ -44,7 +44,7 @@ public sealed partial class Runtime
         {
             b.enabledCalled = true;
             b.WhenEnabled();
-            if (!b.started) pendingStarts.Add(b);
+            if (!b.started) QueueStart(b);
         }
         else if (!b.Enabled && b.enabledCalled)
         {
@@ -118,7 +118,14 @@ public sealed partial class Runtime
             b.enabledCalled = true;
             b.WhenEnabled();
         }
-        if (!b.started && b.enabledCalled && !pendingStarts.Contains(b)) pendingStarts.Add(b);
+        if (!b.started && b.enabledCalled) QueueStart(b);
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.startQueued) return;
+        b.startQueued = true;
+        pendingStarts.Add(b);
     }
 
     private void Register(Behaviour b)
@@ -161,6 +168,7 @@ public sealed partial class Runtime
             pendingStarts.Clear();
             foreach (var b in startBatch)
             {
+                b.startQueued = false;
                 if (b.started || !b.IsActiveAndEnabled || b.Owner.IsDestroyed) continue;
                 b.started = true;
                 b.BeforeFirstFrame();

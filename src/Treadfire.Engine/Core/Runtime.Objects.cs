@@ -12,6 +12,9 @@ public sealed partial class Runtime
     // Copies asked for ahead, in the order asked: each template with how many to keep aside.
     private readonly List<(SceneObject Template, int Count)> spareOrders = [];
     private int nextSpareOrder;
+    // First copies spawned live, whose parts out of the world (a wreck's pieces) are readied like a spare's.
+    private readonly List<SpareCopy> copiesShownUnreadied = [];
+    private int nextShownToReady;
     // How many objects of each name and tag were made ahead since the scene loaded, for the room in the indexes.
     private readonly Dictionary<string, int> madeAheadByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> madeAheadByTag = new(StringComparer.Ordinal);
@@ -43,7 +46,7 @@ public sealed partial class Runtime
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = template.ReuseCopies ? spares.TakeNew(template) ?? FirstCopy(template) : ObjectCopier.CopyTree(template, out _);
+        var copy = template.ReuseCopies ? spares.TakeNew(template) ?? FirstShownCopy(template) : ObjectCopier.CopyTree(template, out _);
         copy.Name = copy.Spare?.CloneName ?? CloneNameOf(template);
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
@@ -139,6 +142,19 @@ public sealed partial class Runtime
     private void MakeOrderedSpares()
     {
         var budget = SpareObjectsPerFrame;
+        for (; budget > 0 && nextShownToReady < copiesShownUnreadied.Count; nextShownToReady++)
+        {
+            // A copy destroyed since is readied as a spare, if it is kept, when its template's order comes.
+            var shown = copiesShownUnreadied[nextShownToReady];
+            if (shown.Readied || shown.Copy.IsDestroyed) continue;
+            ReadyFirstShowing(shown);
+            budget -= shown.ObjectCount;
+        }
+        if (nextShownToReady == copiesShownUnreadied.Count)
+        {
+            copiesShownUnreadied.Clear();
+            nextShownToReady = 0;
+        }
         while (budget > 0 && nextSpareOrder < spareOrders.Count)
         {
             var (template, count) = spareOrders[nextSpareOrder];
@@ -168,6 +184,8 @@ public sealed partial class Runtime
     {
         spareOrders.Clear();
         nextSpareOrder = 0;
+        copiesShownUnreadied.Clear();
+        nextShownToReady = 0;
     }
 
     /// <summary>
@@ -184,6 +202,14 @@ public sealed partial class Runtime
 
     /// <summary>What a copy of <paramref name="template"/> is called: "Name(Clone)".</summary>
     internal static string CloneNameOf(SceneObject template) => template.Name + "(Clone)";
+
+    /// <summary>A first copy made for a spawn, whose parts still out of the world are readied in the frames after, as a spare's.</summary>
+    private SceneObject FirstShownCopy(SceneObject template)
+    {
+        var copy = FirstCopy(template);
+        copiesShownUnreadied.Add(copy.Spare!);
+        return copy;
+    }
 
     private static SceneObject FirstCopy(SceneObject template)
     {

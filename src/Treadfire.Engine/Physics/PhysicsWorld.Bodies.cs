@@ -65,9 +65,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Readies the first showing of a copy made ahead: each collider's shape at the copy's own scale, kept as if
-    /// from a last life, and a parked body for each rigid body and for each collider without one (a pickup's), so
-    /// that the spawns that show it build nothing.
+    /// Readies the first showing of a copy made ahead, or of the parts of a live one still out of the world (a
+    /// wreck's pieces): each such collider's shape at the copy's own scale, kept as if from a last life, and a
+    /// parked body for each such rigid body and for each such collider without one (a pickup's), so that what
+    /// shows them builds nothing.
     /// </summary>
     protected internal override void SpareCopyMade(SceneObject copy)
     {
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
         CollectColliders(copy, adoptBuffer);
         foreach (var c in adoptBuffer)
         {
-            if (!c.Enabled) continue;
+            if (!c.Enabled || c.link != null) continue;
             c.spareShape ??= new ColliderShape(c, c.MakePrimitive(c.Transform.LossyScale), JVector.Zero, JMatrix.Identity);
             if (c.FindBody() != null || parkedStatics.Count >= MostParkedBodies) continue;
             var link = NewStaticLink(c.Owner);
@@ -85,6 +86,9 @@ public sealed partial class PhysicsWorld
         }
         adoptBuffer.Clear();
         ParkBodiesFor(copy);
+        // Room in the lists of bodies in the world for every parked one back in it at once.
+        moving.EnsureCapacity(moving.Count + parkedLinks.Count);
+        statics.EnsureCapacity(statics.Count + parkedStatics.Count);
         MakeTriggerRoom();
     }
 
@@ -92,7 +96,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var b in obj.behaviours)
         {
-            if (b is not RigidBody rb || parkedLinks.Count >= MostParkedBodies) continue;
+            if (b is not RigidBody rb || rb.link != null || parkedLinks.Count >= MostParkedBodies) continue;
             var link = NewLink(rb);
             link.Removed = true;
             link.Body.MotionType = MotionType.Static;

@@ -15,6 +15,9 @@ public sealed class TimedCallQueue
     /// </summary>
     private const int RoomForCalls = 512;
 
+    /// <summary>How many owners' call lists are made with the queue, for owners with calls out at once.</summary>
+    private const int OwnerListsMadeAhead = 128;
+
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> gameQueue = new(RoomForCalls);
     private readonly PriorityQueue<TimedCall, (double Due, long Order)> realQueue = new();
     private readonly Dictionary<object, List<TimedCall>> byOwner = new(RoomForCalls, ReferenceEqualityComparer.Instance);
@@ -23,7 +26,12 @@ public sealed class TimedCallQueue
     private readonly Clock clock;
     private long nextOrder;
 
-    public TimedCallQueue(Clock clock) => this.clock = clock;
+    public TimedCallQueue(Clock clock)
+    {
+        this.clock = clock;
+        // Lists for the owners of calls, made once: a battle's pickups and pieces come with calls of their own.
+        for (var i = 0; i < OwnerListsMadeAhead; i++) spareOwnerLists.Push(new List<TimedCall>(4));
+    }
 
     /// <summary>How many calls are waiting (cancelled ones may still be counted until their time comes).</summary>
     public int Count => gameQueue.Count + realQueue.Count;

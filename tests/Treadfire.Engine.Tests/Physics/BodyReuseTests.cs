@@ -86,4 +86,33 @@ public sealed class BodyReuseTests
         // The pickups' shapes were made at their objects' scale.
         Assert.All(pickups, p => Assert.Equal(1f, ((SphereShape)p.Get<Collider>()!.shape!.OriginalShape).Radius, 4));
     }
+
+    [Fact]
+    public void AFirstCopySpawnedLive_HasItsPiecesOutOfTheWorldReadied_SoThrowingThemBuildsNothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var wreck = new SceneObject("Wreck") { ReuseCopies = true };
+        wreck.Add<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+        wreck.Add<RigidBody>().IsKinematic = true;
+        var piece = new SceneObject("Piece");
+        piece.Transform.SetParent(wreck.Transform, keepWorldPose: false);
+        piece.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        piece.Add<RigidBody>().Enabled = false;
+        piece.Add<BoxCollider>().Size = new Vector3(0.5f);
+        var live = scene.Runtime.Spawn(wreck, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        scene.Step();
+        var bodies = scene.Physics.World.RigidBodies.Count;
+        var madeLater = new SphereShape(1f).ShapeId;
+
+        var thrown = live.FindChild("Piece")!;
+        thrown.Transform.SetParent(null, keepWorldPose: true);
+        thrown.Get<RigidBody>()!.Enabled = true;
+        scene.Step(100);
+
+        Assert.Equal(bodies, scene.Physics.World.RigidBodies.Count);
+        Assert.True(thrown.Get<Collider>()!.shape!.ShapeId < madeLater);
+        // Fallen onto the wreck's top, as a piece given a new body and shape would.
+        Assert.Equal(1.25f, thrown.Transform.Position.Y, 1);
+    }
 }
