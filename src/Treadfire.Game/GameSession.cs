@@ -27,6 +27,9 @@ public static class GameSession
         // And the first compiling of what a chase uses, which a battle's first frames would otherwise wait for.
         NavigationWarmUp.Start();
         EnemyWarmUp.Start();
+        // And the first look at which calls each behaviour takes, the UI system's code and a new game's first save.
+        BehaviourWarmUp.Start(typeof(GameSession).Assembly);
+        SaveWarmUp.Start();
         var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);

@@ -18,7 +18,7 @@ public sealed partial class Runtime
     private bool callListsToCompact;
 
     [Flags]
-    private enum HookSet
+    internal enum HookSet
     {
         None = 0,
         Frame = 1,
@@ -136,7 +136,7 @@ public sealed partial class Runtime
         if ((hooks & HookSet.AfterFrame) != 0) afterFrameCalls.Add(b);
     }
 
-    private static HookSet HooksOf(Type type)
+    internal static HookSet HooksOf(Type type)
     {
         lock (HooksByType)
         {
