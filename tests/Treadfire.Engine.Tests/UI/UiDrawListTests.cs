@@ -171,4 +171,24 @@ public sealed class UiDrawListTests
         Assert.Equal(1, clicks);
         Assert.Null(ui.Ui.Layout.Find(button.Owner));
     }
+
+    [Theory]
+    [InlineData(false, 0f, false)]
+    [InlineData(false, 30f, true)]
+    [InlineData(true, 0f, true)]
+    [InlineData(true, 30f, true)]
+    public void AWidget_IsLaidOutTurnedWhenItIsTurned_OrWhenItSpins_EvenUpright(bool spins, float degrees, bool turned)
+    {
+        // A wheel at rest is then drawn from the same pieces as a spinning one, and starting it paints nothing new.
+        using var ui = new UiFixture();
+        var wheel = ui.Widget("Wheel", 100, 100, 200, 200);
+        wheel.Add<Picture>();
+        wheel.Get<UiRect>()!.Spins = spins;
+        wheel.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        ui.Runtime.Frame(UiFixture.Frame);
+
+        var turns = ui.Ui.Layout.DrawList.Where(i => i.Widget == wheel && i.Kind == UiDrawKind.BeginTurn).ToList();
+        Assert.Equal(turned, turns.Count == 1);
+        if (turned) Assert.Equal(degrees, turns[0].Value, 3);
+    }
 }

@@ -95,7 +95,7 @@ public sealed partial class UiLayout
     private bool BeginTurn(SceneObject obj, UiRect rect, ScreenRect area)
     {
         var degrees = rect.TurnDegrees;
-        if (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f) return false;
+        if (!rect.Spins && (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f)) return false;
         items.Add(new UiDrawItem(UiDrawKind.BeginTurn, obj, area, Rgba.Clear, Value: degrees));
         return true;
     }
