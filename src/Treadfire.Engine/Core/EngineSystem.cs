@@ -39,7 +39,7 @@ public abstract class EngineSystem
 
     /// <summary>
     /// A copy kept aside for reuse was made ahead of its first spawn (outside the runtime's lists, as if
-    /// destroyed), or a first copy was spawned live: what showing its parts not shown yet would make the first
+    /// destroyed), or a scene's builder placed a first copy: what showing its parts not shown yet would make the first
     /// time can be made now, to be taken up then.
     /// </summary>
     protected internal virtual void SpareCopyMade(SceneObject copy) { }

@@ -12,7 +12,7 @@ public sealed partial class Runtime
     // Copies asked for ahead, in the order asked: each template with how many to keep aside.
     private readonly List<(SceneObject Template, int Count)> spareOrders = [];
     private int nextSpareOrder;
-    // First copies spawned live, whose parts out of the world (a wreck's pieces) are readied like a spare's.
+    // First copies placed by a scene's builder, whose parts out of the world (a wreck's pieces) are readied like a spare's.
     private readonly List<SpareCopy> copiesShownUnreadied = [];
     private int nextShownToReady;
     // How many objects of each name and tag were made ahead since the scene loaded, for the room in the indexes.
@@ -46,7 +46,7 @@ public sealed partial class Runtime
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var copy = template.ReuseCopies ? spares.TakeNew(template) ?? FirstShownCopy(template) : ObjectCopier.CopyTree(template, out _);
+        var copy = template.ReuseCopies ? spares.TakeNew(template) ?? (building ? FirstPlacedCopy(template) : FirstCopy(template)) : ObjectCopier.CopyTree(template, out _);
         copy.Name = copy.Spare?.CloneName ?? CloneNameOf(template);
         if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
         copy.Transform.Position = position;
@@ -203,8 +203,12 @@ public sealed partial class Runtime
     /// <summary>What a copy of <paramref name="template"/> is called: "Name(Clone)".</summary>
     internal static string CloneNameOf(SceneObject template) => template.Name + "(Clone)";
 
-    /// <summary>A first copy made for a spawn, whose parts still out of the world are readied in the frames after, as a spare's.</summary>
-    private SceneObject FirstShownCopy(SceneObject template)
+    /// <summary>
+    /// A first copy a scene's builder places (an enemy standing there from the start), whose parts still out of the
+    /// world are readied in the frames after the load, as a spare's. One spawned in play is left as it is: it is
+    /// rare, and readying it would spread what its spawn costs over the battle's frames.
+    /// </summary>
+    private SceneObject FirstPlacedCopy(SceneObject template)
     {
         var copy = FirstCopy(template);
         copiesShownUnreadied.Add(copy.Spare!);

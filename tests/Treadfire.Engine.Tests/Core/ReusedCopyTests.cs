@@ -210,11 +210,10 @@ public sealed class ReusedCopyTests
         Assert.Throws<InvalidOperationException>(() => scene.Runtime.MakeSpareCopiesSoon(Shot("Plain", reuse: false, outside: null), 1));
         Assert.Equal((0, 0), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
 
-        // A spawn before they are made copies as usual, and the order tops up what is kept; readying that first
-        // copy takes its share of the frame's first.
+        // A spawn before they are made copies as usual, and the order tops up what is kept.
         var early = scene.Runtime.Spawn(first, Vector3.Zero, Quaternion.Identity);
         scene.Step();
-        Assert.Equal((ShotsAFrame - 1, 0), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
+        Assert.Equal((ShotsAFrame, 0), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));
         Assert.True(early.Get<RigidBody>()!.IsInWorld);
         scene.Step();
         Assert.Equal((ShotsAFrame + 2, 3), (scene.Runtime.SpareCountOf(first), scene.Runtime.SpareCountOf(second)));

@@ -88,10 +88,9 @@ public sealed class BodyReuseTests
     }
 
     [Fact]
-    public void AFirstCopySpawnedLive_HasItsPiecesOutOfTheWorldReadied_SoThrowingThemBuildsNothing()
+    public void AFirstCopyPlacedByABuilder_HasItsPiecesOutOfTheWorldReadied_SoThrowingThemBuildsNothing()
     {
         using var scene = new PhysicsScene();
-        scene.Ground();
         var wreck = new SceneObject("Wreck") { ReuseCopies = true };
         wreck.Add<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
         wreck.Add<RigidBody>().IsKinematic = true;
@@ -100,18 +99,24 @@ public sealed class BodyReuseTests
         piece.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         piece.Add<RigidBody>().Enabled = false;
         piece.Add<BoxCollider>().Size = new Vector3(0.5f);
-        var live = scene.Runtime.Spawn(wreck, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        SceneObject? live = null;
+        scene.Runtime.Scenes.Register("Wrecks", r => live = r.Spawn(wreck, new Vector3(0f, 0.5f, 0f), Quaternion.Identity));
+        scene.Runtime.LoadSceneNow("Wrecks");
+        scene.Ground();
+        // One spawned in play is left as it is.
+        var inPlay = scene.Runtime.Spawn(wreck, new Vector3(10f, 0.5f, 0f), Quaternion.Identity);
         scene.Step();
         var bodies = scene.Physics.World.RigidBodies.Count;
         var madeLater = new SphereShape(1f).ShapeId;
 
-        var thrown = live.FindChild("Piece")!;
+        var thrown = live!.FindChild("Piece")!;
         thrown.Transform.SetParent(null, keepWorldPose: true);
         thrown.Get<RigidBody>()!.Enabled = true;
         scene.Step(100);
 
         Assert.Equal(bodies, scene.Physics.World.RigidBodies.Count);
         Assert.True(thrown.Get<Collider>()!.shape!.ShapeId < madeLater);
+        Assert.Null(inPlay.FindChild("Piece")!.Get<Collider>()!.spareShape);
         // Fallen onto the wreck's top, as a piece given a new body and shape would.
         Assert.Equal(1.25f, thrown.Transform.Position.Y, 1);
     }
