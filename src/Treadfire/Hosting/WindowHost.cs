@@ -148,7 +148,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(script != null || frameLog != null ? 0 : rate > 0 ? rate : 60);
         using var text = new TextPainter(font.GetAwaiter().GetResult());
         StartupTimeline.Mark("font");
-        using var scene = new SceneRenderer(text) { ClearsStencil = OperatingSystem.IsLinux() && DisplayProbe.SoftwareRasteriser };
+        var software = OperatingSystem.IsLinux() && DisplayProbe.SoftwareRasteriser;
+        using var scene = new SceneRenderer(text) { ClearsStencil = software, KeepsStillPictures = software };
         StartupTimeline.Mark("scene renderer");
         using var ui = new UiRenderer(text);
         StartupTimeline.Mark("UI renderer");

@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = [];
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
+    private readonly StillPicture still = new();
     private readonly List<WorldText> texts = [];
     private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
@@ -75,6 +76,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool ClearsStencil { get; set; }
 
+    /// <summary>
+    /// Whether a scene that stands still is shown from a kept picture of it after its first still frame (see
+    /// <see cref="StillPicture"/>): set on a software rasteriser, whose window has no multisampling.
+    /// </summary>
+    public bool KeepsStillPictures { get; set; }
+
+    /// <summary>Whether the last frame showed the kept picture of a scene standing still instead of drawing it.</summary>
+    public bool LastFromStillPicture { get; private set; }
+
     /// <summary>How opaque a shape in the way of the camera's subject is drawn, 0..255.</summary>
     public const byte InTheWayAlpha = 70;
 
@@ -87,26 +97,44 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         drawn.Clear();
+        LastFromStillPicture = false;
         physics = runtime.SystemIfMade<PhysicsWorld>();
         var lighting = runtime.FindBehaviour<SceneLighting>() ?? DefaultLighting;
-        var horizon = Space.ToColor(lighting.SkyHorizon);
-        if (!ClearsStencil || !StencilClear.TryClear(horizon)) Raylib.ClearBackground(horizon);
         var view = CameraView.Main(runtime);
         HadCamera = view is { IsActiveAndEnabled: true };
         if (!HadCamera || view == null)
         {
+            Clear(lighting);
             Raylib.DrawRectangleGradientV(0, 0, (int)windowSize.X, (int)windowSize.Y, Space.ToColor(lighting.SkyTop), Space.ToColor(lighting.SkyHorizon));
             LastMeshCount = 0;
+            still.Forget();
             return;
         }
         var camera = CameraFor(view, CameraShake);
         LastCamera = camera;
-        DrawSky(lighting, view, windowSize);
         var t = view.Transform;
         var near = MathF.Max(0.01f, view.Near);
         volume = new ViewVolume(t.Position, t.Forward, t.Up, Math.Clamp(view.FieldOfView, 0.5f, 170f), windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
         sight = SightLine.To(t.Position, view.KeepInSight);
         Gather(runtime);
+        var step = KeepsStillPictures ? StillStep(lighting, view, camera, windowSize) : StillPicture.Step.Draw;
+        if (step == StillPicture.Step.ShowKept)
+        {
+            still.Show();
+            LastFromStillPicture = true;
+            return;
+        }
+        if (step == StillPicture.Step.DrawAndKeep) still.BeginKeeping();
+        DrawScene(lighting, view, camera, windowSize);
+        if (step != StillPicture.Step.DrawAndKeep) return;
+        still.EndKeeping();
+        still.Show();
+    }
+
+    private void DrawScene(SceneLighting lighting, CameraView view, Camera3D camera, Vector2 windowSize)
+    {
+        Clear(lighting);
+        DrawSky(lighting, view, windowSize);
         Rlgl.SetClipPlanes(MathF.Max(0.01f, view.Near), MathF.Max(view.Near + 1f, view.Far));
         Raylib.BeginMode3D(camera);
         shader.BeginFrame(lighting, camera.Position);
@@ -120,8 +148,52 @@ public sealed class SceneRenderer : IDisposable
         DrawTexts(view, camera, windowSize);
     }
 
+    private void Clear(SceneLighting lighting)
+    {
+        var horizon = Space.ToColor(lighting.SkyHorizon);
+        if (!ClearsStencil || !StencilClear.TryClear(horizon)) Raylib.ClearBackground(horizon);
+    }
+
+    /// <summary>Writes down everything this frame's 3D picture is drawn from, and so whether it stands still.</summary>
+    private StillPicture.Step StillStep(SceneLighting lighting, CameraView view, Camera3D camera, Vector2 windowSize)
+    {
+        still.Begin();
+        still.Write(windowSize);
+        still.Write(camera);
+        still.Write(new Vector2(view.Near, view.Far));
+        still.Write(lighting.SunDirection);
+        still.Write(lighting.SunColor);
+        still.Write(lighting.AmbientColor);
+        still.Write(lighting.SkyTop);
+        still.Write(lighting.SkyHorizon);
+        still.Write(lighting.FogColor);
+        still.Write(new Vector2(lighting.FogStart, lighting.FogEnd));
+        foreach (var list in opaque) WriteList(list);
+        foreach (var list in seeThrough) WriteList(list);
+        WriteList(shadows);
+        WriteList(effects.Chunks);
+        WriteList(effects.Haze);
+        WriteList(effects.Glow);
+        WriteList(effects.Specks);
+        foreach (var label in texts)
+        {
+            still.Write(label.Text);
+            still.Write(label.Transform.Position);
+            still.Write(label.Size);
+            still.Write(label.Color);
+        }
+        return still.Finish(windowSize);
+    }
+
+    private void WriteList(InstanceList list)
+    {
+        still.Write(list.Count);
+        still.Write(new ReadOnlySpan<Matrix4x4>(list.Items, 0, list.Count));
+    }
+
     public void Dispose()
     {
+        still.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }
