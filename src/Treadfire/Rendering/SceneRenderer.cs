@@ -77,8 +77,8 @@ public sealed class SceneRenderer : IDisposable
     public bool ClearsStencil { get; set; }
 
     /// <summary>
-    /// Whether a scene that stands still is shown from a kept picture of it after its first still frame (see
-    /// <see cref="StillPicture"/>): set on a software rasteriser, whose window has no multisampling.
+    /// Whether a scene that stands still is shown from a kept picture of it once it has stood still a few frames (see
+    /// <see cref="StillPicture"/>): set on a software rasteriser, where drawing a scene again costs most.
     /// </summary>
     public bool KeepsStillPictures { get; set; }
 
@@ -124,11 +124,8 @@ public sealed class SceneRenderer : IDisposable
             LastFromStillPicture = true;
             return;
         }
-        if (step == StillPicture.Step.DrawAndKeep) still.BeginKeeping();
         DrawScene(lighting, view, camera, windowSize);
-        if (step != StillPicture.Step.DrawAndKeep) return;
-        still.EndKeeping();
-        still.Show();
+        if (step == StillPicture.Step.DrawAndKeep) still.Keep();
     }
 
     private void DrawScene(SceneLighting lighting, CameraView view, Camera3D camera, Vector2 windowSize)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Treadfire.Rendering;
@@ -9,32 +8,13 @@ namespace Treadfire.Rendering;
 /// keep the stencil bits beside it, which was about 8 % of every frame's drawing there. The game never uses the
 /// stencil, so clearing it too loses nothing.
 /// </summary>
-internal static partial class StencilClear
+internal static class StencilClear
 {
-    private const string OpenGl = "libGL.so.1";
-    private const uint ColourBit = 0x4000;
-    private const uint DepthBit = 0x0100;
-    private const uint StencilBit = 0x0400;
-
-    private static bool unavailable;
-
     /// <summary>Clears the frame to <paramref name="colour"/>; false, having cleared nothing, where the library cannot be reached.</summary>
     public static bool TryClear(Color colour)
     {
-        if (unavailable || !OperatingSystem.IsLinux()) return false;
-        try
-        {
-            Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
-            Clear(ColourBit | DepthBit | StencilBit);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            unavailable = true;
-            return false;
-        }
+        if (!SystemOpenGl.Available) return false;
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        return SystemOpenGl.TryClear(SystemOpenGl.ColourBit | SystemOpenGl.DepthBit | SystemOpenGl.StencilBit);
     }
-
-    [LibraryImport(OpenGl, EntryPoint = "glClear")]
-    private static partial void Clear(uint mask);
 }

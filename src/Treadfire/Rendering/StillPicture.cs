@@ -7,26 +7,36 @@ namespace Treadfire.Rendering;
 /// <summary>
 /// Keeps the 3D picture of a scene that stands still, so the frames after it show the kept picture instead of
 /// drawing the scene again: a menu waiting behind a panel or a paused battle. Each frame writes down everything
-/// its 3D picture is made from (the window size, the camera, the light, every instance drawn, the world texts);
-/// a frame that writes down the same as the last one draws its scene once into a render target and shows that,
-/// and the next ones that match show it again. The kept picture is the one drawing the scene gives, but for the
-/// software rasteriser's rounding of a gradient's colour in a render target: a level or three in a pixel here and
-/// there.
+/// its 3D picture is made from (the window size, the camera, the light, every instance drawn, the world texts).
+/// Once that has stayed the same for <see cref="FramesBeforeKeeping"/> frames, the scene is drawn as usual once
+/// more and read back into a texture, and the frames after it that still match show the texture: pixel for pixel
+/// the picture drawing the scene gives.
 /// </summary>
 /// <remarks>
-/// Meant for a software rasteriser, where drawing a still scene again was over half of such a frame. The target
-/// has no multisampling, so it is not used with a window that has.
+/// Meant for a software rasteriser, where drawing a still scene again was over half of such a frame; the reading
+/// goes through the system's OpenGL library (<see cref="SystemOpenGl"/>), and without it nothing is kept. Reading
+/// the frame back costs that frame a few milliseconds, so a scene keeps still for a few frames first; drawing into
+/// a render target instead would have had the rasteriser compile every drawing state afresh for the target's
+/// format, tens of milliseconds in one frame.
 /// </remarks>
 internal sealed class StillPicture : IDisposable
 {
+    /// <summary>How many frames in a row a picture stays the same before it is kept.</summary>
+    public const int FramesBeforeKeeping = 3;
+
+    /// <summary>The alpha byte of an RGBA pixel read as one little-endian number.</summary>
+    private const uint OpaqueAlpha = 0xFF000000;
+
     private byte[] record = new byte[16 * 1024];
     private byte[] lastRecord = new byte[16 * 1024];
     private int length;
     private int lastLength = -1;
-    private RenderTexture2D target;
+    private int stillFrames;
+    private Texture2D copy;
+    private byte[] pixels = [];
     private bool kept;
 
-    /// <summary>What this frame's picture is: drawn as usual, drawn into the kept picture, or the kept one shown.</summary>
+    /// <summary>What this frame's picture is: drawn as usual, drawn and kept, or the kept one shown.</summary>
     public enum Step
     {
         Draw,
@@ -48,8 +58,8 @@ internal sealed class StillPicture : IDisposable
     }
 
     /// <summary>
-    /// Compares what was written down with the last frame's: a picture that changed is drawn as usual, one that
-    /// stands still is drawn once more into the kept picture, then shown from it.
+    /// Compares what was written down with the last frame's: a picture that changed, or has not stood still long
+    /// enough, is drawn as usual; one that has is drawn once more and kept (<see cref="Keep"/>), then shown.
     /// </summary>
     public Step Finish(Vector2 windowSize)
     {
@@ -58,12 +68,14 @@ internal sealed class StillPicture : IDisposable
         lastLength = length;
         if (!still)
         {
+            stillFrames = 0;
             kept = false;
             return Step.Draw;
         }
         if (kept) return Step.ShowKept;
-        Prepare((int)windowSize.X, (int)windowSize.Y);
-        kept = true;
+        // The texture is made a frame ahead of the reading, so the two costs fall on two frames.
+        if (++stillFrames == FramesBeforeKeeping - 1) Prepare((int)windowSize.X, (int)windowSize.Y);
+        if (stillFrames < FramesBeforeKeeping || copy.Width != (int)windowSize.X || copy.Height != (int)windowSize.Y) return Step.Draw;
         return Step.DrawAndKeep;
     }
 
@@ -71,28 +83,36 @@ internal sealed class StillPicture : IDisposable
     public void Forget()
     {
         lastLength = -1;
+        stillFrames = 0;
         kept = false;
     }
 
-    /// <summary>Where <see cref="Step.DrawAndKeep"/> draws: call between this and <see cref="EndKeeping"/>.</summary>
-    public void BeginKeeping() => Raylib.BeginTextureMode(target);
-
-    public void EndKeeping() => Raylib.EndTextureMode();
-
-    /// <summary>Shows the kept picture over the whole window, copied as it is (no blending).</summary>
-    public void Show()
+    /// <summary>Reads the frame drawn so far, the scene just drawn for <see cref="Step.DrawAndKeep"/>, into the kept picture.</summary>
+    public unsafe void Keep()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // A render target's rows are stored bottom up.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        var size = copy.Width * copy.Height * 4;
+        kept = SystemOpenGl.TryReadFrame(copy.Width, copy.Height, pixels);
+        if (!kept)
+        {
+            stillFrames = int.MinValue;
+            return;
+        }
+        // Opaque, so it is drawn back as it was whatever blending is on.
+        foreach (ref var pixel in MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, size))) pixel |= OpaqueAlpha;
+        fixed (byte* data = pixels) Raylib.UpdateTexture(copy, data);
+    }
+
+    /// <summary>Shows the kept picture over the whole window.</summary>
+    public void Show()
+    {
+        // The frame's rows are read bottom up.
+        Raylib.DrawTextureRec(copy, new Rectangle(0, 0, copy.Width, -copy.Height), Vector2.Zero, Color.White);
     }
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
     }
 
     private void Write(ReadOnlySpan<byte> bytes)
@@ -102,10 +122,18 @@ internal sealed class StillPicture : IDisposable
         length += bytes.Length;
     }
 
-    private void Prepare(int width, int height)
+    private unsafe void Prepare(int width, int height)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        if (copy.Id != 0 && copy.Width == width && copy.Height == height) return;
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
+        if (pixels.Length < width * height * 4) pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
+        copy = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 }

@@ -9,7 +9,7 @@ namespace Treadfire.Tests.Rendering;
 
 /// <summary>
 /// A scene that stands still is shown from a kept picture of it after its first still frame, one that moves is
-/// drawn afresh, and either way the window shows what drawing it would.
+/// drawn afresh, and either way the window shows exactly what drawing it would.
 /// </summary>
 [Collection("Window")]
 public sealed class StillPictureTests
@@ -40,20 +40,20 @@ public sealed class StillPictureTests
             using var fresh = new SceneRenderer(text);
 
             var kinds = new List<bool>();
-            for (var frame = 0; frame < 6; frame++)
+            for (var frame = 0; frame < 10; frame++)
             {
-                // The box moves in the fourth frame and stands still again after it.
-                if (frame == 3) box.Transform.Position = new Vector3(1.5f, 0, 0);
+                // The box moves in the sixth frame and stands still again after it.
+                if (frame == 5) box.Transform.Position = new Vector3(1.5f, 0, 0);
                 var (fromKept, shown) = Draw(kept, runtime);
                 var (_, drawn) = Draw(fresh, runtime);
                 kinds.Add(fromKept);
                 var (off, worst) = Compare(drawn, shown);
-                // The kept picture is drawn into a render target, where the software rasteriser may round a
-                // gradient's colour a level or three differently from the window's own buffer.
-                Assert.True(worst <= 3 && off < Width * Height / 100, $"frame {frame}: {off} pixels differ from drawing the scene afresh, by up to {worst}");
+                Assert.True(off == 0, $"frame {frame}: {off} pixels differ from drawing the scene afresh, by up to {worst}");
             }
 
-            Assert.Equal([false, false, true, false, false, true], kinds);
+            // Kept once the picture has stayed the same for a few frames, shown from then until it changes.
+            var firstKept = StillPicture.FramesBeforeKeeping + 1;
+            Assert.Equal(Enumerable.Range(0, 10).Select(f => f == firstKept || f == 5 + firstKept), kinds);
         }
         finally
         {
