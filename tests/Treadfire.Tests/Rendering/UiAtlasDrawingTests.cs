@@ -119,9 +119,8 @@ public sealed class UiAtlasDrawingTests
         try
         {
             // Hidden labels fill more than one of the small atlas's bands.
-            using var runtime = new Runtime();
-            var canvas = runtime.Create("Canvas").Add<UiCanvas>();
-            canvas.ReferenceSize = new Vector2(Width, Height);
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
             for (var i = 0; i < 48; i++)
             {
                 var label = UiTestScreen.Widget(runtime, canvas.Owner, 10 + i % 4 * 150, 10 + i / 4 * 27, 120, 24);
@@ -163,9 +162,8 @@ public sealed class UiAtlasDrawingTests
         {
             // A white panel fills the small atlas; the square turned on its corner that replaces it comes after a
             // wipe, into the panel's old pixels.
-            using var runtime = new Runtime();
-            var canvas = runtime.Create("Canvas").Add<UiCanvas>();
-            canvas.ReferenceSize = new Vector2(Width, Height);
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
             var panel = UiTestScreen.Widget(runtime, canvas.Owner, 10, 10, 250, 250);
             Paint(panel, Rgba.White);
             const float Half = 30;
@@ -244,12 +242,19 @@ public sealed class UiAtlasDrawingTests
         return (off, worst);
     }
 
-    /// <summary>A canvas of every kind of widget the game shows, at a scale of one (the reference size is the window).</summary>
-    private static Runtime SampleUi()
+    /// <summary>A runtime with one canvas, at a scale of one (the reference size is the window).</summary>
+    private static (Runtime Runtime, UiCanvas Canvas) EmptyScreen()
     {
         var runtime = new Runtime();
         var canvas = runtime.Create("Canvas").Add<UiCanvas>();
         canvas.ReferenceSize = new Vector2(Width, Height);
+        return (runtime, canvas);
+    }
+
+    /// <summary>A canvas of every kind of widget the game shows, at a scale of one (the reference size is the window).</summary>
+    private static Runtime SampleUi()
+    {
+        var (runtime, canvas) = EmptyScreen();
         var root = canvas.Owner;
 
         var panel = UiTestScreen.Widget(runtime, root, 10, 10, 300, 110);
