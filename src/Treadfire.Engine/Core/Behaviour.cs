@@ -135,18 +135,18 @@ public abstract class Behaviour
     /// <summary>Puts the lifecycle state back to a fresh copy's of <paramref name="template"/>, keeping the owner.</summary>
     internal void ResetForReuse(Behaviour template)
     {
-        created = false;
-        started = false;
-        enabledCalled = false;
-        torn = false;
-        startQueued = false;
-        liveIndex = -1;
+        ResetLifecycle();
         enabled = template.enabled;
     }
 
     internal void ResetForCopy()
     {
         ownerObject = null;
+        ResetLifecycle();
+    }
+
+    private void ResetLifecycle()
+    {
         created = false;
         started = false;
         enabledCalled = false;

@@ -122,18 +122,12 @@ internal sealed class StillPicture : IDisposable
         length += bytes.Length;
     }
 
-    private unsafe void Prepare(int width, int height)
+    private void Prepare(int width, int height)
     {
         if (copy.Id != 0 && copy.Width == width && copy.Height == height) return;
         if (copy.Id != 0) Raylib.UnloadTexture(copy);
         if (pixels.Length < width * height * 4) pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
-        copy = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        // Every texel is written by the reading before the picture is shown.
+        copy = UnfilledTexture.Make(width, height);
     }
 }

@@ -249,19 +249,10 @@ internal sealed class UiPieceAtlas : IDisposable
     }
 
     /// <summary>
-    /// A texture with room and no pixels given: every slot is written whole (its margin included) before it is
-    /// drawn, and the gaps between slots, which hold nothing defined (or old pieces after a wipe), are never
-    /// sampled (see <see cref="Draw"/>). Uploading a blank picture of it cost the first frame tens of milliseconds
-    /// on a software rasteriser.
+    /// An unfilled texture: every slot is written whole (its margin included) before it is drawn, and the gaps
+    /// between slots, which hold nothing defined (or old pieces after a wipe), are never sampled (see <see cref="Draw"/>).
     /// </summary>
-    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
-    {
-        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-        Width = width,
-        Height = height,
-        Mipmaps = 1,
-        Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+    private static Texture2D EmptyTexture(int width, int height) => UnfilledTexture.Make(width, height);
 
     private void PaintBatch(UiPiecePainter painter)
     {
