@@ -91,16 +91,13 @@ internal sealed class UiPieceAtlas : IDisposable
     public bool TryPlace(in UiPiece piece, out Rectangle slot)
     {
         slot = default;
-        if (!Fits(piece)) return false;
-        for (var i = 0; i < bandShelves.Length; i++)
-        {
-            if (!bandShelves[i].TryPlace(piece.PaintedWidth, piece.PaintedHeight, out var place)) continue;
-            slot = place with { Y = place.Y + i * band };
-            slots[piece] = slot;
-            BandOf(slot);
-            return true;
-        }
-        return false;
+        var index = BandFor(piece);
+        if (index < 0) return false;
+        bandShelves[index].TryPlace(piece.PaintedWidth, piece.PaintedHeight, out var place);
+        slot = place with { Y = place.Y + index * band };
+        slots[piece] = slot;
+        BandOf(slot);
+        return true;
     }
 
     /// <summary>The band <see cref="TryPlace"/> would put the piece in, or -1 when there is no room for it.</summary>
