@@ -5,63 +5,59 @@ using Treadfire.Engine.Rendering;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// One uploaded mesh a primitive shape, each fitting the unit box centred on its object, finely divided versions of
-/// the flat-faced shapes for large pieces, and the flat disc the blob shadows use. Needs an open window.
+/// One uploaded mesh for each primitive shape at each <see cref="MeshDetail"/>, each fitting the unit box centred on
+/// its object, and the flat disc the blob shadows use. Needs an open window.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Cells along each edge of a face of the finely divided shapes.</summary>
+    /// <summary>Cells along each edge of a face of the divided shapes.</summary>
     public const int FineCells = 8;
 
-    private readonly Mesh[] meshes;
-    private readonly Mesh[] fine;
+    private readonly Mesh[][] byDetail;
+    private readonly List<Mesh> owned = [];
     private readonly Matrix4x4[] bases;
 
     public PrimitiveMeshes()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        meshes = new Mesh[shapes.Length];
-        bases = new Matrix4x4[shapes.Length];
-        foreach (var shape in shapes)
+        var full = shapes.Select(shape => Own(Make(shape))).ToArray();
+        byDetail = new Mesh[Enum.GetValues<MeshDetail>().Length][];
+        byDetail[(int)MeshDetail.Full] = full;
+        byDetail[(int)MeshDetail.Divided] = shapes.Select(shape => shape switch
         {
-            meshes[(int)shape] = Make(shape);
-            bases[(int)shape] = shape is MeshShape.Cylinder or MeshShape.Cone
-                ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
-                : Matrix4x4.Identity;
-        }
-        fine = shapes.Select(shape => shape switch
-        {
-            MeshShape.Cube => GridBoxMesh.Make(FineCells),
-            MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, FineCells, FineCells),
-            _ => meshes[(int)shape],
+            MeshShape.Cube => Own(GridBoxMesh.Make(FineCells)),
+            MeshShape.Plane => Own(Raylib.GenMeshPlane(1f, 1f, FineCells, FineCells)),
+            _ => full[(int)shape],
         }).ToArray();
-        ShadowDisc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        CoarseSphere = RevolvedMesh.Sphere(segments: 12, rings: 8);
+        byDetail[(int)MeshDetail.Reduced] = shapes.Select(shape => Rounded(shape, around: 16, full[(int)shape])).ToArray();
+        byDetail[(int)MeshDetail.Least] = shapes.Select(shape => Rounded(shape, around: 10, full[(int)shape])).ToArray();
+        bases = shapes.Select(shape => shape is MeshShape.Cylinder or MeshShape.Cone
+            ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
+            : Matrix4x4.Identity).ToArray();
+        ShadowDisc = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
     }
-
-    /// <summary>A unit sphere of few faces, for specks of light a few pixels across: a sixth of the sphere's triangles.</summary>
-    public Mesh CoarseSphere { get; }
 
     /// <summary>A flat unit square in xz with texture coordinates 0..1, for soft round shadows.</summary>
     public Mesh ShadowDisc { get; }
 
-    public Mesh this[MeshShape shape] => meshes[(int)shape];
+    public Mesh this[MeshShape shape] => For(shape, MeshDetail.Full);
 
-    /// <summary>The shape divided into cells across its faces where that matters (box, plane); otherwise the plain mesh.</summary>
-    public Mesh Fine(MeshShape shape) => fine[(int)shape];
+    /// <summary>The shape's mesh at <paramref name="detail"/> (the shape as modelled where that detail changes nothing).</summary>
+    public Mesh For(MeshShape shape, MeshDetail detail) => byDetail[(int)detail][(int)shape];
 
     /// <summary>The local offset that brings a shape's mesh into its unit box (row-vector layout).</summary>
     public Matrix4x4 BaseOf(MeshShape shape) => bases[(int)shape];
 
     public void Dispose()
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
-        foreach (var shape in Enum.GetValues<MeshShape>())
-        {
-            if (shape is MeshShape.Cube or MeshShape.Plane) Raylib.UnloadMesh(fine[(int)shape]);
-        }
-        Raylib.UnloadMesh(ShadowDisc);
-        Raylib.UnloadMesh(CoarseSphere);
+        foreach (var mesh in owned) Raylib.UnloadMesh(mesh);
+        owned.Clear();
+    }
+
+    private Mesh Own(Mesh mesh)
+    {
+        owned.Add(mesh);
+        return mesh;
     }
 
     private static Mesh Make(MeshShape shape) => shape switch
@@ -75,5 +71,16 @@ public sealed class PrimitiveMeshes : IDisposable
         MeshShape.Hemisphere => Raylib.GenMeshHemiSphere(0.5f, 10, 24),
         MeshShape.Torus => RevolvedMesh.Torus(),
         _ => Raylib.GenMeshCube(1f, 1f, 1f),
+    };
+
+    /// <summary>A round shape with <paramref name="around"/> steps round its axis; other shapes stay as modelled.</summary>
+    private Mesh Rounded(MeshShape shape, int around, Mesh modelled) => shape switch
+    {
+        MeshShape.Sphere => Own(RevolvedMesh.Sphere(segments: around, rings: around * 2 / 3)),
+        MeshShape.Cylinder => Own(RevolvedMesh.Cylinder(segments: around)),
+        MeshShape.Cone => Own(RevolvedMesh.Cone(segments: around)),
+        MeshShape.Capsule => Own(RevolvedMesh.Capsule(segments: around, capRings: around / 4)),
+        MeshShape.Torus => Own(RevolvedMesh.Torus(segments: around, tubeSegments: around / 2)),
+        _ => modelled,
     };
 }

@@ -12,7 +12,8 @@ namespace Treadfire.Rendering;
 /// </summary>
 /// <remarks>
 /// Mesh views and shadows wholly outside the camera's view are skipped (battle cameras see a small part of the
-/// arena); large boxes and planes are drawn with finely divided meshes, since the light and fog are per vertex.
+/// arena); large boxes and planes are drawn with finely divided meshes, since the light and fog are per vertex, and
+/// round shapes small on screen with fewer faces (see <see cref="MeshDetail"/>).
 /// </remarks>
 /// <remarks>Call <see cref="Draw"/> between the library's begin and end of drawing, before the UI.</remarks>
 public sealed class SceneRenderer : IDisposable
@@ -23,6 +24,15 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Pieces longer than this along any side are drawn with the finely divided meshes.</summary>
     private const float FineAbove = 20f;
+
+    /// <summary>
+    /// Round shapes whose half-width on screen is under this many pixels are drawn with the reduced meshes (sixteen
+    /// steps round): the outline then strays from the true curve by at most about half a pixel.
+    /// </summary>
+    private const float ReducedBelowPixels = 30f;
+
+    /// <summary>Likewise for the least meshes (ten steps round).</summary>
+    private const float LeastBelowPixels = 8f;
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader shader = new();
@@ -40,13 +50,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
     private readonly int shapeCount = Enum.GetValues<MeshShape>().Length;
+    private readonly int detailCount = Enum.GetValues<MeshDetail>().Length;
     private ViewVolume volume;
+    private Vector3 eye;
+    private Vector3 ahead;
+    private float pixelsPerMetreAtUnitDepth;
 
     public SceneRenderer(TextPainter text)
     {
         this.text = text;
-        // A slot for every shape, surface and level of division.
-        var n = 2 * shapeCount * surfaceCount;
+        // A slot for every shape, surface and level of detail.
+        var n = detailCount * shapeCount * surfaceCount;
         opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
     }
@@ -115,6 +129,9 @@ public sealed class SceneRenderer : IDisposable
         var t = view.Transform;
         var near = MathF.Max(0.01f, view.Near);
         volume = new ViewVolume(t.Position, t.Forward, t.Up, Math.Clamp(view.FieldOfView, 0.5f, 170f), windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
+        eye = t.Position;
+        ahead = t.Forward;
+        pixelsPerMetreAtUnitDepth = windowSize.Y / 2f / MathF.Tan(Math.Clamp(view.FieldOfView, 0.5f, 170f) * MathF.PI / 360f);
         sight = SightLine.To(t.Position, view.KeepInSight);
         Gather(runtime);
         var step = KeepsStillPictures ? StillStep(lighting, view, camera, windowSize) : StillPicture.Step.Draw;
@@ -285,9 +302,9 @@ public sealed class SceneRenderer : IDisposable
         var y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         var z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
         if (!volume.Sees(world.Translation, MathF.Sqrt(x + y + z) / 2f)) return false;
-        var fine = MathF.Max(x, MathF.Max(y, z)) > FineAbove * FineAbove;
+        var detail = DetailFor(world.Translation, MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))));
         var model = Space.ToDraw(meshes.BaseOf(mesh.Shape) * world);
-        var slot = ((fine ? shapeCount : 0) + (int)mesh.Shape) * surfaceCount + (int)mesh.Surface;
+        var slot = ((int)detail * shapeCount + (int)mesh.Shape) * surfaceCount + (int)mesh.Surface;
         var colour = mesh.Color;
         if (sight.IsSet && root != sight.Root && sight.Blocks(world, MathF.Sqrt(x + y + z) / 2f, world.Translation.Y + (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) / 2f))
         {
@@ -297,6 +314,19 @@ public sealed class SceneRenderer : IDisposable
         var list = colour.A == 255 ? opaque[slot] : seeThrough[slot];
         list.Add(Space.Instance(model, colour));
         return true;
+    }
+
+    /// <summary>
+    /// The detail a piece whose longest side is <paramref name="longest"/> metres is drawn with: divided when large,
+    /// fewer faces round when small on screen. Half the longest side bounds the radius of any round cross-section.
+    /// </summary>
+    private MeshDetail DetailFor(Vector3 centre, float longest)
+    {
+        if (longest > FineAbove) return MeshDetail.Divided;
+        var depth = Vector3.Dot(centre - eye, ahead) - longest / 2f;
+        if (depth <= 0.01f) return MeshDetail.Full;
+        var pixels = longest / 2f * pixelsPerMetreAtUnitDepth / depth;
+        return pixels < LeastBelowPixels ? MeshDetail.Least : pixels < ReducedBelowPixels ? MeshDetail.Reduced : MeshDetail.Full;
     }
 
     private void AddShadow(Matrix4x4 world, float modelBottom)
@@ -346,7 +376,7 @@ public sealed class SceneRenderer : IDisposable
         if (list.Count == 0) return;
         shader.UseSurface((SurfaceKind)(slot % surfaceCount));
         var shape = slot / surfaceCount;
-        DrawList(shape >= shapeCount ? meshes.Fine((MeshShape)(shape - shapeCount)) : meshes[(MeshShape)shape], list);
+        DrawList(meshes.For((MeshShape)(shape % shapeCount), (MeshDetail)(shape / shapeCount)), list);
     }
 
     private void DrawShadows()
@@ -369,7 +399,7 @@ public sealed class SceneRenderer : IDisposable
             shader.UseSurface(SurfaceKind.Emissive);
             Raylib.BeginBlendMode(BlendMode.Additive);
             if (effects.Glow.Count > 0) DrawList(sphere, effects.Glow);
-            if (effects.Specks.Count > 0) DrawList(meshes.CoarseSphere, effects.Specks);
+            if (effects.Specks.Count > 0) DrawList(meshes.For(MeshShape.Sphere, MeshDetail.Least), effects.Specks);
             Raylib.EndBlendMode();
         }
     }
