@@ -17,9 +17,6 @@ public static class EffectPainter
         /// <summary>Added light (flashes, fireballs, sparks).</summary>
         public InstanceList Glow { get; } = new();
 
-        /// <summary>Added light too, but specks a few pixels across (sparks): drawn with a coarse sphere.</summary>
-        public InstanceList Specks { get; } = new();
-
         /// <summary>Blended, unlit (smoke).</summary>
         public InstanceList Haze { get; } = new();
 
@@ -29,7 +26,6 @@ public static class EffectPainter
         public void Clear()
         {
             Glow.Clear();
-            Specks.Clear();
             Haze.Clear();
             Chunks.Clear();
         }
@@ -53,7 +49,7 @@ public static class EffectPainter
                 var grow = 1f - (1f - p) * (1f - p);
                 Sphere(into.Glow, origin, size * (0.25f + 0.75f * grow), Rgba.Lerp(new Rgba(255, 240, 190), burst.Color, p).WithAlpha(Alpha(MathF.Pow(1f - p, 1.4f))));
                 Sphere(into.Haze, origin + new Vector3(0, size * 0.6f * p, 0), size * (0.4f + 0.9f * grow), new Rgba(60, 55, 50, Alpha(0.55f * p * (1f - p) * 4f)));
-                Sparks(into.Specks, origin, size, seed, t, p, burst.Color, 10);
+                Sparks(into.Glow, origin, size, seed, t, p, burst.Color, 10);
                 break;
             case EffectKind.Debris:
                 Chunks(into.Chunks, burst, origin, size, seed, t, p);
@@ -67,7 +63,7 @@ public static class EffectPainter
                 }
                 break;
             case EffectKind.Sparkle:
-                Sparks(into.Specks, origin, size, seed, t, p, burst.Color, 12);
+                Sparks(into.Glow, origin, size, seed, t, p, burst.Color, 12);
                 break;
         }
     }

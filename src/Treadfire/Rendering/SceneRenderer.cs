@@ -33,6 +33,13 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Likewise for the least meshes (ten steps round).</summary>
     private const float LeastBelowPixels = 8f;
+
+    /// <summary>
+    /// How much larger an effect sphere may be than a solid piece for the same detail: glows and smoke are
+    /// see-through and change every frame, so an outline a pixel off the curve does not show on them.
+    /// </summary>
+    private const float EffectLeeway = 2f;
+
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader shader = new();
@@ -45,6 +52,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = [];
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
+    private readonly InstanceList[] glowByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
+    private readonly InstanceList[] hazeByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
     private readonly StillPicture still = new();
     private readonly List<WorldText> texts = [];
     private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
@@ -188,7 +197,6 @@ public sealed class SceneRenderer : IDisposable
         WriteList(effects.Chunks);
         WriteList(effects.Haze);
         WriteList(effects.Glow);
-        WriteList(effects.Specks);
         foreach (var label in texts)
         {
             still.Write(label.Text);
@@ -320,12 +328,12 @@ public sealed class SceneRenderer : IDisposable
     /// The detail a piece whose longest side is <paramref name="longest"/> metres is drawn with: divided when large,
     /// fewer faces round when small on screen. Half the longest side bounds the radius of any round cross-section.
     /// </summary>
-    private MeshDetail DetailFor(Vector3 centre, float longest)
+    private MeshDetail DetailFor(Vector3 centre, float longest, float leeway = 1f)
     {
         if (longest > FineAbove) return MeshDetail.Divided;
         var depth = Vector3.Dot(centre - eye, ahead) - longest / 2f;
         if (depth <= 0.01f) return MeshDetail.Full;
-        var pixels = longest / 2f * pixelsPerMetreAtUnitDepth / depth;
+        var pixels = longest / 2f * pixelsPerMetreAtUnitDepth / depth / leeway;
         return pixels < LeastBelowPixels ? MeshDetail.Least : pixels < ReducedBelowPixels ? MeshDetail.Reduced : MeshDetail.Full;
     }
 
@@ -388,19 +396,42 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawEffects()
     {
-        var sphere = meshes[MeshShape.Sphere];
+        SplitByDetail(effects.Haze, hazeByDetail);
+        SplitByDetail(effects.Glow, glowByDetail);
         if (effects.Haze.Count > 0)
         {
             shader.UseSurface(SurfaceKind.Emissive);
-            DrawList(sphere, effects.Haze);
+            DrawSpheres(hazeByDetail);
         }
-        if (effects.Glow.Count + effects.Specks.Count > 0)
+        if (effects.Glow.Count > 0)
         {
             shader.UseSurface(SurfaceKind.Emissive);
             Raylib.BeginBlendMode(BlendMode.Additive);
-            if (effects.Glow.Count > 0) DrawList(sphere, effects.Glow);
-            if (effects.Specks.Count > 0) DrawList(meshes.For(MeshShape.Sphere, MeshDetail.Least), effects.Specks);
+            DrawSpheres(glowByDetail);
             Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Sorts effect spheres by the detail their size on screen calls for, with <see cref="EffectLeeway"/>.</summary>
+    private void SplitByDetail(InstanceList spheres, InstanceList[] into)
+    {
+        foreach (var list in into) list.Clear();
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            // An instance matrix is the drawing-space model matrix turned over: the centre down its last column,
+            // the sphere's width along its first (drawing space mirrors the world's z).
+            ref readonly var m = ref spheres.Items[i];
+            var centre = new Vector3(m.M14, m.M24, -m.M34);
+            var width = new Vector3(m.M11, m.M21, m.M31).Length();
+            into[(int)DetailFor(centre, width, EffectLeeway)].Add(m);
+        }
+    }
+
+    private void DrawSpheres(InstanceList[] byDetail)
+    {
+        for (var detail = 0; detail < byDetail.Length; detail++)
+        {
+            if (byDetail[detail].Count > 0) DrawList(meshes.For(MeshShape.Sphere, (MeshDetail)detail), byDetail[detail]);
         }
     }
 

@@ -57,6 +57,48 @@ public sealed class MeshDetailTests
         }
     }
 
+    [WindowFact]
+    public void EffectSpheres_AreDrawnWithFewerFacesFarAway()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "effect detail test");
+        try
+        {
+            using var runtime = new Runtime();
+            var camera = runtime.Create("Camera").Add<CameraView>();
+            camera.Transform.LookAt(new Vector3(0, 0, 1), WorldAxis.Up);
+            // Puffs of smoke about a hundred pixels from middle to edge near the camera, and half a pixel far away.
+            var near = Smoke(runtime, new Rgba(200, 0, 0), new Vector3(0, -1, 4), size: 6f);
+            var far = Smoke(runtime, new Rgba(0, 0, 200), new Vector3(0, 0, 60), size: 1f);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var renderer = new SceneRenderer(text);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, new Vector2(Width, Height));
+            Raylib.EndDrawing();
+
+            var nearTriangles = TrianglesOf(renderer, near);
+            var farTriangles = TrianglesOf(renderer, far);
+            Assert.True(nearTriangles > farTriangles, $"near smoke {nearTriangles} triangles, far {farTriangles}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static Rgba Smoke(Runtime runtime, Rgba colour, Vector3 at, float size)
+    {
+        var burst = runtime.Create($"Smoke {colour.R} {colour.G} {colour.B}").Add<EffectBurst>();
+        burst.Kind = EffectKind.Smoke;
+        burst.Color = colour;
+        burst.Size = size;
+        burst.Duration = 10f;
+        burst.Transform.Position = at;
+        return colour;
+    }
+
     private static Rgba Piece(Runtime runtime, MeshShape shape, Rgba colour, Vector3 at, Vector3 scale)
     {
         var view = runtime.Create($"{shape} {colour.R} {colour.G} {colour.B}").Add<MeshView>();
@@ -67,7 +109,7 @@ public sealed class MeshDetailTests
         return colour;
     }
 
-    /// <summary>The triangle count of the mesh the one instance of <paramref name="colour"/> was drawn with.</summary>
+    /// <summary>The triangle count of the one mesh the instances of <paramref name="colour"/> were drawn with.</summary>
     private static int TrianglesOf(SceneRenderer renderer, Rgba colour)
     {
         var packed = colour.R * 65536f + colour.G * 256f + colour.B;
