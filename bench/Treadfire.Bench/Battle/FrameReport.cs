@@ -6,7 +6,7 @@ namespace Treadfire.Bench.Battle;
 /// <summary>
 /// The headless frame figures as one markdown table: steady battle frames with 10, 100 and 1000 enemies (ms a
 /// frame and share of a 60 Hz frame), the growth from 100 to 1000, the bytes a steady frame allocates, and the
-/// battle controller's per-frame save and load.
+/// battle controller's per-frame save and load (its time, and the bytes a save that writes allocates).
 /// </summary>
 public static class FrameReport
 {
@@ -18,7 +18,7 @@ public static class FrameReport
     {
         var rows = new List<(string Figure, string Value, string Target)>();
         var msByCount = new Dictionary<int, double>();
-        (double Unchanged, double Changed) save = default;
+        (double Unchanged, double Changed, double ChangedBytes) save = default;
         foreach (var count in Counts)
         {
             using var battle = new SteadyBattle(count);
@@ -35,6 +35,7 @@ public static class FrameReport
         rows.Add(("Growth 100 → 1000 enemies", $"× {F(msByCount[1000] / msByCount[100], 1)}", "about × 10 or less"));
         rows.Add(("Save + Load, unchanged", $"{F(save.Unchanged, 2)} µs", "< 20 µs"));
         rows.Add(("Save + Load, money changed", $"{F(save.Changed, 2)} µs", ""));
+        rows.Add(("Allocated per Save + Load, money changed", $"{F(save.ChangedBytes, 1)} B", "0 B"));
 
         output.WriteLine("| Figure | Measured | Target |");
         output.WriteLine("|---|---|---|");
@@ -61,7 +62,7 @@ public static class FrameReport
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static (double Unchanged, double Changed) TimeSaveAndLoad(SteadyBattle battle)
+    private static (double Unchanged, double Changed, double ChangedBytes) TimeSaveAndLoad(SteadyBattle battle)
     {
         const int rounds = 20_000;
         var data = battle.Data;
@@ -78,6 +79,7 @@ public static class FrameReport
         }
         var unchanged = watch.Elapsed.TotalMicroseconds / rounds;
         const int changedRounds = 500;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         for (var i = 0; i < changedRounds; i++)
         {
@@ -85,7 +87,8 @@ public static class FrameReport
             data.Save();
             data.Load();
         }
-        return (unchanged, watch.Elapsed.TotalMicroseconds / changedRounds);
+        var changed = watch.Elapsed.TotalMicroseconds / changedRounds;
+        return (unchanged, changed, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / changedRounds);
     }
 
     private static string F(double value, int digits) => value.ToString("F" + digits, CultureInfo.InvariantCulture);

@@ -5,13 +5,15 @@ namespace Treadfire.Engine.Files;
 
 /// <summary>
 /// The few Linux calls the runtime's file streams do not offer: opening without waiting on a pipe or a device,
-/// learning what kind of file a descriptor is, and a non-blocking shared lock.
+/// learning what kind of file a descriptor is, a non-blocking shared lock, and replacing a file through a new
+/// one without making a single object.
 /// </summary>
 internal static partial class UnixFiles
 {
     private const int ReadOnly = 0x0;
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
+    private const int Exclusive = 0x80;
     private const int NoTerminal = 0x100;
     private const int Append = 0x400;
     private const int NonBlocking = 0x800;
@@ -26,6 +28,8 @@ internal static partial class UnixFiles
     private const int RegularType = 0x8000;
     private const int SharedLock = 1;
     private const int DontWait = 4;
+    private const int Interrupted = 4;
+    private const int NewFileMode = 0x1B6; // 0666, less the process's umask, as the runtime's file streams make files
 
     /// <summary>Whether these calls are available here (Linux on any processor).</summary>
     public static bool Available => OperatingSystem.IsLinux();
@@ -71,6 +75,41 @@ internal static partial class UnixFiles
     /// <summary>Takes a lock that another process's exclusive lock refuses, without waiting.</summary>
     public static bool TryLockShared(SafeFileHandle handle) => Flock(handle, SharedLock | DontWait) == 0;
 
+    /// <summary>
+    /// Makes <paramref name="temp"/> new, writes <paramref name="bytes"/> to it, waits for the disk when asked, and
+    /// renames it over <paramref name="target"/>. Whatever already sits at <paramref name="temp"/> (a leftover, a
+    /// link, a pipe) is removed first and never opened: the file is created exclusively, which also refuses a link
+    /// put there in between.
+    /// </summary>
+    /// <returns>False when a step failed; a file this call made is then removed and the target is as it was.</returns>
+    public static bool TryReplace(string temp, string target, ReadOnlySpan<byte> bytes, bool flushToDisk)
+    {
+        if (KindAt(temp) is FileKind.Regular or FileKind.Link or FileKind.Other && Unlink(temp) != 0) return false;
+        var fd = OpenNative(temp, WriteOnly | Create | Exclusive | CloseOnExec | NoTerminal, NewFileMode);
+        if (fd < 0) return false;
+        var written = WriteAll(fd, bytes) && (!flushToDisk || Fsync(fd) == 0);
+        written = Close(fd) == 0 && written;
+        if (written && Rename(temp, target) == 0) return true;
+        Unlink(temp);
+        return false;
+    }
+
+    private static unsafe bool WriteAll(int fd, ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* start = bytes)
+        {
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var n = WriteNative(fd, start + done, bytes.Length - done);
+                if (n < 0 && Marshal.GetLastPInvokeError() == Interrupted) continue;
+                if (n <= 0) return false;
+                done += (int)n;
+            }
+        }
+        return true;
+    }
+
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static partial int OpenNative(string path, int flags, int mode);
@@ -86,4 +125,24 @@ internal static partial class UnixFiles
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static partial int Flock(SafeFileHandle fd, int operation);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static unsafe partial nint WriteNative(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Rename(string from, string to);
+
+    [LibraryImport("libc", EntryPoint = "unlink", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Unlink(string path);
 }

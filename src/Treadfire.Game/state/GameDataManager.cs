@@ -105,7 +105,13 @@ public sealed class GameDataManager
     internal GameDataManager DeepCopy()
     {
         var copy = new GameDataManager();
-        foreach (var m in SaveFileLayout.Members) m.CopyBetweenRecords(this, copy);
+        CopyValuesInto(copy);
         return copy;
+    }
+
+    /// <summary>Gives <paramref name="other"/> these values, with arrays of its own (refilled where the lengths match).</summary>
+    internal void CopyValuesInto(GameDataManager other)
+    {
+        foreach (var m in SaveFileLayout.Members) m.CopyBetweenRecords(this, other);
     }
 }

@@ -23,6 +23,7 @@ internal sealed class SaveFileStore
     private int fileLength = -1;
     private FileStamp? known;
     private GameDataManager? knownRecord;
+    private GameDataManager? keptRecord;
     private byte[] readBuffer = new byte[1024];
     private string? knownProblem;
 
@@ -62,14 +63,19 @@ internal sealed class SaveFileStore
             var temp = target == Path ? TempPath : target + ".tmp";
             // The wait for the disk keeps a crash from putting a file not yet written in the place of a good save.
             // The first save of a new game has none to lose (a cut-off file reads as no save), so it does not wait.
-            var replacing = File.Exists(target);
-            using (var stream = CreateTemp(temp))
+            var replacing = RegularFile.KindAt(target) is not (FileKind.Missing or FileKind.Folder);
+            // The quick way makes no objects, as a save at every kill and coin should; when it fails, the runtime's
+            // streams try the same steps once more and say in their own words what went wrong.
+            if (!QuietReplace.TryReplace(temp, target, bytes, flushToDisk: replacing))
             {
-                made = temp;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: replacing);
+                using (var stream = CreateTemp(temp))
+                {
+                    made = temp;
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: replacing);
+                }
+                File.Move(temp, target, overwrite: true);
             }
-            File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
@@ -78,7 +84,7 @@ internal sealed class SaveFileStore
             ReportOnce(e);
             return false;
         }
-        Remember(CurrentStamp(), bytes, record.DeepCopy());
+        Remember(CurrentStamp(), bytes, record);
         return true;
     }
 
@@ -114,7 +120,7 @@ internal sealed class SaveFileStore
             return LoadOutcome.Inaccessible;
         }
         var ok = SaveFileReader.TryRead(readBuffer, count, out record);
-        Remember(now, readBuffer.AsSpan(0, count), ok ? record!.DeepCopy() : null);
+        Remember(now, readBuffer.AsSpan(0, count), ok ? record : null);
         return ok ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
     }
 
@@ -140,7 +146,7 @@ internal sealed class SaveFileStore
     /// <exception cref="IOException">The links go round in a loop.</exception>
     private string WriteTarget()
     {
-        var link = new FileInfo(Path).LinkTarget != null ? File.ResolveLinkTarget(Path, returnFinalTarget: true) : null;
+        var link = RegularFile.KindAt(Path) == FileKind.Link ? File.ResolveLinkTarget(Path, returnFinalTarget: true) : null;
         return link?.FullName ?? Path;
     }
 
@@ -200,11 +206,20 @@ internal sealed class SaveFileStore
         }
     }
 
+    /// <summary>
+    /// Notes what the file now holds. The record is copied into one kept for the purpose (its arrays refilled in
+    /// place), which is never handed out, so a save allocates nothing for it.
+    /// </summary>
     private void Remember(FileStamp? stamp, ReadOnlySpan<byte> bytes, GameDataManager? record)
     {
         known = stamp;
         knownProblem = null;
-        knownRecord = record;
+        if (record != null)
+        {
+            keptRecord ??= new GameDataManager();
+            record.CopyValuesInto(keptRecord);
+        }
+        knownRecord = record != null ? keptRecord : null;
         if (fileBytes.Length < bytes.Length) fileBytes = new byte[bytes.Length];
         bytes.CopyTo(fileBytes);
         fileLength = bytes.Length;
