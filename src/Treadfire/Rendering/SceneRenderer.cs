@@ -49,14 +49,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceList[] seeThrough;
     private PhysicsWorld? physics;
     private readonly InstanceList shadows = new();
-    private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = [];
-    private readonly Dictionary<SceneObject, float> lowestOfRoot = new(ReferenceEqualityComparer.Instance);
+    // Room up front for a crowded battle's models, texts and draws: a list that grows in the middle of a battle
+    // allocates in that frame.
+    private const int RootRoom = 1024;
+    private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = new(RootRoom);
+    private readonly Dictionary<SceneObject, float> lowestOfRoot = new(RootRoom, ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
     private readonly InstanceList[] glowByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
     private readonly InstanceList[] hazeByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
     private readonly StillPicture still = new();
-    private readonly List<WorldText> texts = [];
-    private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn = [];
+    private readonly List<WorldText> texts = new(256);
+    private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn;
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
     private readonly int shapeCount = Enum.GetValues<MeshShape>().Length;
     private readonly int detailCount = Enum.GetValues<MeshDetail>().Length;
@@ -72,6 +75,8 @@ public sealed class SceneRenderer : IDisposable
         var n = detailCount * shapeCount * surfaceCount;
         opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
+        // One draw a slot at most, then the shadows and the effects' four lists.
+        drawn = new(opaque.Length + seeThrough.Length + 5);
     }
 
     /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>
