@@ -6,7 +6,7 @@ namespace Treadfire.Engine.Navigation;
 /// </summary>
 /// <remarks>
 /// Step costs are 10 or 14, so every cost waiting in the queue is within 16 of the one being taken: a ring of 16
-/// buckets holds them all and no heap is needed. Nothing is allocated once the buckets have grown.
+/// buckets holds them all and no heap is needed. Nothing is allocated once the buckets have grown, which they seldom need to.
 /// </remarks>
 internal sealed class DistanceFill
 {
@@ -24,7 +24,10 @@ internal sealed class DistanceFill
     {
         this.grid = grid;
         for (var d = 0; d < 8; d++) offsets[d] = GridSearch.StepX[d] + GridSearch.StepZ[d] * grid.Width;
-        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[64];
+        // A bucket holds the cells of one cost, a ring around the goal: room for the grid's outline keeps a battle's
+        // fills from growing them in the middle of its frames.
+        var room = Math.Max(64, 2 * (grid.Width + grid.Depth));
+        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[room];
     }
 
     public NavGrid Grid => grid;

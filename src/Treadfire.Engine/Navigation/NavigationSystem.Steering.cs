@@ -5,14 +5,14 @@ namespace Treadfire.Engine.Navigation;
 
 public sealed partial class NavigationSystem
 {
-    private float[] posX = [];
-    private float[] posY = [];
-    private float[] posZ = [];
-    private float[] nextX = [];
-    private float[] nextZ = [];
+    private float[] posX = new float[AgentRoom];
+    private float[] posY = new float[AgentRoom];
+    private float[] posZ = new float[AgentRoom];
+    private float[] nextX = new float[AgentRoom];
+    private float[] nextZ = new float[AgentRoom];
     private int[] bucketStart = [];
-    private int[] bucketOrder = [];
-    private int[] agentBucket = [];
+    private int[] bucketOrder = new int[AgentRoom];
+    private int[] agentBucket = new int[AgentRoom];
     private int bucketsX;
     private int bucketsZ;
     private float bucketSize;

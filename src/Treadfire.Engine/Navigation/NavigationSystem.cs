@@ -22,11 +22,14 @@ public sealed partial class NavigationSystem : EngineSystem
     /// <summary>The side of the square used when a scene has no surface.</summary>
     public const float FallbackSize = 200f;
 
-    private readonly List<NavAgent> agents = [];
+    // Room for a battle's agents up front, so that enemies joining in the middle of it grow nothing.
+    private const int AgentRoom = 64;
+
+    private readonly List<NavAgent> agents = new(AgentRoom);
     private readonly List<NavBody> bodies = [];
     private readonly List<FlowField> fields = [];
-    private readonly Queue<NavAgent> searchQueue = new();
-    private readonly Dictionary<int, int> demand = [];
+    private readonly Queue<NavAgent> searchQueue = new(AgentRoom);
+    private readonly Dictionary<int, int> demand = new(AgentRoom);
     private NavGrid? grid;
     // The field being filled, a few cells a frame, and the array it is filled into.
     private DistanceFill? filling;
