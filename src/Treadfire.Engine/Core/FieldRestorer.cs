@@ -16,9 +16,11 @@ namespace Treadfire.Engine.Core;
 /// </remarks>
 internal static class FieldRestorer
 {
-    // Locked plain dictionaries, as the copier's: the concurrent ones live in a library of their own.
-    private static readonly Dictionary<Type, Action<Behaviour, Behaviour, Func<object, object>>> ByType = [];
-    private static readonly Dictionary<Type, Task<Action<Behaviour, Behaviour, Func<object, object>>>> Compiling = [];
+    // Locked plain dictionaries, as the copier's: the concurrent ones live in a library of their own. Room for the
+    // game's behaviour types up front: a copy's first reuse, in the middle of a battle, adds its types here.
+    private const int TypeRoom = 256;
+    private static readonly Dictionary<Type, Action<Behaviour, Behaviour, Func<object, object>>> ByType = new(TypeRoom);
+    private static readonly Dictionary<Type, Task<Action<Behaviour, Behaviour, Func<object, object>>>> Compiling = new(TypeRoom);
 
     /// <summary>Gives <paramref name="copy"/> every field value of <paramref name="template"/>, remapped by <paramref name="remap"/>.</summary>
     public static void Restore(Behaviour copy, Behaviour template, Func<object, object> remap) =>

@@ -7,12 +7,16 @@ public sealed partial class Runtime
     // The hooks of each behaviour type, shared by every runtime of the process. Held as plain numbers in a locked
     // dictionary whose code the framework ships compiled, so the first scene does not wait to compile one of its own.
     private static readonly Dictionary<Type, int> HooksByType = [];
-    private readonly List<Behaviour> frameCalls = [];
-    private readonly List<Behaviour> stepCalls = [];
-    private readonly List<Behaviour> afterFrameCalls = [];
-    private readonly List<Behaviour> pendingStarts = [];
-    private readonly List<Behaviour> startBatch = [];
-    private readonly List<SceneObject> teardownBatch = [];
+    // Room up front for a battle's crowd (RoomForObjects) and for what one frame starts or tears down (RoomForBatch):
+    // a list that grows when an enemy joins in the middle of a battle allocates in that frame.
+    private const int RoomForObjects = 1024;
+    private const int RoomForBatch = 256;
+    private readonly List<Behaviour> frameCalls = new(RoomForObjects);
+    private readonly List<Behaviour> stepCalls = new(RoomForObjects);
+    private readonly List<Behaviour> afterFrameCalls = new(RoomForObjects);
+    private readonly List<Behaviour> pendingStarts = new(RoomForBatch);
+    private readonly List<Behaviour> startBatch = new(RoomForBatch);
+    private readonly List<SceneObject> teardownBatch = new(RoomForBatch);
     // Lists of behaviours for the calls a switch or a teardown makes; a call may switch or destroy in turn.
     private readonly Stack<List<Behaviour>> spareBehaviourLists = new();
     private bool callListsToCompact;

@@ -4,10 +4,10 @@ namespace Treadfire.Engine.Core;
 
 public sealed partial class Runtime
 {
-    private readonly List<SceneObject> objects = [];
+    private readonly List<SceneObject> objects = new(RoomForObjects);
     private readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
-    private readonly List<SceneObject> pendingTeardown = [];
+    private readonly List<SceneObject> pendingTeardown = new(RoomForBatch);
     private readonly SpareCopies spares = new();
     // Copies asked for ahead, in the order asked: each template with how many to keep aside.
     private readonly List<(SceneObject Template, int Count)> spareOrders = [];

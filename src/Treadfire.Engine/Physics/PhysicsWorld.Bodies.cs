@@ -14,9 +14,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> adoptBuffer = [];
     // Bodies that left the world wait here for the next one to join, without shapes, static and asleep: shells and
     // shots come and go several times a second, and the library makes every new body afresh.
-    private readonly Stack<BodyLink> parkedLinks = new();
+    // Both have room for all they may keep, so parking one never grows them in the middle of a battle.
+    private readonly Stack<BodyLink> parkedLinks = new(MostParkedBodies);
     // Static pickups come and go as well: their bodies are parked apart, never having had a rigid body's settings.
-    private readonly Stack<BodyLink> parkedStatics = new();
+    private readonly Stack<BodyLink> parkedStatics = new(MostParkedBodies);
 
     internal void AddBody(RigidBody rb)
     {
