@@ -26,8 +26,11 @@ public sealed class Animator : Behaviour
     private List<bool> boolValues = [];
     private List<string> floatNames = [];
     private List<float> floatValues = [];
-    [NotCopied] private Transform?[] limbs = [];
-    [NotCopied] private Quaternion[] rest = [];
+    // The limb cache, this animator's own once made (a copy first holds its source's), and kept by a reused copy:
+    // a figure that starts again in the middle of a fight then makes nothing.
+    [NotCopied, KeptWhenReused] private Transform?[] limbs = [];
+    [NotCopied, KeptWhenReused] private Quaternion[] rest = [];
+    [NotCopied, KeptWhenReused] private Animator? limbsOf;
     [NotCopied] private NavAgent? agent;
     private float idleWeight = 1f;
     private float walkWeight;
@@ -88,8 +91,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void BeforeFirstFrame()
     {
-        limbs = new Transform?[RoleCount];
-        rest = new Quaternion[RoleCount];
+        OwnLimbCache();
         for (var r = 0; r < RoleCount; r++)
         {
             var limb = Owner.FindChild(Rig.NameOf((LimbRole)r))?.Transform;
@@ -123,10 +125,19 @@ public sealed class Animator : Behaviour
 
     protected internal override void AfterCopied()
     {
-        // Parameter lists are copied with the object; the limb cache belongs to the source.
-        limbs = [];
-        rest = [];
+        // Parameter lists are copied with the object; the limb cache is made in the copying (a battle's load, for the
+        // copies made ahead), empty until the first frame fills it.
+        OwnLimbCache();
+        Array.Clear(limbs);
         agent = null;
+    }
+
+    private void OwnLimbCache()
+    {
+        if (limbsOf == this) return;
+        limbs = new Transform?[RoleCount];
+        rest = new Quaternion[RoleCount];
+        limbsOf = this;
     }
 
     private float ReadSpeed()

@@ -59,6 +59,14 @@ public class EnemyAI : Behaviour
         player ??= FindByTag(EnemyFacing.PlayerTag)?.Transform;
     }
 
+    protected override void AfterCopied()
+    {
+        // Room for the drops in the copying (a battle's load, for the enemies made ahead): the lists of a copy hold
+        // only what its template's held, and its first frame, in the middle of a battle, fills them.
+        moneyList.EnsureCapacity(moneyNum);
+        healthList.EnsureCapacity(healthNum);
+    }
+
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;
@@ -230,7 +238,7 @@ public class EnemyAI : Behaviour
 
     private const int MostHealthTexts = 1024;
     // A locked plain dictionary, as the engine's caches: the concurrent ones live in a library of their own.
-    private static readonly Dictionary<float, string> HealthTexts = [];
+    private static readonly Dictionary<float, string> HealthTexts = new(MostHealthTexts);
 
     private static SceneObject Inactive(SceneObject obj)
     {

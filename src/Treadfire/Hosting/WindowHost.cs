@@ -160,6 +160,8 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
+        // A scripted run polls no pad: the first hit's rumble would bind the pad's call in the middle of a battle.
+        _ = Raylib.IsGamepadAvailable(0);
         var result = 0;
         for (var frame = 0; ; frame++)
         {
