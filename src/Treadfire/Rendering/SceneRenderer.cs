@@ -75,8 +75,8 @@ public sealed class SceneRenderer : IDisposable
         var n = detailCount * shapeCount * surfaceCount;
         opaque = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
-        // One draw a slot at most, then the shadows and the effects' four lists.
-        drawn = new(opaque.Length + seeThrough.Length + 5);
+        // One draw a slot at most, then the shadows, the debris, and the glow and the haze at each level of detail.
+        drawn = new(opaque.Length + seeThrough.Length + 2 + 2 * detailCount);
     }
 
     /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>
