@@ -1,5 +1,7 @@
 using Treadfire.Engine.UI;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
 
@@ -40,6 +42,14 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     private readonly Font font;
     private readonly bool loaded;
     private readonly Texture2D premultiplied;
+
+    /// <summary>
+    /// The text being drawn or measured, as the library takes it (UTF-8, ended by a zero), kept outside the
+    /// collected heap: the library's own conversion made a new array for every call, and an outlined line is five.
+    /// </summary>
+    private unsafe byte* utf8 = (byte*)NativeMemory.Alloc(Utf8Start);
+    private int utf8Room = Utf8Start;
+    private const int Utf8Start = 256;
 
     public TextPainter()
         : this(Candidates)
@@ -85,7 +95,7 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     /// <summary>The TTF the text is drawn in, or null for the built-in pixel font.</summary>
     public string? FontPath { get; }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
+    public unsafe Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, Utf8(text), size, Spacing(size));
 
     /// <summary>How far an outline reaches beyond the letters at this size, in pixels.</summary>
     public static float OutlineReach(float size) => MathF.Max(1f, MathF.Round(size / 16f));
@@ -94,22 +104,37 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     /// Draws <paramref name="text"/> with its top left at <paramref name="position"/> (rounded to whole pixels),
     /// optionally outlined. Draw under premultiplied blending.
     /// </summary>
-    public void Draw(string text, Vector2 position, float size, Rgba colour, bool outline)
+    public unsafe void Draw(string text, Vector2 position, float size, Rgba colour, bool outline)
     {
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         var color = Space.ToPremultiplied(colour);
+        var line = Utf8(text);
         if (outline)
         {
             // Four diagonal copies ring the letters as well as eight round ones at these small offsets, for half
             // the fill: on a software rasteriser each copy costs as much as the label itself.
             var r = OutlineReach(size);
             var dark = Space.ToPremultiplied(new Rgba(20, 22, 30, (byte)(colour.A * 0.85f)));
-            Raylib.DrawTextEx(font, text, position + new Vector2(-r, -r), size, Spacing(size), dark);
-            Raylib.DrawTextEx(font, text, position + new Vector2(r, -r), size, Spacing(size), dark);
-            Raylib.DrawTextEx(font, text, position + new Vector2(-r, r), size, Spacing(size), dark);
-            Raylib.DrawTextEx(font, text, position + new Vector2(r, r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, line, position + new Vector2(-r, -r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, line, position + new Vector2(r, -r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, line, position + new Vector2(-r, r), size, Spacing(size), dark);
+            Raylib.DrawTextEx(font, line, position + new Vector2(r, r), size, Spacing(size), dark);
         }
-        Raylib.DrawTextEx(font, text, position, size, Spacing(size), color);
+        Raylib.DrawTextEx(font, line, position, size, Spacing(size), color);
+    }
+
+    /// <summary><paramref name="text"/> in the kept UTF-8 buffer, which grows when it is too small.</summary>
+    private unsafe sbyte* Utf8(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > utf8Room)
+        {
+            utf8Room = Math.Max(needed, utf8Room * 2);
+            utf8 = (byte*)NativeMemory.Realloc(utf8, (nuint)utf8Room);
+        }
+        var written = Encoding.UTF8.GetBytes(text, new Span<byte>(utf8, utf8Room - 1));
+        utf8[written] = 0;
+        return (sbyte*)utf8;
     }
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/>.</summary>
@@ -119,11 +144,13 @@ public sealed class TextPainter : IDisposable, ITextMeasure
         Draw(text, centre - m / 2f, size, color, outline);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         // The font's texture is our premultiplied copy; the built-in font's own data belongs to the library.
         if (loaded) Raylib.UnloadFont(font);
         else Raylib.UnloadTexture(premultiplied);
+        NativeMemory.Free(utf8);
+        utf8 = null;
     }
 
     /// <summary>A premultiplied copy of the built-in pixel font's glyph texture (white with the coverage as alpha), kept sharp.</summary>

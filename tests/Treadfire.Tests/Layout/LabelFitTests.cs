@@ -132,7 +132,9 @@ public sealed class LabelFitTests
         {
             using var painter = new TextPainter();
             Assert.True(painter.HasSmoothFont);
-            foreach (var text in new[] { "PAUSED", "GAME OVER", "CHOOSE YOUR BATTLEFIELD", "Test banner ad", "FIRE INTERVAL 0.25 s", "Wi · ll…", "qjy 1,234,567 ✓", "ÄÖÜ ß é" })
+            // A line longer than the painter's text buffer starts with, then shorter ones after it.
+            var longLine = string.Concat(Enumerable.Repeat("ÄÖÜ ✓ 1,234 ", 40));
+            foreach (var text in new[] { "PAUSED", "GAME OVER", "CHOOSE YOUR BATTLEFIELD", longLine, "Test banner ad", "FIRE INTERVAL 0.25 s", "Wi · ll…", "qjy 1,234,567 ✓", "ÄÖÜ ß é" })
             {
                 foreach (var size in new[] { 12f, 22f, 30f, 46f, 72f, 96f })
                 {
