@@ -25,11 +25,11 @@ internal sealed class UiPieceGroup : IEquatable<UiPieceGroup>
         hash = 0;
     }
 
-    public UiPieceGroup Copy()
+    /// <summary>Makes this group's members those of <paramref name="other"/>, reusing its room.</summary>
+    public void CopyFrom(UiPieceGroup other)
     {
-        var copy = new UiPieceGroup();
-        foreach (var (piece, x, y) in members) copy.Add(piece, x, y);
-        return copy;
+        Clear();
+        foreach (var (piece, x, y) in other.members) Add(piece, x, y);
     }
 
     public bool Equals(UiPieceGroup? other)

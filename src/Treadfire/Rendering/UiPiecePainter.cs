@@ -44,7 +44,9 @@ internal sealed class UiPiecePainter
                 JoystickKnob(area, piece.Flag);
                 break;
             case UiPieceKind.Group:
-                foreach (var (member, x, y) in piece.Group!.Members) Paint(member, at + new Vector2(x, y));
+                // By index: a list seen through its interface would hand out an enumerator object.
+                var members = piece.Group!.Members;
+                for (var i = 0; i < members.Count; i++) Paint(members[i].Piece, at + new Vector2(members[i].X, members[i].Y));
                 break;
         }
     }

@@ -27,11 +27,19 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How much of the atlas must be free for a new scene to go on filling it rather than start it afresh.</summary>
     private const float FreeShareKeptAcrossScenes = 0.5f;
 
+    /// <summary>How many group objects are made with the renderer, for the groups a screen's changes bring.</summary>
+    private const int SpareGroupsAtStart = 64;
+
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
     private readonly UiPieceGroup probe = new();
     private readonly HashSet<UiPieceGroup> groups = [];
+    /// <summary>
+    /// Group objects free for new groups, so a text that changes (a balance going up) makes no object: made at the
+    /// start, and given back when a new screen wipes the atlas, which no step or listed piece still holds them for.
+    /// </summary>
+    private readonly Stack<UiPieceGroup> spareGroups = new(SpareGroupsAtStart);
     private List<UiDrawCommand> steps = [];
     private List<UiDrawCommand> grouped = [];
     private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
@@ -48,6 +56,7 @@ public sealed class UiRenderer : IDisposable
         this.text = text;
         painter = new UiPiecePainter(text);
         atlas = new UiPieceAtlas();
+        MakeSpareGroups();
     }
 
     /// <summary>
@@ -59,6 +68,12 @@ public sealed class UiRenderer : IDisposable
         this.text = text;
         painter = new UiPiecePainter(text);
         atlas = new UiPieceAtlas(atlasSide, atlasSide, atlasBand);
+        MakeSpareGroups();
+    }
+
+    private void MakeSpareGroups()
+    {
+        for (var i = 0; i < SpareGroupsAtStart; i++) spareGroups.Push(new UiPieceGroup());
     }
 
     /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
@@ -93,8 +108,8 @@ public sealed class UiRenderer : IDisposable
             aheadScene = runtime.ActiveSceneName;
             // Most of the last screen's pieces are not shown again: an atlas with little room left is wiped now,
             // in a frame that paints most of what it shows anyway, rather than filling up a frame or two later.
-            if (atlas.FreeShare < FreeShareKeptAcrossScenes) atlas.Clear();
             ahead.Clear();
+            if (atlas.FreeShare < FreeShareKeptAcrossScenes) WipeForNewScene();
             aheadNext = 0;
             aheadListed = false;
         }
@@ -304,9 +319,22 @@ public sealed class UiRenderer : IDisposable
             groups.Clear();
             groupsSinceWipe = atlas.Wipes;
         }
-        var copy = members.Copy();
+        var copy = spareGroups.Count > 0 ? spareGroups.Pop() : new UiPieceGroup();
+        copy.CopyFrom(members);
         groups.Add(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Starts the atlas afresh for a new screen, before anything of it is recorded: the last screen's steps are
+    /// drawn and its listed pieces let go, so its groups are free for the new screen's.
+    /// </summary>
+    private void WipeForNewScene()
+    {
+        atlas.Clear();
+        foreach (var group in groups) spareGroups.Push(group);
+        groups.Clear();
+        groupsSinceWipe = atlas.Wipes;
     }
 
     /// <summary>All a piece step may paint: its box and margin.</summary>
