@@ -47,6 +47,7 @@ internal sealed class UiPieceAtlas : IDisposable
     /// <summary>Each band's own shelves: a piece goes into the first band with room for it.</summary>
     private readonly ShelfPacker[] bandShelves;
     private readonly ShelfPacker scratchShelves = new(LargestPiece, Gap);
+    /// <summary>The pieces in the scratch target, each with its slot and its spot there, until they are copied across.</summary>
     private readonly List<(UiPiece Piece, Rectangle Slot, Rectangle Spot)> batch = [];
     /// <summary>
     /// Where a painted spot's rows are turned the right way up on their way into the atlas: room for the whole
@@ -128,6 +129,8 @@ internal sealed class UiPieceAtlas : IDisposable
     /// <summary>Forgets every piece; their pixels are overwritten as new ones come.</summary>
     public void Clear()
     {
+        // Their slots are forgotten too: copied later, they would land on the pieces that take the slots.
+        batch.Clear();
         slots.Clear();
         foreach (var shelves in bandShelves) shelves.Clear();
         Wipes++;
@@ -137,12 +140,18 @@ internal sealed class UiPieceAtlas : IDisposable
     /// Paints the pieces into their slots: a scratch target at a time, with premultiplied blending onto clear
     /// pixels, then copied across. Call between frames' drawing steps, not inside another target.
     /// </summary>
+    /// <remarks>
+    /// The last scratch target's worth is copied across only by <see cref="CopyPainted"/>, and the pieces may not
+    /// be drawn until then. Reading them back at once waits for the software rasteriser's threads to paint them, a
+    /// millisecond or more for the smallest piece under load; read in the next frame, they are painted already.
+    /// </remarks>
     public void Paint(IReadOnlyList<(UiPiece Piece, Rectangle Slot)> pieces, UiPiecePainter painter)
     {
         var next = 0;
         while (next < pieces.Count)
         {
-            batch.Clear();
+            // The scratch target is painted again: what it holds goes across first.
+            CopyPainted();
             scratchShelves.Clear();
             for (; next < pieces.Count; next++)
             {
@@ -151,6 +160,26 @@ internal sealed class UiPieceAtlas : IDisposable
                 batch.Add((piece, slot, spot));
             }
             PaintBatch(painter);
+        }
+    }
+
+    /// <summary>
+    /// Copies the pieces last painted into their slots in the atlas, before any of them is drawn. Call it before
+    /// the frame's drawing begins: the read-back waits until they are painted, and in the middle of a frame it would
+    /// first have all the frame's drawing so far done.
+    /// </summary>
+    public void CopyPainted()
+    {
+        if (batch.Count == 0) return;
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        try
+        {
+            foreach (var (_, slot, spot) in batch) CopyToAtlas(image, spot, slot);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            batch.Clear();
         }
     }
 
@@ -265,15 +294,6 @@ internal sealed class UiPieceAtlas : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(scratch.Texture);
-        try
-        {
-            foreach (var (_, slot, spot) in batch) CopyToAtlas(image, spot, slot);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>Copies one painted spot of the scratch image into the atlas at <paramref name="slot"/>.</summary>

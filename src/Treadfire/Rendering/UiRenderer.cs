@@ -100,6 +100,8 @@ public sealed class UiRenderer : IDisposable
     public void Prepare(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // What the last frame painted ahead is painted by now, so it is read back into the atlas without a wait.
+        atlas.CopyPainted();
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
@@ -358,6 +360,8 @@ public sealed class UiRenderer : IDisposable
         LastPainted = fresh.Count;
         if (fresh.Count == 0) return;
         atlas.Paint(fresh, painter);
+        // Shown in this frame, they are needed now, whatever the wait.
+        atlas.CopyPainted();
         fresh.Clear();
     }
 
