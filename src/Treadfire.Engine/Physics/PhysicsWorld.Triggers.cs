@@ -50,7 +50,16 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<TriggerPair> touching = [];
     private readonly List<TriggerPair> entering = [];
     private readonly List<TriggerPair> leaving = [];
-    private readonly Stack<List<TriggerPair>> spareLists = new();
+    // Lists for the pairs of a collider going away, one a call deep (a call told of a pair may take another out):
+    // a few made ahead, so the first enemy torn down in a battle makes none.
+    private readonly Stack<List<TriggerPair>> spareLists = ListsMadeAhead(4);
+
+    private static Stack<List<TriggerPair>> ListsMadeAhead(int count)
+    {
+        var lists = new Stack<List<TriggerPair>>(count);
+        for (var i = 0; i < count; i++) lists.Push(new List<TriggerPair>(16));
+        return lists;
+    }
 
     /// <summary>How many trigger pairs overlap right now.</summary>
     public int TriggerPairCount => touching.Count;

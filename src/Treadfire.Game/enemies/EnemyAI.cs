@@ -65,6 +65,7 @@ public class EnemyAI : Behaviour
         // only what its template's held, and its first frame, in the middle of a battle, fills them.
         moneyList.EnsureCapacity(moneyNum);
         healthList.EnsureCapacity(healthNum);
+        Transform.MakeRoomForChildren(FloatingNumbersAtOnce);
     }
 
     protected override void WhenDestroyed()
@@ -235,6 +236,9 @@ public class EnemyAI : Behaviour
             return text;
         }
     }
+
+    /// <summary>How many floating numbers an enemy may show at once, hit after hit, each for <see cref="FloatTextTime.Lifetime"/>.</summary>
+    internal const int FloatingNumbersAtOnce = 4;
 
     private const int MostHealthTexts = 1024;
     // A locked plain dictionary, as the engine's caches: the concurrent ones live in a library of their own.

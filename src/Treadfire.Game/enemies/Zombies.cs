@@ -37,6 +37,9 @@ public sealed class Zombies : Behaviour
         Initialize();
     }
 
+    // Room for the floating numbers in the copying (a battle's load, for the zombies made ahead), not at a hit.
+    protected override void AfterCopied() => Transform.MakeRoomForChildren(EnemyAI.FloatingNumbersAtOnce);
+
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;

@@ -160,8 +160,7 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
-        // A scripted run polls no pad: the first hit's rumble would bind the pad's call in the middle of a battle.
-        _ = Raylib.IsGamepadAvailable(0);
+        WarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
         {
@@ -199,6 +198,19 @@ public static class WindowHost
         frameLog?.Write();
         recorder?.Finish(runtime.Clock.FrameCount);
         return result;
+    }
+
+    /// <summary>
+    /// Makes once, before the first frame, the library calls a battle first makes in its middle: a call's first use
+    /// costs the runtime some memory on the game thread. A floating number's place on the screen, the hit's red
+    /// edges (a rectangle of no size draws nothing), and the pad a scripted run never polls but the hit's rumble asks for.
+    /// </summary>
+    private static void WarmBattleCalls()
+    {
+        var camera = new Camera3D(new Vector3(0f, 0f, -1f), Vector3.Zero, new Vector3(0f, 1f, 0f), 45f, CameraProjection.Perspective);
+        _ = Raylib.GetWorldToScreen(Vector3.Zero, camera);
+        Raylib.DrawRectangleGradientH(0, 0, 0, 0, Color.Blank, Color.Blank);
+        _ = Raylib.IsGamepadAvailable(0);
     }
 
     private static void Poll(InputPoller input, Runtime runtime)
