@@ -5,8 +5,8 @@ using Treadfire.Engine.Rendering;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// The instanced lit shaders and their uniforms: a plain program for matte and emissive surfaces and a full one for
-/// shiny and metal surfaces and the soft shadows. Needs an open window.
+/// The instanced lit shaders and their uniforms: a plain program for matte and emissive surfaces, a full one for
+/// shiny and metal surfaces, and a small one for the soft shadows. Needs an open window.
 /// </summary>
 /// <remarks>Pick what to draw with <see cref="UseSurface"/> or <see cref="UseMode"/>, then draw with <see cref="Material"/>.</remarks>
 public sealed class LitShader : IDisposable
@@ -17,6 +17,7 @@ public sealed class LitShader : IDisposable
 
     private readonly Program plain;
     private readonly Program full;
+    private readonly Program shadow;
     private Program current;
     private SurfaceKind? fullSurface;
 
@@ -24,6 +25,7 @@ public sealed class LitShader : IDisposable
     {
         plain = new Program(ShaderSource.PlainVertex, ShaderSource.PlainFragment);
         full = new Program(ShaderSource.InstancedVertex, ShaderSource.LitFragment);
+        shadow = new Program(ShaderSource.ShadowVertex, ShaderSource.ShadowFragment);
         current = plain;
     }
 
@@ -39,10 +41,10 @@ public sealed class LitShader : IDisposable
         current = plain;
     }
 
-    /// <summary>Picks a mode: lit or emissive on the plain program, the soft shadow on the full one.</summary>
+    /// <summary>Picks a mode: lit or emissive on the plain program, the soft shadow on its own.</summary>
     public void UseMode(int value)
     {
-        current = value == ModeShadow ? full : plain;
+        current = value == ModeShadow ? shadow : plain;
         current.UseMode(value);
     }
 
@@ -66,6 +68,7 @@ public sealed class LitShader : IDisposable
     {
         plain.Dispose();
         full.Dispose();
+        shadow.Dispose();
     }
 
     /// <summary>One compiled program, its uniform places and the mode it was last given.</summary>
@@ -119,7 +122,7 @@ public sealed class LitShader : IDisposable
 
         public void UseMode(int value)
         {
-            if (value == currentMode) return;
+            if (value == currentMode || mode < 0) return;
             currentMode = value;
             Raylib.SetShaderValue(shader, mode, value, ShaderUniformDataType.Int);
         }

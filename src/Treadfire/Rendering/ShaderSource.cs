@@ -30,7 +30,6 @@ public static class ShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 sunDir;
@@ -40,7 +39,6 @@ public static class ShaderSource
         uniform vec3 surface;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLit;
         void main()
@@ -63,20 +61,18 @@ public static class ShaderSource
             fragLit = c * (ambientColor * sky + sunColor * diffuse * (1.0 - 0.35 * surface.z)) + ambientColor * rim;
             fragPosition = world.xyz;
             fragNormal = n;
-            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
 
     /// <summary>
     /// Fragment stage. mode 0: the lit colour plus a highlight for shiny surfaces, under fog; 1: emissive (own
-    /// colour, no light, no fog); 2: soft round shadow from the texture coordinates.
+    /// colour, no light, no fog).
     /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLit;
         uniform vec3 sunDir;
@@ -89,12 +85,6 @@ public static class ShaderSource
         out vec4 finalColor;
         void main()
         {
-            if (mode == 2)
-            {
-                float r = length(fragTexCoord * 2.0 - 1.0);
-                finalColor = vec4(0.0, 0.0, 0.0, fragColor.a * (1.0 - smoothstep(0.35, 1.0, r)));
-                return;
-            }
             if (mode == 1) { finalColor = fragColor; return; }
             vec3 lit = fragLit;
             if (surface.x > 0.1)
@@ -157,6 +147,43 @@ public static class ShaderSource
         void main()
         {
             finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Vertex stage of the blob shadows: the position and the texture coordinates, and the alpha of the instance
+    /// colour. Same instance layout as <see cref="InstancedVertex"/>.
+    /// </summary>
+    public const string ShadowVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out float fragAlpha;
+        void main()
+        {
+            {{UnpackInstance}}
+            fragTexCoord = vertexTexCoord;
+            fragAlpha = alpha;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>
+    /// Pixel stage of the blob shadows: a soft round shadow from the texture coordinates, black fading out from the
+    /// middle. Shadows cover much of a battle's ground, so they have a program this small of their own.
+    /// </summary>
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in float fragAlpha;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragTexCoord * 2.0 - 1.0);
+            finalColor = vec4(0.0, 0.0, 0.0, fragAlpha * (1.0 - smoothstep(0.35, 1.0, r)));
         }
         """;
 }
