@@ -23,6 +23,8 @@ internal static class LibraryRoom
 
     private const int ListRoom = 1024;
     private const int BodyRoom = 8;
+    private const int IslandRoom = 16;
+    private const int HitRoom = 16;
     private const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -50,6 +52,10 @@ internal static class LibraryRoom
     private static readonly FieldInfo? FreeTreeNodes = typeof(DynamicTree).GetField("freeNodes", Own);
     private static readonly FieldInfo? BodyContacts = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", Own);
     private static readonly FieldInfo? BodyConnections = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalConnections", Own);
+    private static readonly FieldInfo? BodyIsland = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalIsland", Own);
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Own);
+    private static readonly FieldInfo? SweepQueries = typeof(World).GetField("ccdQueries", Own);
+    private static readonly FieldInfo? QueryHits = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic | BindingFlags.Public)?.GetField("Hits", Own);
 
     /// <summary>The names this version of the library no longer has; empty while all room is made.</summary>
     public static IReadOnlyList<string> Missing { get; } = FindMissing();
@@ -78,11 +84,26 @@ internal static class LibraryRoom
         }
     }
 
-    /// <summary>Makes room in a new body for the contacts and connections of its first touches.</summary>
+    /// <summary>Makes room in a new body for the contacts and connections of its first touches, and in its island for the bodies it meets.</summary>
     public static void MakeIn(Jitter2.Dynamics.RigidBody body)
     {
         EnsureRoom(BodyContacts?.GetValue(body), BodyRoom);
         EnsureRoom(BodyConnections?.GetValue(body), BodyRoom);
+        if (BodyIsland?.GetValue(body) is { } island) EnsureRoom(IslandBodies?.GetValue(island), IslandRoom);
+    }
+
+    /// <summary>The world's sweep queries, for <see cref="AfterStep"/>; null when the library has none by that name.</summary>
+    public static IList? SweepQueriesOf(World world) => SweepQueries?.GetValue(world) as IList;
+
+    /// <summary>
+    /// Gives the sweep queries a step has just made (a fast shell's first sweep) room for their hits, in the frame
+    /// that made them: their first crowded sweep would grow them later. Returns how many there are now.
+    /// </summary>
+    public static int AfterStep(IList? queries, int readied)
+    {
+        if (queries == null || queries.Count == readied) return readied;
+        for (var i = readied; i < queries.Count; i++) EnsureRoom(QueryHits?.GetValue(queries[i]), HitRoom);
+        return queries.Count;
     }
 
     /// <summary>Calls the collection's own EnsureCapacity (lists, stacks, queues, sets and dictionaries all have one).</summary>
@@ -112,6 +133,10 @@ internal static class LibraryRoom
         if (FreeTreeNodes == null) missing.Add("DynamicTree.freeNodes");
         if (BodyContacts == null) missing.Add("RigidBody.InternalContacts");
         if (BodyConnections == null) missing.Add("RigidBody.InternalConnections");
+        if (BodyIsland == null) missing.Add("RigidBody.InternalIsland");
+        if (IslandBodies == null) missing.Add("Island.InternalBodies");
+        if (SweepQueries == null) missing.Add("World.ccdQueries");
+        if (QueryHits == null) missing.Add("World.CcdQuery.Hits");
         return missing;
     }
 }

@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<BodyLink> statics = [];
     private readonly List<WheelCollider> wheels = [];
     private readonly List<(Change What, Behaviour Of)> afterStep = [];
+    private readonly System.Collections.IList? sweepQueries;
+    private int readiedSweeps;
     private bool stepping;
     private bool disposed;
 
@@ -40,6 +42,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
         world.SolveMode = SolveMode.Deterministic;
         LibraryRoom.MakeIn(world);
+        sweepQueries = LibraryRoom.SweepQueriesOf(world);
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
@@ -81,6 +84,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             stepping = false;
         }
+        readiedSweeps = LibraryRoom.AfterStep(sweepQueries, readiedSweeps);
         SyncMovingOut();
         RunAfterStep();
         ReportTriggers();
