@@ -7,8 +7,16 @@ namespace Treadfire.Rendering;
 /// <remarks>Groups compare by their members, so an unchanged panel finds its painting again frame after frame.</remarks>
 internal sealed class UiPieceGroup : IEquatable<UiPieceGroup>
 {
-    private readonly List<(UiPiece Piece, int X, int Y)> members = [];
+    private readonly List<(UiPiece Piece, int X, int Y)> members;
     private int hash;
+
+    public UiPieceGroup()
+        : this(0)
+    {
+    }
+
+    /// <summary>A group with room for <paramref name="room"/> members before its list grows.</summary>
+    public UiPieceGroup(int room) => members = new(room);
 
     /// <summary>The pieces in drawing order, each with its box's offset from the first one's.</summary>
     public IReadOnlyList<(UiPiece Piece, int X, int Y)> Members => members;

@@ -27,14 +27,21 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How much of the atlas must be free for a new scene to go on filling it rather than start it afresh.</summary>
     private const float FreeShareKeptAcrossScenes = 0.5f;
 
+    /// <summary>How many groups are known at most: past that, the old ones are let go.</summary>
+    private const int GroupsKept = 1024;
+
     /// <summary>How many group objects are made with the renderer, for the groups a screen's changes bring.</summary>
     private const int SpareGroupsAtStart = 64;
+
+    /// <summary>How many members a group made ahead has room for: a panel of the battle has five to eight.</summary>
+    private const int SpareGroupRoom = 16;
 
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
     private readonly UiPieceGroup probe = new();
-    private readonly HashSet<UiPieceGroup> groups = [];
+    /// <summary>The groups known, by their members; room for as many as are kept, so a new group never grows it.</summary>
+    private readonly HashSet<UiPieceGroup> groups = new(GroupsKept);
     /// <summary>
     /// Group objects free for new groups, so a text that changes (a balance going up) makes no object: made at the
     /// start, and given back when a new screen wipes the atlas, which no step or listed piece still holds them for.
@@ -73,7 +80,7 @@ public sealed class UiRenderer : IDisposable
 
     private void MakeSpareGroups()
     {
-        for (var i = 0; i < SpareGroupsAtStart; i++) spareGroups.Push(new UiPieceGroup());
+        for (var i = 0; i < SpareGroupsAtStart; i++) spareGroups.Push(new UiPieceGroup(SpareGroupRoom));
     }
 
     /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
@@ -316,7 +323,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (groups.TryGetValue(members, out var known)) return known;
         // Old groups go when the atlas is wiped or they pile up; a group in use is still held by its step.
-        if (groups.Count >= 1024 || groupsSinceWipe != atlas.Wipes)
+        if (groups.Count >= GroupsKept || groupsSinceWipe != atlas.Wipes)
         {
             groups.Clear();
             groupsSinceWipe = atlas.Wipes;
