@@ -94,10 +94,15 @@ public sealed partial class UiSystem : EngineSystem
     /// A layout of every widget on the live canvases, switched-off ones too, each where it would be if shown: for
     /// checks over every panel of a screen. The pointer is not tested against it.
     /// </summary>
-    public UiLayout LayOutEverything(Vector2 windowSize)
+    /// <param name="windowSize">The window's size in pixels.</param>
+    /// <param name="focusedInstead">
+    /// The control to show with the focus highlight instead of the one that has it (and no other), as when the
+    /// panel it opens with shows; null for the focus as it is.
+    /// </param>
+    public UiLayout LayOutEverything(Vector2 windowSize, SceneObject? focusedInstead = null)
     {
         var all = new UiLayout();
-        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true);
+        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true, focusedInstead);
         return all;
     }
 

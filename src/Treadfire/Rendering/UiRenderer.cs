@@ -51,6 +51,8 @@ public sealed class UiRenderer : IDisposable
     private List<UiDrawCommand> grouped = [];
     private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
     private readonly List<UiDrawCommand> ahead = [];
+    /// <summary>The pieces listed ahead so far while a screen is listed, so a piece its other looks share is listed once.</summary>
+    private readonly HashSet<UiPiece> listed = [];
     private int aheadNext;
     private string? aheadScene;
     private bool aheadListed;
@@ -150,15 +152,35 @@ public sealed class UiRenderer : IDisposable
     /// Lists the pieces of every panel of the screen, hidden ones as if shown, so a panel that opens later finds
     /// its pieces painted. Grouped as the frame's own steps are, so the groups are those the panel will show.
     /// </summary>
+    /// <remarks>
+    /// A panel that opens while the focus highlight shows gives it to its first control, which then looks focused
+    /// and the control that had it no longer does: the screen is listed again as each panel's first control would
+    /// have it, for the pieces that differ.
+    /// </remarks>
     private void ListAhead(UiSystem system, Vector2 windowSize)
     {
-        var list = system.LayOutEverything(windowSize).DrawList;
+        var everything = system.LayOutEverything(windowSize);
+        List(everything.DrawList);
+        if (system.FocusShown)
+        {
+            foreach (var widget in everything.Widgets)
+            {
+                if (widget.Widget.Get<FocusScope>() is not { Enabled: true, First: { } first } || first == system.Focused) continue;
+                List(system.LayOutEverything(windowSize, focusedInstead: first).DrawList);
+            }
+        }
+        listed.Clear();
+    }
+
+    /// <summary>Adds the pieces of <paramref name="list"/> not listed yet to those to paint ahead.</summary>
+    private void List(IReadOnlyList<UiDrawItem> list)
+    {
         steps.Clear();
         for (var i = 0; i < list.Count; i++) Record(list[i], 0f);
         GroupContained();
         foreach (var step in steps)
         {
-            if (step.Step == UiDrawStep.Piece && atlas.Fits(step.Piece)) ahead.Add(step);
+            if (step.Step == UiDrawStep.Piece && atlas.Fits(step.Piece) && listed.Add(step.Piece)) ahead.Add(step);
         }
     }
 

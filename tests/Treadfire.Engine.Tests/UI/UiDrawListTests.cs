@@ -88,6 +88,26 @@ public sealed class UiDrawListTests
         Assert.Equal(2 * 50 * UiLayout.KnobRadius, knob.Area.Width, 0.001f);
     }
 
+    [Fact]
+    public void LaidOutWithTheFocusElsewhere_OnlyThatControlShowsItsHighlight_AndTheScreensOwnLayoutKeepsItsFocus()
+    {
+        using var screen = new Screen();
+        var closed = screen.Ui.Widget("Closed Panel", 600, 50, 300, 200);
+        var later = screen.Ui.ButtonAt("Later", 20, 20, 200, 60, closed);
+        closed.SetActive(false);
+        screen.Ui.Runtime.Frame(UiFixture.Frame);
+        var system = screen.Ui.Ui;
+
+        var opened = system.LayOutEverything(new Vector2(1280, 720), focusedInstead: later.Owner);
+        var asItIs = system.LayOutEverything(new Vector2(1280, 720));
+
+        Assert.Equal(WidgetState.Focused, opened.Find(later.Owner)!.Value.State);
+        Assert.Equal(WidgetState.Normal, opened.Find(screen.Button.Owner)!.Value.State);
+        Assert.Equal([later.Owner], opened.DrawList.Where(i => i.Colour == WidgetLook.FocusRing).Select(i => i.Widget));
+        Assert.Equal([screen.Button.Owner], asItIs.DrawList.Where(i => i.Colour == WidgetLook.FocusRing).Select(i => i.Widget));
+        Assert.Equal(WidgetState.Focused, screen.Layout.Find(screen.Button.Owner)!.Value.State);
+    }
+
     public enum Poke { None, Focus, Hover, Press, Lock }
 
     [Theory]

@@ -112,6 +112,46 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
+    public void APanelThatTakesTheFocus_FindsItsFocusedLooksAndTheScreensUnfocusedOnesPainted()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            // The screen's button has the focus; the panel's button takes it when the panel opens.
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
+            var screenBox = UiTestScreen.Widget(runtime, canvas.Owner, 20, 20, 200, 120);
+            Paint(screenBox, new Rgba(30, 40, 90, 230));
+            var play = Press(UiTestScreen.Widget(runtime, screenBox.Owner, 20, 30, 160, 60), "PLAY");
+            canvas.Owner.Add<FocusScope>().First = play.Owner;
+            var panel = UiTestScreen.Widget(runtime, canvas.Owner, 300, 60, 300, 200);
+            Paint(panel, new Rgba(60, 30, 90, 230));
+            var spin = Press(UiTestScreen.Widget(runtime, panel.Owner, 60, 60, 180, 70), "SPIN");
+            panel.Owner.Add<FocusScope>().First = spin.Owner;
+            panel.Owner.SetActive(false);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+            var system = runtime.System<UiSystem>();
+
+            for (var frame = 0; frame < 200 && (frame < 2 || ui.PiecesAhead > 0); frame++) Draw(runtime, ui, prepareFirst: true);
+            Assert.Equal(play.Owner, system.Focused);
+            panel.Owner.SetActive(true);
+            runtime.Frame(1f / 60f);
+            Draw(runtime, ui, prepareFirst: true);
+
+            // Both buttons changed their looks, and the screen's box with its button is one group: all were held.
+            Assert.Equal(spin.Owner, system.Focused);
+            Assert.Equal(0, ui.LastPainted);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [WindowFact]
     public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -304,6 +344,14 @@ public sealed class UiAtlasDrawingTests
             picture.Fill = f.Method;
             picture.FillAmount = f.Amount;
         }
+    }
+
+    private static Button Press(UiRect at, string caption)
+    {
+        Paint(at, new Rgba(70, 190, 80));
+        var button = at.Owner.Add<Button>();
+        Write(at, caption, TextAlign.Center, 24);
+        return button;
     }
 
     private static void Write(UiRect at, string line, TextAlign align, float size)

@@ -23,6 +23,7 @@ public sealed partial class UiLayout
     private UiCanvas? canvas;
     private float scale;
     private bool hiddenToo;
+    private SceneObject? focusAs;
 
     /// <summary>Lays out <paramref name="canvases"/> (the root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
     /// <param name="canvases">The root canvases, bottom first.</param>
@@ -32,7 +33,11 @@ public sealed partial class UiLayout
     /// Lay out switched-off widgets and canvases too, each where it would be if it were shown (for checks of
     /// every panel at once); such a layout is not what is on screen.
     /// </param>
-    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false)
+    /// <param name="focusedInstead">
+    /// Lay out as if this control had the focus highlight and no other had it, for the looks a panel opens with;
+    /// null for the focus as it is.
+    /// </param>
+    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null)
     {
         ArgumentNullException.ThrowIfNull(canvases);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -41,6 +46,7 @@ public sealed partial class UiLayout
         WindowSize = windowSize;
         measure = textMeasure;
         hiddenToo = includeHidden;
+        focusAs = focusedInstead;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -65,7 +71,7 @@ public sealed partial class UiLayout
         if (rect != null)
         {
             var own = obj.Get<Button>();
-            var state = WidgetLook.StateOf(own ?? obj.Parent?.Get<Button>());
+            var state = StateOf(own ?? obj.Parent?.Get<Button>());
             widgets.Add(new WidgetLayout(obj, canvas!, area, state, scale));
             if (rect.Enabled) turned = LayOutLooks(obj, rect, area, own is { Enabled: true } ? state : null, state);
         }
@@ -74,6 +80,14 @@ public sealed partial class UiLayout
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, childrenIn, window);
         if (turned) items.Add(new UiDrawItem(UiDrawKind.EndTurn, obj, area, Rgba.Clear));
+    }
+
+    /// <summary>The button's state, with the focus where the layout was asked to put it.</summary>
+    private WidgetState StateOf(Button? button)
+    {
+        var state = WidgetLook.StateOf(button);
+        if (focusAs == null || button is not { Enabled: true } || state is not (WidgetState.Normal or WidgetState.Focused)) return state;
+        return button.Owner == focusAs ? WidgetState.Focused : WidgetState.Normal;
     }
 
     /// <summary>The widget's turn, picture, joystick and text; true when a turn was begun.</summary>
