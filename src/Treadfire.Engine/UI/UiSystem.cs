@@ -34,6 +34,7 @@ public sealed partial class UiSystem : EngineSystem
     private Button? hovered;
     private UiCanvas? modal;
     private readonly UiLayout layout = new();
+    private readonly UiLayout nextLayout = new();
     private long laidOutAt = -1;
     private ITextMeasure? laidOutWith;
 
@@ -104,6 +105,16 @@ public sealed partial class UiSystem : EngineSystem
         var all = new UiLayout();
         all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true, focusedInstead);
         return all;
+    }
+
+    /// <summary>
+    /// A layout of what is shown with <paramref name="label"/>'s <see cref="Label.NextText"/> in place of its text:
+    /// what the screen shows once it changes. The pointer is not tested against it, and the next call lays it out anew.
+    /// </summary>
+    public UiLayout LayOutWithNextText(Vector2 windowSize, Label label)
+    {
+        nextLayout.Build(CanvasesInDrawOrder, windowSize, TextMeasure, nextTextOf: label);
+        return nextLayout;
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ public sealed class GameplayController : Behaviour
     [NotCopied] private readonly NumberText moneyShown = new(": ");
     [NotCopied] private readonly NumberText gemShown = new(": ");
     [NotCopied] private readonly NumberText levelShown = new(":");
+    // What the balances show after the next pickup, which gives one: the renderer readies those looks ahead.
+    [NotCopied] private readonly NumberText moneyNext = new(": ");
+    [NotCopied] private readonly NumberText gemNext = new(": ");
 
     /// <summary>The tank spawned for this battle, or null before the first frame.</summary>
     public SceneObject? PlayerTank => playerTank;
@@ -94,8 +97,16 @@ public sealed class GameplayController : Behaviour
         var live = DataManagement.instance;
         if (live != null)
         {
-            if (moneyText != null) moneyText.Text = moneyShown.For(live.money);
-            if (gemText != null) gemText.Text = gemShown.For(live.gems);
+            if (moneyText != null)
+            {
+                moneyText.Text = moneyShown.For(live.money);
+                moneyText.NextText = moneyNext.For(Saturating.Add(live.money, Tank.PickupWorth));
+            }
+            if (gemText != null)
+            {
+                gemText.Text = gemShown.For(live.gems);
+                gemText.NextText = gemNext.For(Saturating.Add(live.gems, Tank.PickupWorth));
+            }
             if (levelText != null) levelText.Text = levelShown.For(live.levelPlayer);
         }
         var data = FindByName(DataManagement.ObjectName)?.Get<DataManagement>();

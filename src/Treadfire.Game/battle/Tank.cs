@@ -21,6 +21,9 @@ public sealed class Tank : Behaviour
 {
     public const string MoneyTag = "Money";
     public const string GemTag = "Gem";
+
+    /// <summary>What a money or gem pickup adds to its balance.</summary>
+    public const int PickupWorth = 1;
     public const string EnemyBulletTag = "EnemyBullet";
     public const string HealthTag = "Health";
     public const string ZombieTag = "Zombie";
@@ -166,7 +169,7 @@ public sealed class Tank : Behaviour
             Destroy(other);
             if (DataManagement.instance is { } live)
             {
-                live.AddMoney(1);
+                live.AddMoney(PickupWorth);
                 live.Save();
             }
         }
@@ -175,7 +178,7 @@ public sealed class Tank : Behaviour
             Destroy(other);
             if (DataManagement.instance is { } live)
             {
-                live.AddGems(1);
+                live.AddGems(PickupWorth);
                 live.Save();
             }
         }

@@ -56,6 +56,11 @@ public sealed class UiRenderer : IDisposable
     private int aheadNext;
     private string? aheadScene;
     private bool aheadListed;
+    /// <summary>What the last frame's texts hash to, and whether they changed since the next texts were listed.</summary>
+    private int textsShown;
+    private bool textsChanged;
+    /// <summary>The labels shown with a next text, while their next looks are listed.</summary>
+    private readonly List<Label> changing = [];
     private int turnDepth;
     private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
@@ -128,6 +133,11 @@ public sealed class UiRenderer : IDisposable
         {
             aheadListed = true;
             ListAhead(system, windowSize);
+            ListNextTexts(system, windowSize);
+        }
+        else if (!PaintStraight && textsChanged)
+        {
+            ListNextTexts(system, windowSize);
         }
         var list = system.LayoutFor(windowSize).DrawList;
         steps.Clear();
@@ -138,6 +148,7 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < list.Count; i++) Record(list[i], time);
         if (PaintStraight) return;
         GroupContained();
+        NoteTextsShown();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
         // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands.
@@ -172,7 +183,32 @@ public sealed class UiRenderer : IDisposable
         listed.Clear();
     }
 
-    /// <summary>Adds the pieces of <paramref name="list"/> not listed yet to those to paint ahead.</summary>
+    /// <summary>
+    /// Lists what the screen shows with each label's next text in turn (a balance one pickup on), so that the
+    /// change finds its pieces painted: after the screen's listing, and after each frame whose texts changed.
+    /// </summary>
+    private void ListNextTexts(UiSystem system, Vector2 windowSize)
+    {
+        textsChanged = false;
+        // Listed pieces all done: the list starts again in the room it has, so that a battle's changes grow nothing.
+        if (aheadNext == ahead.Count)
+        {
+            ahead.Clear();
+            aheadNext = 0;
+        }
+        var shown = system.LayoutFor(windowSize).DrawList;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Kind != UiDrawKind.Text || shown[i].Widget.Get<Label>() is not { NextText: not null } label) continue;
+            // A label of several lines comes once for each.
+            if (!changing.Contains(label)) changing.Add(label);
+        }
+        foreach (var label in changing) List(system.LayOutWithNextText(windowSize, label).DrawList);
+        changing.Clear();
+        listed.Clear();
+    }
+
+    /// <summary>Adds the pieces of <paramref name="list"/> neither held nor listed yet to those to paint ahead.</summary>
     private void List(IReadOnlyList<UiDrawItem> list)
     {
         steps.Clear();
@@ -180,8 +216,24 @@ public sealed class UiRenderer : IDisposable
         GroupContained();
         foreach (var step in steps)
         {
-            if (step.Step == UiDrawStep.Piece && atlas.Fits(step.Piece) && listed.Add(step.Piece)) ahead.Add(step);
+            if (step.Step != UiDrawStep.Piece || !atlas.Fits(step.Piece) || atlas.TryFind(step.Piece, out _)) continue;
+            if (listed.Add(step.Piece)) ahead.Add(step);
         }
+    }
+
+    /// <summary>
+    /// Notes whether the frame's texts (its text pieces and the groups, which hold them) differ from the last
+    /// frame's, for the next frame to list their next texts.
+    /// </summary>
+    private void NoteTextsShown()
+    {
+        var shown = 0;
+        foreach (var step in steps)
+        {
+            if (step.Step == UiDrawStep.Piece && step.Piece.Kind is UiPieceKind.Text or UiPieceKind.Group) shown = HashCode.Combine(shown, step.Piece);
+        }
+        textsChanged |= shown != textsShown;
+        textsShown = shown;
     }
 
     /// <summary>

@@ -108,6 +108,23 @@ public sealed class UiDrawListTests
         Assert.Equal(WidgetState.Focused, screen.Layout.Find(screen.Button.Owner)!.Value.State);
     }
 
+    [Fact]
+    public void LaidOutWithALabelsNextText_OnlyThatLabelShowsIt_AndTheScreensOwnLayoutShowsItsText()
+    {
+        using var screen = new Screen();
+        var otherLabel = screen.Ui.Widget("Other", 250, 20, 100, 40, screen.Panel).Add<Label>();
+        otherLabel.Text = ": 5";
+        otherLabel.NextText = ": 6";
+        screen.Caption.NextText = "GONE";
+        screen.Ui.Runtime.Frame(UiFixture.Frame);
+
+        var next = screen.Ui.Ui.LayOutWithNextText(new Vector2(1280, 720), screen.Caption);
+        var texts = next.DrawList.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text);
+
+        Assert.Equal(["GONE", ": 5"], texts);
+        Assert.Equal(["GO", "NOW", ": 5"], screen.Layout.DrawList.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text));
+    }
+
     public enum Poke { None, Focus, Hover, Press, Lock }
 
     [Theory]

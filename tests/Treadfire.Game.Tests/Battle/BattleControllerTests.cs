@@ -124,6 +124,24 @@ public sealed class BattleControllerTests
         Assert.Equal(":1", world.Battle.levelText!.Text);
     }
 
+    [Theory]
+    [InlineData(Tank.MoneyTag)]
+    [InlineData(Tank.GemTag)]
+    public void ABalancesNextText_IsWhatItShowsOnceThePickupIsTaken(string tag)
+    {
+        using var world = new BattleWorld();
+        world.Step();
+        var label = tag == Tank.MoneyTag ? world.Battle.moneyText! : world.Battle.gemText!;
+        var next = label.NextText;
+
+        var pickup = world.Touching(tag, world.TankCentre);
+        world.Step(3);
+
+        Assert.True(pickup.IsDestroyed, "the tank did not take the pickup");
+        Assert.Equal(next, label.Text);
+        Assert.NotEqual(next, label.NextText);
+    }
+
     [Fact]
     public void PauseAndResume_StopAndRestartTime_FromTheButtonsAndFromEsc()
     {

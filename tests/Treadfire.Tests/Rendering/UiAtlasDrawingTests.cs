@@ -152,6 +152,46 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
+    public void ABalanceThatGoesUpToItsNextText_FindsItsPanelPainted_AgainAndAgain()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
+            var chip = UiTestScreen.Widget(runtime, canvas.Owner, 20, 20, 300, 100);
+            Paint(chip, new Rgba(20, 25, 40, 170));
+            Paint(UiTestScreen.Widget(runtime, chip.Owner, 10, 10, 40, 40), Rgba.White, PictureShape.Icon, "coin");
+            var money = UiTestScreen.Widget(runtime, chip.Owner, 60, 10, 230, 40);
+            Write(money, ": 9", TextAlign.Left, 30);
+            var label = money.Owner.Get<Label>()!;
+            Write(UiTestScreen.Widget(runtime, chip.Owner, 60, 55, 230, 40), ": 85", TextAlign.Left, 30);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+
+            for (var balance = 9; balance < 12; balance++)
+            {
+                label.NextText = $": {balance + 1}";
+                for (var frame = 0; frame < 3 || ui.PiecesAhead > 0; frame++)
+                {
+                    runtime.Frame(1f / 60f);
+                    Draw(runtime, ui, prepareFirst: true);
+                }
+                label.Text = label.NextText;
+                runtime.Frame(1f / 60f);
+                Draw(runtime, ui, prepareFirst: true);
+                Assert.True(ui.LastPainted == 0, $"going up to {label.Text} painted {ui.LastPainted} pieces");
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [WindowFact]
     public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -24,6 +24,7 @@ public sealed partial class UiLayout
     private float scale;
     private bool hiddenToo;
     private SceneObject? focusAs;
+    private Label? nextTextOf;
 
     /// <summary>Lays out <paramref name="canvases"/> (the root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
     /// <param name="canvases">The root canvases, bottom first.</param>
@@ -37,7 +38,8 @@ public sealed partial class UiLayout
     /// Lay out as if this control had the focus highlight and no other had it, for the looks a panel opens with;
     /// null for the focus as it is.
     /// </param>
-    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null)
+    /// <param name="nextTextOf">A label to lay out with its <see cref="Label.NextText"/> (when it has one), the rest as they are.</param>
+    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null, Label? nextTextOf = null)
     {
         ArgumentNullException.ThrowIfNull(canvases);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -47,6 +49,7 @@ public sealed partial class UiLayout
         measure = textMeasure;
         hiddenToo = includeHidden;
         focusAs = focusedInstead;
+        this.nextTextOf = nextTextOf;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -207,10 +210,10 @@ public sealed partial class UiLayout
 
     private void LayOutLabel(SceneObject obj, Label label, ScreenRect area, WidgetState state)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
+        var all = (label == nextTextOf ? label.NextText : null) ?? label.Text;
+        if (string.IsNullOrEmpty(all) || label.Color.A == 0) return;
         var size = MathF.Max(6f, label.FontSize * scale);
         var colour = WidgetLook.TextColour(label.Color, state);
-        var all = label.Text;
         var lineHeight = size * LineSpacing;
         var oneLine = !all.Contains('\n', StringComparison.Ordinal);
         var lines = oneLine ? null : LinesOf(all);
