@@ -47,6 +47,8 @@ public sealed class GameplayController : Behaviour
 
     private SceneObject? playerTank;
 
+    private const int CoinTextsAhead = 256;
+
     // The balances are shown every frame; their texts are only made again when a number changes.
     [NotCopied] private readonly NumberText moneyPlain = new("");
     [NotCopied] private readonly NumberText gemPlain = new("");
@@ -85,6 +87,8 @@ public sealed class GameplayController : Behaviour
     protected override void BeforeFirstFrame()
     {
         InitializeScores();
+        // A coin adds one to the balance: the texts of the balances a battle's coins reach are made now, in its load.
+        if (DataManagement.instance is { } live) moneyShown.MakeAhead(live.money, CoinTextsAhead);
         InitializePlayers();
         barImage = FindByName(HealthBarName)?.Get<Picture>();
         levelImg = FindByName(LevelBarName)?.Get<Picture>();
