@@ -47,7 +47,7 @@ public sealed class GameplayController : Behaviour
 
     private SceneObject? playerTank;
 
-    private const int CoinTextsAhead = 256;
+    private const int PickupTextsAhead = 256;
 
     // The balances are shown every frame; their texts are only made again when a number changes.
     [NotCopied] private readonly NumberText moneyPlain = new("");
@@ -87,8 +87,14 @@ public sealed class GameplayController : Behaviour
     protected override void BeforeFirstFrame()
     {
         InitializeScores();
-        // A coin adds one to the balance: the texts of the balances a battle's coins reach are made now, in its load.
-        if (DataManagement.instance is { } live) moneyShown.MakeAhead(live.money, CoinTextsAhead);
+        // The texts of the balances a battle's pickups reach are made now, in its load, not at a pickup.
+        if (DataManagement.instance is { } live)
+        {
+            moneyShown.MakeAhead(live.money, PickupTextsAhead);
+            moneyNext.MakeAhead(Saturating.Add(live.money, Tank.PickupWorth), PickupTextsAhead);
+            gemShown.MakeAhead(live.gems, PickupTextsAhead);
+            gemNext.MakeAhead(Saturating.Add(live.gems, Tank.PickupWorth), PickupTextsAhead);
+        }
         InitializePlayers();
         barImage = FindByName(HealthBarName)?.Get<Picture>();
         levelImg = FindByName(LevelBarName)?.Get<Picture>();
