@@ -20,6 +20,54 @@ public sealed class MeshDetailTests
     [WindowFact]
     public void EachPiece_IsDrawnWithTheMeshItsSizeOnScreenCallsFor()
     {
+        // At 180 pixels high and 60 degrees, a metre-wide ball 2 m away is about 52 pixels from its middle to its
+        // edge on screen, 6 m away 14 pixels and 40 m away 2 pixels.
+        var near = new Rgba(250, 0, 0);
+        var middle = new Rgba(0, 250, 0);
+        var far = new Rgba(0, 0, 250);
+        var nearWheel = new Rgba(120, 0, 0);
+        var farWheel = new Rgba(0, 0, 120);
+        var wall = new Rgba(250, 250, 0);
+        var block = new Rgba(120, 120, 0);
+        var triangles = DrawnTriangles(runtime =>
+        {
+            Piece(runtime, MeshShape.Sphere, near, new Vector3(0, 0, 2), Vector3.One);
+            Piece(runtime, MeshShape.Sphere, middle, new Vector3(1, 0, 6), Vector3.One);
+            Piece(runtime, MeshShape.Sphere, far, new Vector3(2, 0, 40), Vector3.One);
+            Piece(runtime, MeshShape.Cylinder, farWheel, new Vector3(-2, 0, 40), Vector3.One);
+            Piece(runtime, MeshShape.Cylinder, nearWheel, new Vector3(-0.8f, 0, 2.5f), new Vector3(0.6f, 0.6f, 0.6f));
+            Piece(runtime, MeshShape.Cube, wall, new Vector3(0, -3, 30), new Vector3(30, 1, 1));
+            Piece(runtime, MeshShape.Cube, block, new Vector3(0, 1, 8), Vector3.One);
+        }, near, middle, far, nearWheel, farWheel, wall, block);
+
+        Assert.True(triangles[near] > triangles[middle], $"near ball {triangles[near]} triangles, middle {triangles[middle]}");
+        Assert.True(triangles[middle] > triangles[far], $"middle ball {triangles[middle]} triangles, far {triangles[far]}");
+        Assert.True(triangles[nearWheel] > triangles[farWheel], $"near wheel {triangles[nearWheel]} triangles, far {triangles[farWheel]}");
+        Assert.True(triangles[wall] > triangles[block], $"long wall {triangles[wall]} triangles, block {triangles[block]}");
+        Assert.Equal(12, triangles[block]);
+    }
+
+    [WindowFact]
+    public void EffectSpheres_AreDrawnWithFewerFacesFarAway()
+    {
+        // Puffs of smoke about a hundred pixels from middle to edge near the camera, and half a pixel far away.
+        var near = new Rgba(200, 0, 0);
+        var far = new Rgba(0, 0, 200);
+        var triangles = DrawnTriangles(runtime =>
+        {
+            Smoke(runtime, near, new Vector3(0, -1, 4), size: 6f);
+            Smoke(runtime, far, new Vector3(0, 0, 60), size: 1f);
+        }, near, far);
+
+        Assert.True(triangles[near] > triangles[far], $"near smoke {triangles[near]} triangles, far {triangles[far]}");
+    }
+
+    /// <summary>
+    /// Draws one frame of what <paramref name="place"/> puts before a camera at the origin looking along +z, and
+    /// gives the triangle count of the one mesh each of <paramref name="colours"/> was drawn with.
+    /// </summary>
+    private static Dictionary<Rgba, int> DrawnTriangles(Action<Runtime> place, params Rgba[] colours)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "mesh detail test");
         try
@@ -27,29 +75,14 @@ public sealed class MeshDetailTests
             using var runtime = new Runtime();
             var camera = runtime.Create("Camera").Add<CameraView>();
             camera.Transform.LookAt(new Vector3(0, 0, 1), WorldAxis.Up);
-            // At 180 pixels high and 60 degrees, a metre-wide ball 2 m away is about 52 pixels from its middle to
-            // its edge on screen, 6 m away 14 pixels and 40 m away 2 pixels.
-            var near = Piece(runtime, MeshShape.Sphere, new Rgba(250, 0, 0), new Vector3(0, 0, 2), Vector3.One);
-            var middle = Piece(runtime, MeshShape.Sphere, new Rgba(0, 250, 0), new Vector3(1, 0, 6), Vector3.One);
-            var far = Piece(runtime, MeshShape.Sphere, new Rgba(0, 0, 250), new Vector3(2, 0, 40), Vector3.One);
-            var farWheel = Piece(runtime, MeshShape.Cylinder, new Rgba(0, 0, 120), new Vector3(-2, 0, 40), Vector3.One);
-            var nearWheel = Piece(runtime, MeshShape.Cylinder, new Rgba(120, 0, 0), new Vector3(-0.8f, 0, 2.5f), new Vector3(0.6f, 0.6f, 0.6f));
-            var wall = Piece(runtime, MeshShape.Cube, new Rgba(250, 250, 0), new Vector3(0, -3, 30), new Vector3(30, 1, 1));
-            var block = Piece(runtime, MeshShape.Cube, new Rgba(120, 120, 0), new Vector3(0, 1, 8), Vector3.One);
+            place(runtime);
             runtime.Frame(1f / 60f);
             using var text = new TextPainter();
             using var renderer = new SceneRenderer(text);
-
             Raylib.BeginDrawing();
             renderer.Draw(runtime, new Vector2(Width, Height));
             Raylib.EndDrawing();
-
-            int Triangles(Rgba colour) => TrianglesOf(renderer, colour);
-            Assert.True(Triangles(near) > Triangles(middle), $"near ball {Triangles(near)} triangles, middle {Triangles(middle)}");
-            Assert.True(Triangles(middle) > Triangles(far), $"middle ball {Triangles(middle)} triangles, far {Triangles(far)}");
-            Assert.True(Triangles(nearWheel) > Triangles(farWheel), $"near wheel {Triangles(nearWheel)} triangles, far {Triangles(farWheel)}");
-            Assert.True(Triangles(wall) > Triangles(block), $"long wall {Triangles(wall)} triangles, block {Triangles(block)}");
-            Assert.Equal(12, Triangles(block));
+            return colours.ToDictionary(c => c, c => TrianglesOf(renderer, c));
         }
         finally
         {
@@ -57,38 +90,7 @@ public sealed class MeshDetailTests
         }
     }
 
-    [WindowFact]
-    public void EffectSpheres_AreDrawnWithFewerFacesFarAway()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "effect detail test");
-        try
-        {
-            using var runtime = new Runtime();
-            var camera = runtime.Create("Camera").Add<CameraView>();
-            camera.Transform.LookAt(new Vector3(0, 0, 1), WorldAxis.Up);
-            // Puffs of smoke about a hundred pixels from middle to edge near the camera, and half a pixel far away.
-            var near = Smoke(runtime, new Rgba(200, 0, 0), new Vector3(0, -1, 4), size: 6f);
-            var far = Smoke(runtime, new Rgba(0, 0, 200), new Vector3(0, 0, 60), size: 1f);
-            runtime.Frame(1f / 60f);
-            using var text = new TextPainter();
-            using var renderer = new SceneRenderer(text);
-
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime, new Vector2(Width, Height));
-            Raylib.EndDrawing();
-
-            var nearTriangles = TrianglesOf(renderer, near);
-            var farTriangles = TrianglesOf(renderer, far);
-            Assert.True(nearTriangles > farTriangles, $"near smoke {nearTriangles} triangles, far {farTriangles}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    private static Rgba Smoke(Runtime runtime, Rgba colour, Vector3 at, float size)
+    private static void Smoke(Runtime runtime, Rgba colour, Vector3 at, float size)
     {
         var burst = runtime.Create($"Smoke {colour.R} {colour.G} {colour.B}").Add<EffectBurst>();
         burst.Kind = EffectKind.Smoke;
@@ -96,17 +98,15 @@ public sealed class MeshDetailTests
         burst.Size = size;
         burst.Duration = 10f;
         burst.Transform.Position = at;
-        return colour;
     }
 
-    private static Rgba Piece(Runtime runtime, MeshShape shape, Rgba colour, Vector3 at, Vector3 scale)
+    private static void Piece(Runtime runtime, MeshShape shape, Rgba colour, Vector3 at, Vector3 scale)
     {
         var view = runtime.Create($"{shape} {colour.R} {colour.G} {colour.B}").Add<MeshView>();
         view.Shape = shape;
         view.Color = colour;
         view.Transform.Position = at;
         view.Transform.LocalScale = scale;
-        return colour;
     }
 
     /// <summary>The triangle count of the one mesh the instances of <paramref name="colour"/> were drawn with.</summary>
