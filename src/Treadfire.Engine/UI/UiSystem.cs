@@ -100,10 +100,11 @@ public sealed partial class UiSystem : EngineSystem
     /// The control to show with the focus highlight instead of the one that has it (and no other), as when the
     /// panel it opens with shows; null for the focus as it is.
     /// </param>
-    public UiLayout LayOutEverything(Vector2 windowSize, SceneObject? focusedInstead = null)
+    /// <param name="partlyFilled">Every horizontal and vertical fill laid out half filled, as a bar looks once it moves.</param>
+    public UiLayout LayOutEverything(Vector2 windowSize, SceneObject? focusedInstead = null, bool partlyFilled = false)
     {
         var all = new UiLayout();
-        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true, focusedInstead);
+        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true, focusedInstead, partlyFilled: partlyFilled);
         return all;
     }
 

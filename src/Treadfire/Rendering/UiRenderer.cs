@@ -164,14 +164,16 @@ public sealed class UiRenderer : IDisposable
     /// its pieces painted. Grouped as the frame's own steps are, so the groups are those the panel will show.
     /// </summary>
     /// <remarks>
-    /// A panel that opens while the focus highlight shows gives it to its first control, which then looks focused
-    /// and the control that had it no longer does: the screen is listed again as each panel's first control would
-    /// have it, for the pieces that differ.
+    /// A bar that moves off empty or full shows a piece cut to its fill, out of the group it was in: the screen is
+    /// listed again with every bar half filled. A panel that opens while the focus highlight shows gives it to its
+    /// first control, which then looks focused and the control that had it no longer does: the screen is listed
+    /// again as each panel's first control would have it. Each listing adds only the pieces that differ.
     /// </remarks>
     private void ListAhead(UiSystem system, Vector2 windowSize)
     {
         var everything = system.LayOutEverything(windowSize);
         List(everything.DrawList);
+        List(system.LayOutEverything(windowSize, partlyFilled: true).DrawList);
         if (system.FocusShown)
         {
             foreach (var widget in everything.Widgets)

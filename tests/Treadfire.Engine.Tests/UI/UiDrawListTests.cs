@@ -125,6 +125,23 @@ public sealed class UiDrawListTests
         Assert.Equal(["GO", "NOW", ": 5"], screen.Layout.DrawList.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void LaidOutPartlyFilled_ABarIsCutHalfway_WhateverItHolds(float amount)
+    {
+        using var screen = new Screen();
+        screen.Bar.Shape = PictureShape.RoundedRectangle;
+        screen.Bar.FillAmount = amount;
+        screen.Ui.Runtime.Frame(UiFixture.Frame);
+
+        var bar = screen.Ui.Ui.LayOutEverything(new Vector2(1280, 720), partlyFilled: true).DrawList.Single(i => i.Widget == screen.Bar.Owner);
+
+        Assert.Equal((new ScreenRect(120, 150, 200, 20), new ScreenRect(120, 150, 100, 20)), (bar.Area, bar.Cut));
+        Assert.Equal(amount, screen.Bar.FillAmount);
+    }
+
     public enum Poke { None, Focus, Hover, Press, Lock }
 
     [Theory]

@@ -192,6 +192,40 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
+    public void ABarThatMovesOffEmptyOrFull_FindsItsPiecesPainted()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            // A full bar inside its track is one group with it; once it drops, the track and the cut bar are apart.
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
+            var track = UiTestScreen.Widget(runtime, canvas.Owner, 20, 20, 300, 40);
+            Paint(track, new Rgba(50, 20, 20, 230));
+            var health = UiTestScreen.Widget(runtime, track.Owner, 4, 4, 292, 32);
+            Paint(health, new Rgba(90, 210, 80), fill: (FillMethod.Horizontal, 1f));
+            var level = UiTestScreen.Widget(runtime, canvas.Owner, 20, 100, 200, 24);
+            Paint(level, new Rgba(240, 180, 40), fill: (FillMethod.Horizontal, 0f));
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+
+            for (var frame = 0; frame < 3 || ui.PiecesAhead > 0; frame++) Draw(runtime, ui, prepareFirst: true);
+            health.Owner.Get<Picture>()!.FillAmount = 0.7f;
+            level.Owner.Get<Picture>()!.FillAmount = 0.2f;
+            runtime.Frame(1f / 60f);
+            Draw(runtime, ui, prepareFirst: true);
+
+            Assert.Equal(0, ui.LastPainted);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [WindowFact]
     public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

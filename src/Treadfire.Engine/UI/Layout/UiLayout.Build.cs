@@ -25,6 +25,7 @@ public sealed partial class UiLayout
     private bool hiddenToo;
     private SceneObject? focusAs;
     private Label? nextTextOf;
+    private bool fillsPartway;
 
     /// <summary>Lays out <paramref name="canvases"/> (the root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
     /// <param name="canvases">The root canvases, bottom first.</param>
@@ -39,7 +40,11 @@ public sealed partial class UiLayout
     /// null for the focus as it is.
     /// </param>
     /// <param name="nextTextOf">A label to lay out with its <see cref="Label.NextText"/> (when it has one), the rest as they are.</param>
-    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null, Label? nextTextOf = null)
+    /// <param name="partlyFilled">
+    /// Lay out every horizontal or vertical fill as if it were half filled, for the looks a bar takes once it moves
+    /// off empty or full.
+    /// </param>
+    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null, Label? nextTextOf = null, bool partlyFilled = false)
     {
         ArgumentNullException.ThrowIfNull(canvases);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -50,6 +55,7 @@ public sealed partial class UiLayout
         hiddenToo = includeHidden;
         focusAs = focusedInstead;
         this.nextTextOf = nextTextOf;
+        fillsPartway = partlyFilled;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -120,9 +126,10 @@ public sealed partial class UiLayout
     private void LayOutPicture(SceneObject obj, Picture picture, ScreenRect area, WidgetState? buttonState)
     {
         if (area.Width <= 0 || area.Height <= 0) return;
-        if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return;
+        var filled = fillsPartway && picture.Fill is FillMethod.Horizontal or FillMethod.Vertical ? 0.5f : picture.FillAmount;
+        if (picture.Fill != FillMethod.None && filled <= 0f) return;
         var colour = WidgetLook.PictureColour(picture.Color, buttonState ?? WidgetState.Normal);
-        var amount = picture.Fill == FillMethod.None ? 1f : picture.FillAmount;
+        var amount = picture.Fill == FillMethod.None ? 1f : filled;
         // Clear pictures (touch areas, spacers) would still cost their whole area to blend: only their border shows.
         if (colour.A == 0)
         {
@@ -130,7 +137,7 @@ public sealed partial class UiLayout
             if (buttonState == WidgetState.Focused) AddFocusRing(obj, picture.Shape, area);
             return;
         }
-        var cut = CutOf(picture, area);
+        var cut = CutOf(picture.Fill, filled, area);
         var bordered = picture.Border.A > 0;
         if (picture.Fill == FillMethod.Radial && picture.FillAmount < 1f)
         {
@@ -170,10 +177,10 @@ public sealed partial class UiLayout
     }
 
     /// <summary>The part of the picture a horizontal or vertical fill keeps (the whole area for the rest).</summary>
-    private static ScreenRect CutOf(Picture picture, ScreenRect area) => picture.FillAmount >= 1f ? area : picture.Fill switch
+    private static ScreenRect CutOf(FillMethod fill, float amount, ScreenRect area) => amount >= 1f ? area : fill switch
     {
-        FillMethod.Horizontal => area with { Width = area.Width * picture.FillAmount },
-        FillMethod.Vertical => area with { Y = area.Y + area.Height * (1f - picture.FillAmount), Height = area.Height * picture.FillAmount },
+        FillMethod.Horizontal => area with { Width = area.Width * amount },
+        FillMethod.Vertical => area with { Y = area.Y + area.Height * (1f - amount), Height = area.Height * amount },
         _ => area,
     };
 
