@@ -86,6 +86,8 @@ public sealed partial class UiSystem : EngineSystem
     public UiLayout LayOut(Vector2 windowSize)
     {
         layout.Build(CanvasesInDrawOrder, windowSize, TextMeasure);
+        // The layout with a next text shows the same screen: it grows in the frame the screen's own layout does.
+        nextLayout.MakeRoomLike(layout);
         laidOutAt = Runtime.Changes;
         laidOutWith = TextMeasure;
         return layout;
