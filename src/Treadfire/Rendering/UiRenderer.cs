@@ -39,6 +39,7 @@ public sealed class UiRenderer : IDisposable
     private readonly TextPainter text;
     private readonly UiPiecePainter painter;
     private readonly UiPieceAtlas atlas;
+    private readonly FlatColourShader flat = new();
     private readonly UiPieceGroup probe = new();
     /// <summary>The groups known, by their members; room for as many as are kept, so a new group never grows it.</summary>
     private readonly HashSet<UiPieceGroup> groups = new(GroupsKept);
@@ -287,11 +288,16 @@ public sealed class UiRenderer : IDisposable
         atlas.SampleSmoothly(false);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var step in steps) Run(step);
+        flat.Leave();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        atlas.Dispose();
+        flat.Dispose();
+    }
 
     /// <summary>Turns one item of the layout's draw list into a step: most become a piece of the atlas.</summary>
     private void Record(in UiDrawItem item, float time)
@@ -463,6 +469,9 @@ public sealed class UiRenderer : IDisposable
 
     private void Run(in UiDrawCommand step)
     {
+        // Shapes of one colour take the program without a texture; everything else the library's own.
+        if (step.Step is UiDrawStep.Rectangle or UiDrawStep.RectangleBorder or UiDrawStep.Radial) flat.Use();
+        else if (step.Step is not (UiDrawStep.BeginTurn or UiDrawStep.EndTurn)) flat.Leave();
         switch (step.Step)
         {
             case UiDrawStep.Piece:

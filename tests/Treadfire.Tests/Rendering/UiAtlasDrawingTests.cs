@@ -321,6 +321,39 @@ public sealed class UiAtlasDrawingTests
         }
     }
 
+    [WindowFact]
+    public void AFlatRectangle_BlendsItsOwnColourOverWhatIsBehindIt()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        try
+        {
+            // A half-see-through dim over the stripes, drawn with the program that reads no texture.
+            var (runtime, canvas) = EmptyScreen();
+            using var _ = runtime;
+            Paint(UiTestScreen.Widget(runtime, canvas.Owner, 100, 100, 200, 100), new Rgba(200, 40, 40, 128), PictureShape.Rectangle);
+            runtime.Frame(1f / 60f);
+            using var text = new TextPainter();
+            using var ui = new UiRenderer(text);
+
+            var shown = Draw(runtime, ui);
+
+            // Premultiplied: the colour scaled by its alpha, over the stripe scaled by what the alpha leaves.
+            foreach (var (x, stripe) in new[] { (110, new Color(70, 120, 50, 255)), (125, new Color(230, 200, 120, 255)) })
+            {
+                var keep = 1f - 128 / 255f;
+                var expected = new[] { 200 * 128 / 255f + stripe.R * keep, 40 * 128 / 255f + stripe.G * keep, 40 * 128 / 255f + stripe.B * keep };
+                var pixel = shown[150 * Width + x];
+                var got = new float[] { pixel.R, pixel.G, pixel.B };
+                for (var c = 0; c < 3; c++) Assert.True(MathF.Abs(got[c] - expected[c]) <= 2, $"at x {x}: ({pixel.R}, {pixel.G}, {pixel.B}), expected ({expected[0]:F0}, {expected[1]:F0}, {expected[2]:F0})");
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>
     /// One frame over a striped background; the pixels read back before the frame ends. Prepared first, the new
     /// pieces are painted before the frame's drawing begins, as the window does.
