@@ -160,6 +160,7 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
+        using var flat = new FlatColourShader();
         WarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
@@ -180,7 +181,9 @@ public static class WindowHost
             ui.Prepare(runtime, size);
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
+            flat.Use();
             hit.DrawEdges(size);
+            flat.Leave();
             if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
             if (frame == 0) StartupTimeline.Mark("first UI draw");
