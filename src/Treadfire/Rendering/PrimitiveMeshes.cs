@@ -30,7 +30,7 @@ public sealed class PrimitiveMeshes : IDisposable
             _ => full[(int)shape],
         }).ToArray();
         byDetail[(int)MeshDetail.Reduced] = shapes.Select(shape => Rounded(shape, around: 16, full[(int)shape])).ToArray();
-        byDetail[(int)MeshDetail.Least] = shapes.Select(shape => Rounded(shape, around: 10, full[(int)shape])).ToArray();
+        byDetail[(int)MeshDetail.Least] = shapes.Select(shape => Rounded(shape, around: 8, full[(int)shape])).ToArray();
         bases = shapes.Select(shape => shape is MeshShape.Cylinder or MeshShape.Cone
             ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
             : Matrix4x4.Identity).ToArray();
@@ -76,7 +76,7 @@ public sealed class PrimitiveMeshes : IDisposable
     /// <summary>A round shape with <paramref name="around"/> steps round its axis; other shapes stay as modelled.</summary>
     private Mesh Rounded(MeshShape shape, int around, Mesh modelled) => shape switch
     {
-        MeshShape.Sphere => Own(RevolvedMesh.Sphere(segments: around, rings: around * 2 / 3)),
+        MeshShape.Sphere => Own(RevolvedMesh.Sphere(segments: around, rings: around / 2)),
         MeshShape.Cylinder => Own(RevolvedMesh.Cylinder(segments: around)),
         MeshShape.Cone => Own(RevolvedMesh.Cone(segments: around)),
         MeshShape.Capsule => Own(RevolvedMesh.Capsule(segments: around, capRings: around / 4)),

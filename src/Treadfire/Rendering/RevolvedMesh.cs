@@ -45,8 +45,11 @@ public static class RevolvedMesh
         return Revolve(profile, segments);
     }
 
-    /// <summary>A sphere of radius 0.5 on the origin.</summary>
-    public static Mesh Sphere(int segments = 24, int rings = 16)
+    /// <summary>
+    /// A sphere of radius 0.5 on the origin. With half as many rings as steps round, the steps are the same angle
+    /// both ways, so neither strays further from the true outline than the other.
+    /// </summary>
+    public static Mesh Sphere(int segments = 24, int rings = 12)
     {
         var profile = new List<ProfilePoint>();
         for (var i = 0; i <= rings; i++)

@@ -31,8 +31,8 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float ReducedBelowPixels = 30f;
 
-    /// <summary>Likewise for the least meshes (ten steps round).</summary>
-    private const float LeastBelowPixels = 8f;
+    /// <summary>Likewise for the least meshes (eight steps round).</summary>
+    private const float LeastBelowPixels = 7f;
 
     /// <summary>
     /// How much larger an effect sphere may be than a solid piece for the same detail: glows and smoke are
