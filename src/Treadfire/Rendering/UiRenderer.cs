@@ -532,9 +532,12 @@ public sealed class UiRenderer : IDisposable
             atlas.Draw(slot, new Rectangle(shown.X - whole.X, shown.Y - whole.Y, shown.Width, shown.Height), new Vector2(shown.X, shown.Y));
             return;
         }
-        // Too big for the atlas, or it is full: paint it straight onto the screen.
+        // Too big for the atlas, or it is full: paint it straight onto the screen (a panel's box or a disc in its
+        // vertex colours alone, so a screen-sized panel reads no texture for each of its pixels).
+        if (piece.Kind is UiPieceKind.RoundedBox or UiPieceKind.Disc) flat.Use();
         if (step.HasCut) BeginCut(shown);
         painter.Paint(piece, new Vector2(step.Area.X, step.Area.Y));
+        flat.Leave();
         if (step.HasCut) Raylib.EndScissorMode();
     }
 
