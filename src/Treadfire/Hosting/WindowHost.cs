@@ -160,7 +160,6 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
-        using var flat = new FlatColourShader();
         WarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
@@ -181,9 +180,7 @@ public static class WindowHost
             ui.Prepare(runtime, size);
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
-            flat.Use();
             hit.DrawEdges(size);
-            flat.Leave();
             if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
             if (frame == 0) StartupTimeline.Mark("first UI draw");

@@ -58,7 +58,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceList[] glowByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
     private readonly InstanceList[] hazeByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
     private readonly StillPicture still = new();
-    private readonly FlatColourShader flat = new();
     private readonly List<WorldText> texts = new(256);
     private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn;
     private readonly int surfaceCount = Enum.GetValues<SurfaceKind>().Length;
@@ -134,9 +133,7 @@ public sealed class SceneRenderer : IDisposable
         if (!HadCamera || view == null)
         {
             Clear(lighting);
-            flat.Use();
             Raylib.DrawRectangleGradientV(0, 0, (int)windowSize.X, (int)windowSize.Y, Space.ToColor(lighting.SkyTop), Space.ToColor(lighting.SkyHorizon));
-            flat.Leave();
             LastMeshCount = 0;
             still.Forget();
             return;
@@ -165,9 +162,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawScene(SceneLighting lighting, CameraView view, Camera3D camera, Vector2 windowSize)
     {
         Clear(lighting);
-        flat.Use();
         DrawSky(lighting, view, windowSize);
-        flat.Leave();
         Rlgl.SetClipPlanes(MathF.Max(0.01f, view.Near), MathF.Max(view.Near + 1f, view.Far));
         Raylib.BeginMode3D(camera);
         shader.BeginFrame(lighting, camera.Position);
@@ -226,7 +221,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         still.Dispose();
-        flat.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }
