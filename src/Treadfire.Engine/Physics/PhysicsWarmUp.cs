@@ -25,6 +25,7 @@ public static class PhysicsWarmUp
     private static readonly ManualResetEventSlim BodiesMade = new();
     private static bool started;
     private static bool worldMade;
+    private static volatile bool roomPractised;
     private const int PracticeSteps = 25;
 
     /// <summary>Starts the practice on a worker thread, once a process, unless a world was made already.</summary>
@@ -36,6 +37,18 @@ public static class PhysicsWarmUp
             started = true;
         }
         Task.Run(Practise);
+    }
+
+    /// <summary>
+    /// Whether a running practice has still to make room in its world (<see cref="LibraryRoom"/>), the first
+    /// time of which costs some 25 ms of preparing code: a world made meanwhile makes its own room once it has.
+    /// </summary>
+    internal static bool PractisingRoom
+    {
+        get
+        {
+            lock (Gate) return started && !roomPractised;
+        }
     }
 
     /// <summary>Called as a world is made: waits until a running practice has made all its bodies.</summary>
@@ -74,9 +87,22 @@ public static class PhysicsWarmUp
             BodiesMade.Set();
         }
         PhysicsWorld.PractiseTriggerSets();
-        if (world == null) return;
+        if (world == null)
+        {
+            roomPractised = true;
+            return;
+        }
         try
         {
+            try
+            {
+                LibraryRoom.MakeIn(world);
+                foreach (var body in world.RigidBodies) LibraryRoom.MakeIn(body);
+            }
+            finally
+            {
+                roomPractised = true;
+            }
             for (var i = 0; i < PracticeSteps; i++) world.Step(0.02f, false);
             world.DynamicTree.RayCast(new Vector3(0f, 10f, 0f), new Vector3(0f, -1f, 0f), null, null, out _, out _, out _);
         }

@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
     private BodyLink NewLink(RigidBody rb)
     {
         var made = world.CreateRigidBody();
-        LibraryRoom.MakeIn(made);
+        if (roomMade) LibraryRoom.MakeIn(made);
         var link = new BodyLink(made, rb.Owner, rb);
         made.Tag = link;
         return link;
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
     private BodyLink NewStaticLink(SceneObject root)
     {
         var body = world.CreateRigidBody();
-        LibraryRoom.MakeIn(body);
+        if (roomMade) LibraryRoom.MakeIn(body);
         body.MotionType = MotionType.Static;
         var link = new BodyLink(body, root, null) { Immovable = true };
         body.Tag = link;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private int readiedSweeps;
     private bool stepping;
     private bool disposed;
+    private bool roomMade;
 
     public PhysicsWorld()
     {
@@ -41,8 +42,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // seeded anew by every process: the same battle ends differently from one launch to the next. This one
         // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
         world.SolveMode = SolveMode.Deterministic;
-        LibraryRoom.MakeIn(world);
         sweepQueries = LibraryRoom.SweepQueriesOf(world);
+        if (!PhysicsWarmUp.PractisingRoom) MakeRoom();
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
@@ -70,6 +71,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     protected internal override void PhysicsStep(float step)
     {
         if (disposed) return;
+        // Made as soon as the practice has prepared the code for it: room changes no step's outcome.
+        if (!roomMade && !PhysicsWarmUp.PractisingRoom) MakeRoom();
         StepCount++;
         SyncStatics();
         SyncMovingIn(step);
@@ -88,6 +91,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         SyncMovingOut();
         RunAfterStep();
         ReportTriggers();
+    }
+
+    /// <summary>Gives the library's lists in this world, and in each body it holds, room up front.</summary>
+    private void MakeRoom()
+    {
+        roomMade = true;
+        LibraryRoom.MakeIn(world);
+        foreach (var body in world.RigidBodies) LibraryRoom.MakeIn(body);
     }
 
     public void Dispose()
