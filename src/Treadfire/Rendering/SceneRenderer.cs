@@ -40,6 +40,12 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float EffectLeeway = 2f;
 
+    /// <summary>
+    /// Room up front for a crowded battle's models, texts and draws: a list that grows in the middle of a battle
+    /// allocates in that frame.
+    /// </summary>
+    private const int RootRoom = 1024;
+
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader shader = new();
@@ -49,9 +55,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceList[] seeThrough;
     private PhysicsWorld? physics;
     private readonly InstanceList shadows = new();
-    // Room up front for a crowded battle's models, texts and draws: a list that grows in the middle of a battle
-    // allocates in that frame.
-    private const int RootRoom = 1024;
     private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = new(RootRoom);
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(RootRoom, ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
@@ -142,10 +145,11 @@ public sealed class SceneRenderer : IDisposable
         LastCamera = camera;
         var t = view.Transform;
         var near = MathF.Max(0.01f, view.Near);
-        volume = new ViewVolume(t.Position, t.Forward, t.Up, Math.Clamp(view.FieldOfView, 0.5f, 170f), windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
+        var fieldOfView = Math.Clamp(view.FieldOfView, 0.5f, 170f);
+        volume = new ViewVolume(t.Position, t.Forward, t.Up, fieldOfView, windowSize.X / MathF.Max(1f, windowSize.Y), near, MathF.Max(view.Near + 1f, view.Far));
         eye = t.Position;
         ahead = t.Forward;
-        pixelsPerMetreAtUnitDepth = windowSize.Y / 2f / MathF.Tan(Math.Clamp(view.FieldOfView, 0.5f, 170f) * MathF.PI / 360f);
+        pixelsPerMetreAtUnitDepth = windowSize.Y / 2f / MathF.Tan(fieldOfView * MathF.PI / 360f);
         sight = SightLine.To(t.Position, view.KeepInSight);
         Gather(runtime);
         var step = KeepsStillPictures ? StillStep(lighting, view, camera, windowSize) : StillPicture.Step.Draw;
@@ -173,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
         DrawEffects();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawTexts(view, camera, windowSize);
+        DrawTexts(view, camera);
     }
 
     private void Clear(SceneLighting lighting)
@@ -446,20 +450,17 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(mesh, shader.Material, list.Items, list.Count);
     }
 
-    private void DrawTexts(CameraView view, Camera3D camera, Vector2 windowSize)
+    private void DrawTexts(CameraView view, Camera3D camera)
     {
         if (texts.Count == 0) return;
-        var eye = view.Transform.Position;
-        var forward = view.Transform.Forward;
-        var tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 0.5f, 170f) * MathF.PI / 360f);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var label in texts)
         {
             var at = label.Transform.Position;
-            var depth = Vector3.Dot(at - eye, forward);
+            var depth = Vector3.Dot(at - eye, ahead);
             if (depth <= view.Near || !volume.Sees(at, label.Size * (label.Text.Length + 2))) continue;
             var screen = Raylib.GetWorldToScreen(Space.ToDraw(at), camera);
-            var pixels = label.Size * windowSize.Y / (2f * depth * tanHalf);
+            var pixels = label.Size * pixelsPerMetreAtUnitDepth / depth;
             pixels = Math.Clamp(pixels, 10f, 160f);
             text.DrawCentred(label.Text, screen, pixels, label.Color, outline: true);
         }
