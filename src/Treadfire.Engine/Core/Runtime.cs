@@ -73,6 +73,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The persistent data folder of this run, or null when nothing may be written.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>
+    /// Whether the files the game writes as it plays (the save, at every kill and coin) go to the disk on a worker,
+    /// so that a slow disk never holds up a frame; the runtime's end waits for the last of them. A window sets it;
+    /// headless runs and tests leave it off, and a file is then on the disk when the call that writes it returns.
+    /// </summary>
+    public bool WritesOffGameThread { get; set; }
+
     /// <summary>The name of the scene last loaded.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
@@ -146,7 +153,8 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
+        // Systems first: one that finishes a file write may have a failure to log.
         foreach (var s in systems) (s as IDisposable)?.Dispose();
+        Log.Dispose();
     }
 }

@@ -158,6 +158,9 @@ public sealed class DataManagement : Behaviour
         Store()?.Write(gameData);
     }
 
+    /// <summary>Waits until every save made so far is on the disk (off the game thread the last may still be going there).</summary>
+    public void FinishSaving() => store?.Settle();
+
     /// <summary>Reads the save file into <see cref="gameData"/>; never touches the live fields.</summary>
     /// <remarks>On any failure <see cref="gameData"/> stays as it was.</remarks>
     public void Load() => LoadFromFile();
@@ -178,7 +181,12 @@ public sealed class DataManagement : Behaviour
         if (store == null || !ReferenceEquals(storeFolder, folder))
         {
             var path = Path.Combine(folder, FileName);
-            if (store == null || store.Path != path) store = new SaveFileStore(path, Log);
+            if (store == null || store.Path != path)
+            {
+                store?.Settle();
+                var runtime = Owner.Runtime!;
+                store = new SaveFileStore(path, Log, runtime.WritesOffGameThread ? runtime.System<SaveWriter>() : null);
+            }
             storeFolder = folder;
         }
         return store;

@@ -78,6 +78,8 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(scripted: script != null, runtime));
         var keeper = WindowKeeper.For(runtime, options, scripted: script != null);
+        // A frame shown on the screen must not wait for the disk; the runtime's end waits for the last save.
+        runtime.WritesOffGameThread = true;
         var building = Task.Run(buildFirstScene);
         int code;
         try

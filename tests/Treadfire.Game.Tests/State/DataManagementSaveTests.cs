@@ -111,16 +111,23 @@ public sealed class DataManagementSaveTests
         Assert.Empty(world.DamagedCopies);
     }
 
-    public static TheoryData<string> Obstacles => ["a folder where the save goes", "a folder where the temporary file goes"];
+    public static TheoryData<string, bool> Obstacles => new()
+    {
+        { "a folder where the save goes", false },
+        { "a folder where the temporary file goes", false },
+        { "a folder where the save goes", true },
+        { "a folder where the temporary file goes", true },
+    };
 
     [Theory]
     [MemberData(nameof(Obstacles))]
-    public void FailingSave_IsReportedOnce_AndKeepsTheOldSaveAndTheLiveState(string obstacle)
+    public void FailingSave_IsReportedOnce_AndKeepsTheOldSaveAndTheLiveState(string obstacle, bool offGameThread)
     {
-        using var world = new StateWorld().Start();
+        using var world = new StateWorld(writesOffGameThread: offGameThread).Start();
         var data = world.Data;
         data.money = 10;
         data.Save();
+        data.FinishSaving();
         var saved = File.ReadAllBytes(world.SavePath);
         if (obstacle == "a folder where the save goes")
         {
@@ -137,12 +144,38 @@ public sealed class DataManagementSaveTests
             data.money = 11 + i;
             data.Save();
         }
+        world.Runtime.Dispose();
 
         Assert.Equal(30, data.money);
         Assert.Single(world.Log);
         Assert.Contains(DataManagement.FileName, world.Log[0], StringComparison.Ordinal);
         if (obstacle == "a folder where the save goes") Assert.True(Directory.Exists(world.SavePath));
         else Assert.Equal(saved, File.ReadAllBytes(world.SavePath));
+    }
+
+    [Fact]
+    public void SavesOffTheGameThread_ReadAsHandedOver_AndTheRunsEndLeavesTheLastOnTheDisk()
+    {
+        using var world = new StateWorld(writesOffGameThread: true).Start();
+        var data = world.Data;
+
+        for (var i = 1; i <= 40; i++)
+        {
+            data.money = i;
+            data.weapons![i % 10] = i % 3 == 0;
+            data.Save();
+            data.Load();
+            Assert.Equal(i, data.gameData!.money);
+            Assert.Equal(data.weapons, data.gameData.weapons);
+        }
+        var weapons = data.weapons!.ToArray();
+        world.Relaunch();
+
+        Assert.Equal(40, world.ReadFile().money);
+        Assert.Equal(40, world.Data.money);
+        Assert.Equal(weapons, world.Data.weapons);
+        Assert.False(File.Exists(world.SavePath + ".tmp"));
+        Assert.Empty(world.Log);
     }
 
     [Fact]

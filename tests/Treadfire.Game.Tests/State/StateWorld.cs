@@ -13,13 +13,17 @@ internal sealed class StateWorld : IDisposable
 {
     public const string SceneName = "State Test";
     private readonly bool ownsFolder;
+    private readonly bool writesOffGameThread;
 
-    public StateWorld(string? folder = null)
+    /// <param name="folder">The data folder; a new temporary one when null.</param>
+    /// <param name="writesOffGameThread">Saves go to the disk on a worker, as in a window.</param>
+    public StateWorld(string? folder = null, bool writesOffGameThread = false)
     {
         GameInstances.Forget();
         ownsFolder = folder == null;
+        this.writesOffGameThread = writesOffGameThread;
         Folder = folder ?? Directory.CreateTempSubdirectory("treadfire-state-").FullName;
-        Runtime = NewRuntime(Folder);
+        Runtime = NewRuntime();
     }
 
     public string Folder { get; }
@@ -47,7 +51,7 @@ internal sealed class StateWorld : IDisposable
     {
         Runtime.Dispose();
         GameInstances.Forget();
-        Runtime = NewRuntime(Folder);
+        Runtime = NewRuntime();
         return Start();
     }
 
@@ -65,9 +69,9 @@ internal sealed class StateWorld : IDisposable
         if (ownsFolder) Directory.Delete(Folder, recursive: true);
     }
 
-    private static Runtime NewRuntime(string folder)
+    private Runtime NewRuntime()
     {
-        var runtime = new Runtime { DataFolder = folder };
+        var runtime = new Runtime { DataFolder = Folder, WritesOffGameThread = writesOffGameThread };
         runtime.Log.KeepLines = true;
         runtime.Scenes.Register(SceneName, PersistentObjects.Add);
         return runtime;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Treadfire.Engine.Files;
 using Treadfire.Engine.Logging;
 
@@ -11,7 +12,9 @@ namespace Treadfire.Game.State.SaveFile;
 /// symbolic link is written through to the file it points at (the temporary file then sits beside that file), and
 /// the temporary file is always made new, never opened where something already is. The store
 /// remembers what the file held when this process last wrote or read it, so that the game's every-frame save
-/// and load cost a file stamp check while nothing changed.
+/// and load cost a file stamp check while nothing changed. Given a <see cref="SaveWriter"/>, a write that changes
+/// the file is handed to it and done on its thread, and until it is done the store answers reads with what it
+/// handed over.
 /// </summary>
 internal sealed class SaveFileStore
 {
@@ -27,11 +30,20 @@ internal sealed class SaveFileStore
     private byte[] readBuffer = new byte[1024];
     private string? knownProblem;
 
-    public SaveFileStore(string path, GameLog log)
+    // A write handed to the background writer and not yet taken in: its bytes, its record and how it went.
+    private readonly SaveWriter? backgroundWriter;
+    private byte[] handedBytes = [];
+    private int handedLength;
+    private GameDataManager? handedRecord;
+    private Exception? handedFailure;
+    private bool handing;
+
+    public SaveFileStore(string path, GameLog log, SaveWriter? backgroundWriter = null)
     {
         Path = path;
         TempPath = path + ".tmp";
         this.log = log;
+        this.backgroundWriter = backgroundWriter;
         info = new FileInfo(path);
     }
 
@@ -50,12 +62,86 @@ internal sealed class SaveFileStore
     public void RefuseSaving(string reason) => SavingRefused ??= reason;
 
     /// <summary>Writes <paramref name="record"/> unless the file already holds exactly its bytes.</summary>
-    /// <returns>False when the file could not be written; the old file is then left as it was.</returns>
+    /// <returns>
+    /// False when the file could not be written; the old file is then left as it was. With a
+    /// <see cref="SaveWriter"/>, true once the bytes are handed over: a failure then shows in the log.
+    /// </returns>
     public bool Write(GameDataManager record)
     {
         if (SavingRefused != null) return false;
         var bytes = writer.Write(record);
+        if (handing)
+        {
+            if (bytes.SequenceEqual(handedBytes.AsSpan(0, handedLength))) return true;
+            backgroundWriter!.Wait();
+            TakeInHandedWrite();
+        }
         if (known is { } stamp && bytes.SequenceEqual(fileBytes.AsSpan(0, Math.Max(fileLength, 0))) && CurrentStamp() == stamp) return true;
+        if (backgroundWriter != null)
+        {
+            Hand(bytes, record);
+            return true;
+        }
+        if (Replace(bytes) is { } failure)
+        {
+            ReportOnce(failure);
+            return false;
+        }
+        Remember(CurrentStamp(), bytes, record);
+        return true;
+    }
+
+    /// <summary>On the <see cref="SaveWriter"/>'s thread: writes the bytes handed over.</summary>
+    public void WriteHanded()
+    {
+        try
+        {
+            handedFailure = Replace(handedBytes.AsSpan(0, handedLength));
+        }
+        catch (Exception e)
+        {
+            // Anything but a file failure is the game thread's to meet, as it would be without the worker.
+            handedFailure = e;
+        }
+    }
+
+    /// <summary>
+    /// Once the write handed over is done, takes its outcome in: the file now holds it, or the failure is logged
+    /// and the old file stands, as after a write on the game thread.
+    /// </summary>
+    public void TakeInHandedWrite()
+    {
+        if (!handing || backgroundWriter!.Busy) return;
+        handing = false;
+        var failure = handedFailure;
+        handedFailure = null;
+        if (failure == null) Remember(CurrentStamp(), handedBytes.AsSpan(0, handedLength), handedRecord);
+        else if (RegularFile.IsFileFailure(failure)) ReportOnce(failure);
+        else ExceptionDispatchInfo.Throw(failure);
+    }
+
+    /// <summary>Waits for a write handed over and takes in its outcome.</summary>
+    public void Settle()
+    {
+        if (!handing) return;
+        backgroundWriter!.Wait();
+        TakeInHandedWrite();
+    }
+
+    private void Hand(ReadOnlySpan<byte> bytes, GameDataManager record)
+    {
+        if (handedBytes.Length < bytes.Length) handedBytes = new byte[Math.Max(bytes.Length, handedBytes.Length * 2)];
+        bytes.CopyTo(handedBytes);
+        handedLength = bytes.Length;
+        handedRecord ??= new GameDataManager();
+        record.CopyValuesInto(handedRecord);
+        handing = true;
+        backgroundWriter!.Start(this);
+    }
+
+    /// <summary>Puts <paramref name="bytes"/> in the file's place; the failure, or null once they are there.</summary>
+    private Exception? Replace(ReadOnlySpan<byte> bytes)
+    {
         string? made = null;
         try
         {
@@ -66,26 +152,22 @@ internal sealed class SaveFileStore
             var replacing = RegularFile.KindAt(target) is not (FileKind.Missing or FileKind.Folder);
             // The quick way makes no objects, as a save at every kill and coin should; when it fails, the runtime's
             // streams try the same steps once more and say in their own words what went wrong.
-            if (!QuietReplace.TryReplace(temp, target, bytes, flushToDisk: replacing))
+            if (QuietReplace.TryReplace(temp, target, bytes, flushToDisk: replacing)) return null;
+            using (var stream = CreateTemp(temp))
             {
-                using (var stream = CreateTemp(temp))
-                {
-                    made = temp;
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: replacing);
-                }
-                File.Move(temp, target, overwrite: true);
+                made = temp;
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: replacing);
             }
+            File.Move(temp, target, overwrite: true);
+            return null;
         }
         catch (Exception e) when (RegularFile.IsFileFailure(e))
         {
             // Only a temporary file this save made is removed; whatever else sits at that path is not ours.
             if (made != null) TryDelete(made);
-            ReportOnce(e);
-            return false;
+            return e;
         }
-        Remember(CurrentStamp(), bytes, record);
-        return true;
     }
 
     /// <summary>Reads the record from the file; a fresh object every time, with arrays of its own.</summary>
@@ -99,6 +181,13 @@ internal sealed class SaveFileStore
     public LoadOutcome Read(GameDataManager? current, out GameDataManager? record)
     {
         record = null;
+        TakeInHandedWrite();
+        if (handing)
+        {
+            // The file is the worker's until the write is done, and will hold what was handed over.
+            record = current != null && current.SameValuesAs(handedRecord!) ? current : handedRecord!.DeepCopy();
+            return LoadOutcome.Loaded;
+        }
         var stamp = CurrentStamp();
         if (stamp is not { } now) return LoadOutcome.Missing;
         if (now == known)
@@ -127,6 +216,7 @@ internal sealed class SaveFileStore
     /// <summary>Moves an unreadable save aside as "DataManagement.data.damaged-TIME", with one log line.</summary>
     public void SetDamagedFileAside()
     {
+        Settle();
         var time = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{Path}.damaged-{time}";
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{Path}.damaged-{time}-{n}";
