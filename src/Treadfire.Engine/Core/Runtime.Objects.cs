@@ -194,6 +194,12 @@ public sealed partial class Runtime
     /// </summary>
     public const int SpareObjectsPerFrame = 48;
 
+    /// <summary>
+    /// Whether copies asked for ahead are still being made or readied at the ends of frames: work that can wait (the
+    /// UI painting ahead) waits for them, so that a battle's first frames do not take both shares at once.
+    /// </summary>
+    public bool MakingSpareCopies => spareOrders.Count > 0 || copiesShownUnreadied.Count > 0;
+
     /// <summary>How many copies of <paramref name="template"/> are kept aside for its next spawns.</summary>
     internal int SpareCountOf(SceneObject template) => spares.CountOf(template);
 

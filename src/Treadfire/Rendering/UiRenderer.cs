@@ -120,6 +120,7 @@ public sealed class UiRenderer : IDisposable
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
+        // A battle's copies made ahead go first, in the frames after its first.
         if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
         {
             aheadScene = runtime.ActiveSceneName;
@@ -130,7 +131,7 @@ public sealed class UiRenderer : IDisposable
             aheadNext = 0;
             aheadListed = false;
         }
-        else if (!PaintStraight && !aheadListed)
+        else if (!PaintStraight && !aheadListed && !runtime.MakingSpareCopies)
         {
             aheadListed = true;
             ListAhead(system, windowSize);
@@ -152,8 +153,9 @@ public sealed class UiRenderer : IDisposable
         NoteTextsShown();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands.
-        if (LastPainted == 0 && aheadListed && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
+        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands;
+        // a frame that makes copies ahead is not quiet.
+        if (LastPainted == 0 && aheadListed && !runtime.MakingSpareCopies && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
         Rlgl.EnableBackfaceCulling();
     }
 
