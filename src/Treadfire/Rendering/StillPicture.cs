@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -35,6 +36,12 @@ internal sealed class StillPicture : IDisposable
     private Texture2D copy;
     private byte[] pixels = [];
     private bool kept;
+
+    public StillPicture()
+    {
+        // Compiling the opaque pass is a millisecond: a worker does it before the first picture is kept.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => MakeOpaque(stackalloc uint[Vector<uint>.Count + 1]), null);
+    }
 
     /// <summary>What this frame's picture is: drawn as usual, drawn and kept, or the kept one shown.</summary>
     public enum Step
@@ -98,8 +105,7 @@ internal sealed class StillPicture : IDisposable
             stillFrames = int.MinValue;
             return;
         }
-        // Opaque, so it is drawn back as it was whatever blending is on.
-        foreach (ref var pixel in MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, size))) pixel |= OpaqueAlpha;
+        MakeOpaque(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, size)));
         fixed (byte* data = pixels) Raylib.UpdateTexture(copy, data);
     }
 
@@ -113,6 +119,20 @@ internal sealed class StillPicture : IDisposable
     public void Dispose()
     {
         if (copy.Id != 0) Raylib.UnloadTexture(copy);
+    }
+
+    /// <summary>Sets every pixel's alpha to full, so the picture is drawn back as it was whatever blending is on.</summary>
+    /// <remarks>
+    /// A whole window's pixels a vector at a time, some four times as fast as one at a time; compiled at its best
+    /// straight away, since the first picture kept is the menu's fourth frame's.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MakeOpaque(Span<uint> pixels)
+    {
+        var alpha = new Vector<uint>(OpaqueAlpha);
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        foreach (ref var v in vectors) v |= alpha;
+        foreach (ref var pixel in pixels[(vectors.Length * Vector<uint>.Count)..]) pixel |= OpaqueAlpha;
     }
 
     private void Write(ReadOnlySpan<byte> bytes)

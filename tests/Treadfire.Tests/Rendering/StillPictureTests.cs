@@ -17,6 +17,20 @@ public sealed class StillPictureTests
     private const int Width = 320;
     private const int Height = 180;
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(37)]
+    public void MakingTheKeptPictureOpaque_SetsEveryAlpha_AndLeavesTheColours(int count)
+    {
+        var pixels = Enumerable.Range(0, count).Select(i => (uint)(i * 0x01030507) & 0x7FFFFFFF).ToArray();
+
+        StillPicture.MakeOpaque(pixels);
+
+        for (var i = 0; i < count; i++) Assert.Equal(((uint)(i * 0x01030507) & 0x00FFFFFF) | 0xFF000000, pixels[i]);
+    }
+
     [WindowFact]
     public void AStillScene_IsShownFromItsKeptPicture_AndDrawnAfreshWhenSomethingMoves()
     {
