@@ -23,6 +23,9 @@ public static class EffectPainter
         /// <summary>Lit, solid cubes (debris).</summary>
         public InstanceList Chunks { get; } = new();
 
+        /// <summary>Where the frame is seen from: the glowing and blended spheres are halves turned to face it.</summary>
+        public Vector3 Eye { get; set; }
+
         public void Clear()
         {
             Glow.Clear();
@@ -42,14 +45,14 @@ public static class EffectPainter
         switch (burst.Kind)
         {
             case EffectKind.MuzzleFlash:
-                Sphere(into.Glow, origin, size * (0.5f + 0.5f * p), burst.Color.WithAlpha(Alpha(1f - p)));
-                Sphere(into.Glow, origin, size * 0.45f * (1f - p), new Rgba(255, 250, 220, Alpha(1f - p)));
+                Sphere(into.Glow, into.Eye, origin, size * (0.5f + 0.5f * p), burst.Color.WithAlpha(Alpha(1f - p)));
+                Sphere(into.Glow, into.Eye, origin, size * 0.45f * (1f - p), new Rgba(255, 250, 220, Alpha(1f - p)));
                 break;
             case EffectKind.Explosion:
                 var grow = 1f - (1f - p) * (1f - p);
-                Sphere(into.Glow, origin, size * (0.25f + 0.75f * grow), Rgba.Lerp(new Rgba(255, 240, 190), burst.Color, p).WithAlpha(Alpha(MathF.Pow(1f - p, 1.4f))));
-                Sphere(into.Haze, origin + new Vector3(0, size * 0.6f * p, 0), size * (0.4f + 0.9f * grow), new Rgba(60, 55, 50, Alpha(0.55f * p * (1f - p) * 4f)));
-                Sparks(into.Glow, origin, size, seed, t, p, burst.Color, 10);
+                Sphere(into.Glow, into.Eye, origin, size * (0.25f + 0.75f * grow), Rgba.Lerp(new Rgba(255, 240, 190), burst.Color, p).WithAlpha(Alpha(MathF.Pow(1f - p, 1.4f))));
+                Sphere(into.Haze, into.Eye, origin + new Vector3(0, size * 0.6f * p, 0), size * (0.4f + 0.9f * grow), new Rgba(60, 55, 50, Alpha(0.55f * p * (1f - p) * 4f)));
+                Sparks(into.Glow, into.Eye, origin, size, seed, t, p, burst.Color, 10);
                 break;
             case EffectKind.Debris:
                 Chunks(into.Chunks, burst, origin, size, seed, t, p);
@@ -59,23 +62,23 @@ public static class EffectPainter
                 {
                     var d = Direction(seed, i) * new Vector3(0.5f, 0, 0.5f);
                     var rise = origin + d * size + new Vector3(0, size * (0.3f + 1.5f * p) * (1f + i * 0.15f), 0);
-                    Sphere(into.Haze, rise, size * (0.35f + 0.6f * p), burst.Color.WithAlpha(Alpha(0.6f * (1f - p))));
+                    Sphere(into.Haze, into.Eye, rise, size * (0.35f + 0.6f * p), burst.Color.WithAlpha(Alpha(0.6f * (1f - p))));
                 }
                 break;
             case EffectKind.Sparkle:
-                Sparks(into.Glow, origin, size, seed, t, p, burst.Color, 12);
+                Sparks(into.Glow, into.Eye, origin, size, seed, t, p, burst.Color, 12);
                 break;
         }
     }
 
-    private static void Sparks(InstanceList into, Vector3 origin, float size, int seed, float t, float p, Rgba color, int count)
+    private static void Sparks(InstanceList into, Vector3 eye, Vector3 origin, float size, int seed, float t, float p, Rgba color, int count)
     {
         for (var i = 0; i < count; i++)
         {
             var dir = Direction(seed, i + 100);
             var pos = origin + dir * size * 2.2f * (1f - (1f - p) * (1f - p));
             var twinkle = 0.6f + 0.4f * MathF.Sin(t * 30f + i);
-            Sphere(into, pos, size * 0.12f * (1f - p) * twinkle, color.WithAlpha(Alpha(1f - p)));
+            Sphere(into, eye, pos, size * 0.12f * (1f - p) * twinkle, color.WithAlpha(Alpha(1f - p)));
         }
     }
 
@@ -94,10 +97,21 @@ public static class EffectPainter
         }
     }
 
-    private static void Sphere(InstanceList into, Vector3 centre, float radius, Rgba color)
+    /// <summary>A sphere of its own colour: half of one, its pole toward <paramref name="eye"/>, all of it that can be seen.</summary>
+    private static void Sphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color)
     {
         if (radius <= 0f || color.A == 0) return;
-        var world = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(centre);
+        var toEye = eye - centre;
+        var pole = toEye.LengthSquared() > 1e-12f ? Vector3.Normalize(toEye) : Vector3.UnitY;
+        // Any two axes square to the pole and to each other will do; these keep the turn a proper rotation.
+        var side = Vector3.Normalize(Vector3.Cross(pole, MathF.Abs(pole.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var across = Vector3.Cross(side, pole);
+        var size = radius * 2f;
+        var world = new Matrix4x4(
+            side.X * size, side.Y * size, side.Z * size, 0f,
+            pole.X * size, pole.Y * size, pole.Z * size, 0f,
+            across.X * size, across.Y * size, across.Z * size, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
         into.Add(Space.Instance(Space.ToDraw(world), color));
     }
 

@@ -16,6 +16,7 @@ public sealed class PrimitiveMeshes : IDisposable
     private readonly Mesh[][] byDetail;
     private readonly List<Mesh> owned = [];
     private readonly Matrix4x4[] bases;
+    private readonly Mesh[] domes;
 
     public PrimitiveMeshes()
     {
@@ -35,6 +36,8 @@ public sealed class PrimitiveMeshes : IDisposable
             ? Matrix4x4.CreateTranslation(0, -0.5f, 0)
             : Matrix4x4.Identity).ToArray();
         ShadowDisc = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        var dome = Own(RevolvedMesh.Dome());
+        domes = [dome, dome, Own(RevolvedMesh.Dome(segments: 16, rings: 4)), Own(RevolvedMesh.Dome(segments: 8, rings: 2))];
     }
 
     /// <summary>A flat unit square in xz with texture coordinates 0..1, for soft round shadows.</summary>
@@ -44,6 +47,12 @@ public sealed class PrimitiveMeshes : IDisposable
 
     /// <summary>The shape's mesh at <paramref name="detail"/> (the shape as modelled where that detail changes nothing).</summary>
     public Mesh For(MeshShape shape, MeshDetail detail) => byDetail[(int)detail][(int)shape];
+
+    /// <summary>
+    /// Half a sphere at <paramref name="detail"/>, pole up, for the effects' spheres: each is turned to face the eye,
+    /// since their own colour is all they show and the half turned away is never drawn.
+    /// </summary>
+    public Mesh DomeFor(MeshDetail detail) => domes[(int)detail];
 
     /// <summary>The local offset that brings a shape's mesh into its unit box (row-vector layout).</summary>
     public Matrix4x4 BaseOf(MeshShape shape) => bases[(int)shape];

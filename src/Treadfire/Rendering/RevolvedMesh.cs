@@ -61,6 +61,22 @@ public static class RevolvedMesh
         return Revolve(profile, segments);
     }
 
+    /// <summary>
+    /// The upper half of <see cref="Sphere"/> with the same steps, open at its rim: turned to face the eye, it
+    /// covers all of a sphere that can be seen from there, in half the triangles.
+    /// </summary>
+    public static Mesh Dome(int segments = 24, int rings = 6)
+    {
+        var profile = new List<ProfilePoint>();
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = MathF.PI / 2f * i / rings;
+            var n = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+            profile.Add(new(0.5f * n.X, 0.5f * n.Y, n));
+        }
+        return Revolve(profile, segments);
+    }
+
     /// <summary>A closed cylinder of radius 0.5 standing on y = 0, height 1.</summary>
     public static Mesh Cylinder(int segments = 40)
     {

@@ -274,6 +274,8 @@ public sealed class SceneRenderer : IDisposable
         shadowCasters.Clear();
         lowestOfRoot.Clear();
         effects.Clear();
+        // The camera's own place, shaken or not: the effects' halves must face the eye the frame is seen from.
+        effects.Eye = Space.ToDraw(LastCamera.Position);
         texts.Clear();
         var count = 0;
         LastInTheWay = 0;
@@ -440,7 +442,7 @@ public sealed class SceneRenderer : IDisposable
     {
         for (var detail = 0; detail < byDetail.Length; detail++)
         {
-            if (byDetail[detail].Count > 0) DrawList(meshes.For(MeshShape.Sphere, (MeshDetail)detail), byDetail[detail]);
+            if (byDetail[detail].Count > 0) DrawList(meshes.DomeFor((MeshDetail)detail), byDetail[detail]);
         }
     }
 
