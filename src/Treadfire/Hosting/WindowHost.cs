@@ -144,10 +144,10 @@ public static class WindowHost
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var frameLog = FrameLog.FromEnvironment(options.Frames);
         // Frames being timed run as fast as they can, so the time is the frame's own and not the wait for the display.
-        Raylib.SetTargetFPS(script != null || frameLog != null ? 0 : rate > 0 ? rate : 60);
+        var uncapped = script != null || frameLog != null;
+        Raylib.SetTargetFPS(0);
         using var text = new TextPainter(font.GetAwaiter().GetResult());
         StartupTimeline.Mark("font");
         var software = OperatingSystem.IsLinux() && DisplayProbe.SoftwareRasteriser;
@@ -194,7 +194,7 @@ public static class WindowHost
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
             frameLog?.EndFrame(runtime.ActiveSceneName);
-            if (frame == 0) FirstFrameShown(icon);
+            if (frame == 0) FirstFrameShown(icon, uncapped);
             if (last) break;
         }
         frameLog?.Write();
@@ -250,13 +250,21 @@ public static class WindowHost
         }
     }
 
-    /// <summary>Gives the window its badge once the first frame is up: the badge is not worth the first frame's wait.</summary>
-    private static void FirstFrameShown(Task<byte[][]> icon)
+    /// <summary>
+    /// Gives the window its badge once the first frame is up, and caps the frames after it at the display's rate
+    /// unless they are timed: neither the badge nor asking the display its rate is worth the first frame's wait.
+    /// </summary>
+    private static void FirstFrameShown(Task<byte[][]> icon, bool uncapped)
     {
         if (StartupTimeline.Enabled)
         {
             StartupTimeline.Mark("shown");
             ConsoleLines.Output(StartupTimeline.Report());
+        }
+        if (!uncapped)
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         }
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
     }
