@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 
 namespace Treadfire.Rendering;
@@ -102,9 +103,9 @@ public static class EffectPainter
     {
         if (radius <= 0f || color.A == 0) return;
         var toEye = eye - centre;
-        var pole = toEye.LengthSquared() > 1e-12f ? Vector3.Normalize(toEye) : Vector3.UnitY;
+        var pole = toEye.LengthSquared() > 1e-12f ? Vector3.Normalize(toEye) : WorldAxis.Up;
         // Any two axes square to the pole and to each other will do; these keep the turn a proper rotation.
-        var side = Vector3.Normalize(Vector3.Cross(pole, MathF.Abs(pole.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var side = Vector3.Normalize(Vector3.Cross(pole, MathF.Abs(pole.Y) < 0.9f ? WorldAxis.Up : WorldAxis.Right));
         var across = Vector3.Cross(side, pole);
         var size = radius * 2f;
         var world = new Matrix4x4(
