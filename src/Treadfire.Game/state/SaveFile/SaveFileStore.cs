@@ -70,12 +70,8 @@ internal sealed class SaveFileStore
     {
         if (SavingRefused != null) return false;
         var bytes = writer.Write(record);
-        if (handing)
-        {
-            if (bytes.SequenceEqual(handedBytes.AsSpan(0, handedLength))) return true;
-            backgroundWriter!.Wait();
-            TakeInHandedWrite();
-        }
+        if (handing && bytes.SequenceEqual(handedBytes.AsSpan(0, handedLength))) return true;
+        Settle();
         if (known is { } stamp && bytes.SequenceEqual(fileBytes.AsSpan(0, Math.Max(fileLength, 0))) && CurrentStamp() == stamp) return true;
         if (backgroundWriter != null)
         {
