@@ -8,12 +8,6 @@ public sealed class Label : Behaviour
 {
     public string Text { get; set; } = "";
 
-    /// <summary>
-    /// The text the label is likely to show next (a balance one pickup on), for the renderer to ready ahead so the
-    /// change costs its frame nothing; null when there is no telling. It is never shown as such.
-    /// </summary>
-    public string? NextText { get; set; }
-
     /// <summary>Height of a line in reference pixels.</summary>
     public float FontSize { get; set; } = 28f;
 

@@ -18,7 +18,6 @@ public sealed class UiRect : Behaviour
     private Vector2 offset;
     private Vector2 size = new(100, 40);
     private bool stretch;
-    private bool spins;
 
     public Vector2 Anchor
     {
@@ -63,21 +62,6 @@ public sealed class UiRect : Behaviour
     /// wheel, a dial). Layout and pointer hit-testing ignore the turn: give turned widgets nothing to press.
     /// </remarks>
     public float TurnDegrees => Transform.LocalEulerAngles.Z;
-
-    /// <summary>
-    /// Whether the widget spins (a prize wheel): it is then laid out as turned even while it stands upright, so
-    /// that it is drawn from the same pieces at rest as turning, and setting it spinning paints nothing new.
-    /// </summary>
-    public bool Spins
-    {
-        get => spins;
-        set
-        {
-            if (spins == value) return;
-            spins = value;
-            if (ownerObject?.Runtime is { } runtime) runtime.Changes++;
-        }
-    }
 
     /// <summary>The canvas this widget belongs to: the nearest one at or above it.</summary>
     public UiCanvas? Canvas

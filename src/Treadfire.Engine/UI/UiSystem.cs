@@ -34,7 +34,6 @@ public sealed partial class UiSystem : EngineSystem
     private Button? hovered;
     private UiCanvas? modal;
     private readonly UiLayout layout = new();
-    private readonly UiLayout nextLayout = new();
     private long laidOutAt = -1;
     private ITextMeasure? laidOutWith;
 
@@ -86,8 +85,6 @@ public sealed partial class UiSystem : EngineSystem
     public UiLayout LayOut(Vector2 windowSize)
     {
         layout.Build(CanvasesInDrawOrder, windowSize, TextMeasure);
-        // The layout with a next text shows the same screen: it grows in the frame the screen's own layout does.
-        nextLayout.MakeRoomLike(layout);
         laidOutAt = Runtime.Changes;
         laidOutWith = TextMeasure;
         return layout;
@@ -97,27 +94,11 @@ public sealed partial class UiSystem : EngineSystem
     /// A layout of every widget on the live canvases, switched-off ones too, each where it would be if shown: for
     /// checks over every panel of a screen. The pointer is not tested against it.
     /// </summary>
-    /// <param name="windowSize">The window's size in pixels.</param>
-    /// <param name="focusedInstead">
-    /// The control to show with the focus highlight instead of the one that has it (and no other), as when the
-    /// panel it opens with shows; null for the focus as it is.
-    /// </param>
-    /// <param name="partlyFilled">Every horizontal and vertical fill laid out half filled, as a bar looks once it moves.</param>
-    public UiLayout LayOutEverything(Vector2 windowSize, SceneObject? focusedInstead = null, bool partlyFilled = false)
+    public UiLayout LayOutEverything(Vector2 windowSize)
     {
         var all = new UiLayout();
-        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true, focusedInstead, partlyFilled: partlyFilled);
+        all.Build(CanvasesInDrawOrder, windowSize, TextMeasure, includeHidden: true);
         return all;
-    }
-
-    /// <summary>
-    /// A layout of what is shown with <paramref name="label"/>'s <see cref="Label.NextText"/> in place of its text:
-    /// what the screen shows once it changes. The pointer is not tested against it, and the next call lays it out anew.
-    /// </summary>
-    public UiLayout LayOutWithNextText(Vector2 windowSize, Label label)
-    {
-        nextLayout.Build(CanvasesInDrawOrder, windowSize, TextMeasure, nextTextOf: label);
-        return nextLayout;
     }
 
     /// <summary>

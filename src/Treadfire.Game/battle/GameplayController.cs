@@ -4,8 +4,8 @@ using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Enemies;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Battle;
 
@@ -55,9 +55,6 @@ public sealed class GameplayController : Behaviour
     [NotCopied] private readonly NumberText moneyShown = new(": ");
     [NotCopied] private readonly NumberText gemShown = new(": ");
     [NotCopied] private readonly NumberText levelShown = new(":");
-    // What the balances show after the next pickup, which gives one: the renderer readies those looks ahead.
-    [NotCopied] private readonly NumberText moneyNext = new(": ");
-    [NotCopied] private readonly NumberText gemNext = new(": ");
 
     /// <summary>The tank spawned for this battle, or null before the first frame.</summary>
     public SceneObject? PlayerTank => playerTank;
@@ -91,9 +88,7 @@ public sealed class GameplayController : Behaviour
         if (DataManagement.instance is { } live)
         {
             moneyShown.MakeAhead(live.money, PickupTextsAhead);
-            moneyNext.MakeAhead(Saturating.Add(live.money, Tank.PickupWorth), PickupTextsAhead);
             gemShown.MakeAhead(live.gems, PickupTextsAhead);
-            gemNext.MakeAhead(Saturating.Add(live.gems, Tank.PickupWorth), PickupTextsAhead);
         }
         InitializePlayers();
         barImage = FindByName(HealthBarName)?.Get<Picture>();
@@ -107,16 +102,8 @@ public sealed class GameplayController : Behaviour
         var live = DataManagement.instance;
         if (live != null)
         {
-            if (moneyText != null)
-            {
-                moneyText.Text = moneyShown.For(live.money);
-                moneyText.NextText = moneyNext.For(Saturating.Add(live.money, Tank.PickupWorth));
-            }
-            if (gemText != null)
-            {
-                gemText.Text = gemShown.For(live.gems);
-                gemText.NextText = gemNext.For(Saturating.Add(live.gems, Tank.PickupWorth));
-            }
+            if (moneyText != null) moneyText.Text = moneyShown.For(live.money);
+            if (gemText != null) gemText.Text = gemShown.For(live.gems);
             if (levelText != null) levelText.Text = levelShown.For(live.levelPlayer);
         }
         var data = FindByName(DataManagement.ObjectName)?.Get<DataManagement>();

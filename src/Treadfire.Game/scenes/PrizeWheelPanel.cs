@@ -63,7 +63,6 @@ public static class PrizeWheelPanel
         rim.CatchesPointer = false;
         var wheelPicture = Widgets.Panel(rim.Owner, WheelName, Widgets.Centre, Vector2.Zero, new Vector2(size, size), new Rgba(30, 30, 40), PictureShape.Circle);
         wheelPicture.CatchesPointer = false;
-        wheelPicture.Owner.Get<UiRect>()!.Spins = true;
         var wheel = wheelPicture.Owner;
         var spinner = wheel.Add<Spinner>();
         for (var i = 0; i < WheelSector.All.Length; i++)

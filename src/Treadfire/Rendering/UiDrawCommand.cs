@@ -3,10 +3,10 @@ using Treadfire.Engine.UI;
 
 namespace Treadfire.Rendering;
 
-/// <summary>One recorded step of a UI frame: walked from the canvases first, drawn once the atlas holds its pieces.</summary>
+/// <summary>One recorded step of a UI frame: walked from the canvases first, drawn once the atlas holds its entries.</summary>
 /// <param name="Step">What the step does.</param>
-/// <param name="Area">Where on screen: a piece's box (inside its margin), a shape's rectangle or a turn's widget.</param>
-/// <param name="Piece">The piece, for <see cref="UiDrawStep.Piece"/>.</param>
+/// <param name="Area">Where on screen: an entry's box (inside its margin), a shape's rectangle or a turn's widget.</param>
+/// <param name="Entry">The entry, for <see cref="UiDrawStep.Entry"/>.</param>
 /// <param name="Cut">The part of the screen a partly filled picture keeps, when <paramref name="HasCut"/>.</param>
 /// <param name="HasCut">Whether the step is cut to <paramref name="Cut"/>.</param>
 /// <param name="Colour">The colour of a shape, border, fill or animated picture.</param>
@@ -17,7 +17,7 @@ namespace Treadfire.Rendering;
 internal readonly record struct UiDrawCommand(
     UiDrawStep Step,
     ScreenRect Area,
-    UiPiece Piece = default,
+    UiAtlasEntry Entry = default,
     ScreenRect Cut = default,
     bool HasCut = false,
     Rgba Colour = default,

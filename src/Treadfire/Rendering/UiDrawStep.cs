@@ -3,8 +3,8 @@ namespace Treadfire.Rendering;
 /// <summary>What one recorded step of a UI frame does.</summary>
 internal enum UiDrawStep
 {
-    /// <summary>Draws a piece from the atlas (or paints it when the atlas cannot hold it).</summary>
-    Piece,
+    /// <summary>Draws an entry from the atlas (or paints it when the atlas cannot hold it).</summary>
+    Entry,
 
     /// <summary>Fills a plain rectangle (one quad: cheaper straight than from the atlas).</summary>
     Rectangle,

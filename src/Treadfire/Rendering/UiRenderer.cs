@@ -10,19 +10,19 @@ namespace Treadfire.Rendering;
 /// Draws the frame's UI layout over the scene: the engine's draw list, in its order, as raylib calls.
 /// </summary>
 /// <remarks>
-/// The list is turned into steps first. Panels, round buttons, pictures, text lines and the joystick are pieces:
-/// each is painted once into <see cref="UiPieceAtlas"/> and from then on drawn as one quad of it, so a steady HUD
+/// The list is turned into steps first. Panels, round buttons, pictures, text lines and the joystick are entries:
+/// each is painted once into <see cref="UiAtlas"/> and from then on drawn as one quad of it, so a steady HUD
 /// costs a handful of quads. Everything is drawn with premultiplied blending. Sets the UI's text measure to this
 /// renderer's font. Needs an open window.
 /// </remarks>
 public sealed class UiRenderer : IDisposable
 {
     /// <summary>
-    /// How much a quiet frame paints ahead of the panels that show it, in pixels of pieces: a quarter of the scratch
-    /// target, so it is one batch. Each batch is read back whole, which costs about as much for two small pieces
-    /// as for twenty, so fewer full batches cost the quiet frames far less than many small ones.
+    /// How much an idle frame paints of the hidden panels' entries, in pixels: a quarter of the scratch target, so
+    /// it is one batch. Each batch is read back whole, which costs about as much for two small entries
+    /// as for twenty, so fewer full batches cost the idle frames far less than many small ones.
     /// </summary>
-    private const int AheadPixelsPerFrame = 64 * 1024;
+    private const int IdlePixelsPerFrame = 64 * 1024;
 
     /// <summary>How much of the atlas must be free for a new scene to go on filling it rather than start it afresh.</summary>
     private const float FreeShareKeptAcrossScenes = 0.5f;
@@ -37,31 +37,28 @@ public sealed class UiRenderer : IDisposable
     private const int SpareGroupRoom = 16;
 
     private readonly TextPainter text;
-    private readonly UiPiecePainter painter;
-    private readonly UiPieceAtlas atlas;
+    private readonly UiAtlasPainter painter;
+    private readonly UiAtlas atlas;
     private readonly FlatColourShader flat = new();
-    private readonly UiPieceGroup probe = new();
+    private readonly UiAtlasGroup probe = new();
     /// <summary>The groups known, by their members; room for as many as are kept, so a new group never grows it.</summary>
-    private readonly HashSet<UiPieceGroup> groups = new(GroupsKept);
+    private readonly HashSet<UiAtlasGroup> groups = new(GroupsKept);
     /// <summary>
     /// Group objects free for new groups, so a text that changes (a balance going up) makes no object: made at the
-    /// start, and given back when a new screen wipes the atlas, which no step or listed piece still holds them for.
+    /// start, and given back when a new screen wipes the atlas, which no step or listed entry still holds them for.
     /// </summary>
-    private readonly Stack<UiPieceGroup> spareGroups = new(SpareGroupsAtStart);
+    private readonly Stack<UiAtlasGroup> spareGroups = new(SpareGroupsAtStart);
     private List<UiDrawCommand> steps = [];
     private List<UiDrawCommand> grouped = [];
-    private readonly List<(UiPiece Piece, Rectangle Slot)> fresh = [];
-    private readonly List<UiDrawCommand> ahead = [];
-    /// <summary>The pieces listed ahead so far while a screen is listed, so a piece its other looks share is listed once.</summary>
-    private readonly HashSet<UiPiece> listed = [];
-    private int aheadNext;
-    private string? aheadScene;
-    private bool aheadListed;
-    /// <summary>What the last frame's texts hash to, and whether they changed since the next texts were listed.</summary>
-    private int textsShown;
-    private bool textsChanged;
-    /// <summary>The labels shown with a next text, while their next looks are listed.</summary>
-    private readonly List<Label> changing = [];
+    private readonly List<(UiAtlasEntry Entry, Rectangle Slot)> fresh = [];
+    /// <summary>The hidden panels' entries the atlas lacked when they were listed, for the idle frames to paint.</summary>
+    private readonly List<UiDrawCommand> panelEntries = [];
+    /// <summary>The entries listed so far while a screen's panels are listed, so an entry two panels share is listed once.</summary>
+    private readonly HashSet<UiAtlasEntry> listed = [];
+    private int nextPanelEntry;
+    /// <summary>The scene whose screen the atlas was last readied for, and whether its panels are listed yet.</summary>
+    private string? screenScene;
+    private bool panelsListed;
     private int turnDepth;
     private (long Frame, Vector2 Size)? prepared;
     private int groupsSinceWipe;
@@ -69,77 +66,72 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(TextPainter text)
     {
         this.text = text;
-        painter = new UiPiecePainter(text);
-        atlas = new UiPieceAtlas();
+        painter = new UiAtlasPainter(text);
+        atlas = new UiAtlas();
         MakeSpareGroups();
     }
 
     /// <summary>
     /// A renderer with an atlas of <paramref name="atlasSide"/> pixels a side (small ones show what happens when it
-    /// fills), made in bands of <paramref name="atlasBand"/> rows (small ones show pieces drawn from several).
+    /// fills), made in rows <paramref name="atlasRow"/> pixels tall (small ones show entries drawn from several).
     /// </summary>
-    internal UiRenderer(TextPainter text, int atlasSide, int atlasBand = UiPieceAtlas.LargestPiece)
+    internal UiRenderer(TextPainter text, int atlasSide, int atlasRow = UiAtlas.LargestEntry)
     {
         this.text = text;
-        painter = new UiPiecePainter(text);
-        atlas = new UiPieceAtlas(atlasSide, atlasSide, atlasBand);
+        painter = new UiAtlasPainter(text);
+        atlas = new UiAtlas(atlasSide, atlasSide, atlasRow);
         MakeSpareGroups();
     }
 
     private void MakeSpareGroups()
     {
-        for (var i = 0; i < SpareGroupsAtStart; i++) spareGroups.Push(new UiPieceGroup(SpareGroupRoom));
+        for (var i = 0; i < SpareGroupsAtStart; i++) spareGroups.Push(new UiAtlasGroup(SpareGroupRoom));
     }
 
-    /// <summary>Paints every piece straight onto the screen each frame, as without the atlas (to compare against).</summary>
+    /// <summary>Paints every entry straight onto the screen each frame, as without the atlas (to compare against).</summary>
     internal bool PaintStraight { get; set; }
 
     /// <summary>How many times the atlas has been wiped because it was full.</summary>
     public int AtlasWipes => atlas.Wipes;
 
-    /// <summary>How many of the atlas's bands have been made (each when a piece first lands in it).</summary>
-    internal int AtlasBandsMade => atlas.BandsMade;
+    /// <summary>How many of the atlas's rows have been made (each when an entry first lands in it).</summary>
+    internal int AtlasRowsMade => atlas.RowsMade;
 
-    /// <summary>How many pieces the atlas holds now.</summary>
-    public int HeldPieces => atlas.Count;
+    /// <summary>How many entries the atlas holds now.</summary>
+    public int HeldEntries => atlas.Count;
 
-    /// <summary>How many pieces the last frame painted into the atlas (none in a steady frame).</summary>
+    /// <summary>How many entries the last frame painted into the atlas (none in a steady frame).</summary>
     public int LastPainted { get; private set; }
 
     /// <summary>
-    /// Lays out the frame's UI and paints the pieces the atlas lacks. Call it before the frame's drawing begins:
-    /// painting reads the pieces back, and on a software rasteriser a read in the middle of a frame first waits
+    /// Lays out the frame's UI and paints the entries the atlas lacks. Call it before the frame's drawing begins:
+    /// painting reads the entries back, and on a software rasteriser a read in the middle of a frame first waits
     /// for all the scene drawn so far, which made every frame that showed something new stutter.
     /// </summary>
     /// <remarks><see cref="Draw"/> prepares the frame itself when this was not called for it.</remarks>
     public void Prepare(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // What the last frame painted ahead is painted by now, so it is read back into the atlas without a wait.
+        // What the last idle frame painted is painted by now, so it is read back into the atlas without a wait.
         atlas.CopyPainted();
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
         // A battle's copies made ahead go first, in the frames after its first.
-        if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
+        if (!PaintStraight && runtime.ActiveSceneName != screenScene)
         {
-            aheadScene = runtime.ActiveSceneName;
-            // Most of the last screen's pieces are not shown again: an atlas with little room left is wiped now,
+            screenScene = runtime.ActiveSceneName;
+            // Most of the last screen's entries are not shown again: an atlas with little room left is wiped now,
             // in a frame that paints most of what it shows anyway, rather than filling up a frame or two later.
-            ahead.Clear();
+            panelEntries.Clear();
             if (atlas.FreeShare < FreeShareKeptAcrossScenes) WipeForNewScene();
-            aheadNext = 0;
-            aheadListed = false;
+            nextPanelEntry = 0;
+            panelsListed = false;
         }
-        else if (!PaintStraight && !aheadListed && !runtime.MakingSpareCopies)
+        else if (!PaintStraight && !panelsListed && !runtime.MakingSpareCopies)
         {
-            aheadListed = true;
-            ListAhead(system, windowSize);
-            ListNextTexts(system, windowSize);
-        }
-        else if (!PaintStraight && textsChanged)
-        {
-            ListNextTexts(system, windowSize);
+            panelsListed = true;
+            ListPanels(system, windowSize);
         }
         var list = system.LayoutFor(windowSize).DrawList;
         steps.Clear();
@@ -150,126 +142,65 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < list.Count; i++) Record(list[i], time);
         if (PaintStraight) return;
         GroupContained();
-        NoteTextsShown();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands;
-        // a frame that makes copies ahead is not quiet.
-        if (LastPainted == 0 && aheadListed && !runtime.MakingSpareCopies && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
+        // The idle frames after a scene's first paint its hidden panels' entries, then make the atlas's other rows;
+        // a frame that makes copies ahead is not idle.
+        if (LastPainted == 0 && panelsListed && !runtime.MakingSpareCopies && !PaintSomePanelEntries() && PanelEntriesLeft == 0) atlas.MakeNextRow();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>How many pieces the atlas holds ahead of being shown, listed and not painted yet.</summary>
-    public int PiecesAhead => ahead.Count - aheadNext;
+    /// <summary>How many of the screen's entries are listed for the idle frames and not painted yet.</summary>
+    public int PanelEntriesLeft => panelEntries.Count - nextPanelEntry;
 
     /// <summary>
-    /// Lists the pieces of every panel of the screen, hidden ones as if shown, so a panel that opens later finds
-    /// its pieces painted. Grouped as the frame's own steps are, so the groups are those the panel will show.
+    /// Lists the entries of every panel of the screen, hidden ones as if shown, so a panel that opens later finds
+    /// its entries painted. Grouped as the frame's own steps are, so the groups are those the panel will show.
     /// </summary>
-    /// <remarks>
-    /// A bar that moves off empty or full shows a piece cut to its fill, out of the group it was in: the screen is
-    /// listed again with every bar half filled. A panel that opens while the focus highlight shows gives it to its
-    /// first control, which then looks focused and the control that had it no longer does: the screen is listed
-    /// again as each panel's first control would have it. Each listing adds only the pieces that differ.
-    /// </remarks>
-    private void ListAhead(UiSystem system, Vector2 windowSize)
+    private void ListPanels(UiSystem system, Vector2 windowSize)
     {
-        var everything = system.LayOutEverything(windowSize);
-        List(everything.DrawList);
-        List(system.LayOutEverything(windowSize, partlyFilled: true).DrawList);
-        if (system.FocusShown)
-        {
-            foreach (var widget in everything.Widgets)
-            {
-                if (widget.Widget.Get<FocusScope>() is not { Enabled: true, First: { } first } || first == system.Focused) continue;
-                List(system.LayOutEverything(windowSize, focusedInstead: first).DrawList);
-            }
-        }
-        listed.Clear();
-    }
-
-    /// <summary>
-    /// Lists what the screen shows with each label's next text in turn (a balance one pickup on), so that the
-    /// change finds its pieces painted: after the screen's listing, and after each frame whose texts changed.
-    /// </summary>
-    private void ListNextTexts(UiSystem system, Vector2 windowSize)
-    {
-        textsChanged = false;
-        // Listed pieces all done: the list starts again in the room it has, so that a battle's changes grow nothing.
-        if (aheadNext == ahead.Count)
-        {
-            ahead.Clear();
-            aheadNext = 0;
-        }
-        var shown = system.LayoutFor(windowSize).DrawList;
-        for (var i = 0; i < shown.Count; i++)
-        {
-            if (shown[i].Kind != UiDrawKind.Text || shown[i].Widget.Get<Label>() is not { NextText: not null } label) continue;
-            // A label of several lines comes once for each.
-            if (!changing.Contains(label)) changing.Add(label);
-        }
-        foreach (var label in changing) List(system.LayOutWithNextText(windowSize, label).DrawList);
-        changing.Clear();
-        listed.Clear();
-    }
-
-    /// <summary>Adds the pieces of <paramref name="list"/> neither held nor listed yet to those to paint ahead.</summary>
-    private void List(IReadOnlyList<UiDrawItem> list)
-    {
+        var list = system.LayOutEverything(windowSize).DrawList;
         steps.Clear();
         for (var i = 0; i < list.Count; i++) Record(list[i], 0f);
         GroupContained();
+        listed.Clear();
         foreach (var step in steps)
         {
-            if (step.Step != UiDrawStep.Piece || !atlas.Fits(step.Piece) || atlas.TryFind(step.Piece, out _)) continue;
-            if (listed.Add(step.Piece)) ahead.Add(step);
+            if (step.Step != UiDrawStep.Entry || !atlas.Fits(step.Entry) || atlas.TryFind(step.Entry, out _)) continue;
+            if (listed.Add(step.Entry)) panelEntries.Add(step);
         }
+        listed.Clear();
     }
 
     /// <summary>
-    /// Notes whether the frame's texts (its text pieces and the groups, which hold them) differ from the last
-    /// frame's, for the next frame to list their next texts.
-    /// </summary>
-    private void NoteTextsShown()
-    {
-        var shown = 0;
-        foreach (var step in steps)
-        {
-            if (step.Step == UiDrawStep.Piece && step.Piece.Kind is UiPieceKind.Text or UiPieceKind.Group) shown = HashCode.Combine(shown, step.Piece);
-        }
-        textsChanged |= shown != textsShown;
-        textsShown = shown;
-    }
-
-    /// <summary>
-    /// Does one quiet frame's share of readying listed pieces the atlas lacks: paints up to
-    /// <see cref="AheadPixelsPerFrame"/> of them in one batch, or makes the band the next one lands in, never both.
+    /// Does one idle frame's share of readying listed entries the atlas lacks: paints up to
+    /// <see cref="IdlePixelsPerFrame"/> of them in one batch, or makes the row the next one lands in, never both.
     /// Stops for good when the atlas is full: what is on screen has the room first.
     /// </summary>
     /// <returns>Whether it did anything.</returns>
-    private bool PaintSomeAhead()
+    private bool PaintSomePanelEntries()
     {
         var pixels = 0;
-        for (; aheadNext < ahead.Count; aheadNext++)
+        for (; nextPanelEntry < panelEntries.Count; nextPanelEntry++)
         {
-            var piece = ahead[aheadNext].Piece;
-            if (atlas.TryFind(piece, out _)) continue;
-            var size = piece.PaintedWidth * piece.PaintedHeight;
-            if (fresh.Count > 0 && pixels + size > AheadPixelsPerFrame) break;
-            var band = atlas.BandFor(piece);
-            if (band < 0)
+            var entry = panelEntries[nextPanelEntry].Entry;
+            if (atlas.TryFind(entry, out _)) continue;
+            var size = entry.PaintedWidth * entry.PaintedHeight;
+            if (fresh.Count > 0 && pixels + size > IdlePixelsPerFrame) break;
+            var row = atlas.RowFor(entry);
+            if (row < 0)
             {
-                aheadNext = ahead.Count;
+                nextPanelEntry = panelEntries.Count;
                 break;
             }
-            if (!atlas.IsMade(band))
+            if (!atlas.IsMade(row))
             {
                 if (fresh.Count > 0) break;
-                atlas.MakeBand(band);
+                atlas.MakeRow(row);
                 return true;
             }
-            atlas.TryPlace(piece, out var slot);
-            fresh.Add((piece, slot));
+            atlas.TryPlace(entry, out var slot);
+            fresh.Add((entry, slot));
             pixels += size;
         }
         if (fresh.Count == 0) return false;
@@ -301,7 +232,7 @@ public sealed class UiRenderer : IDisposable
         flat.Dispose();
     }
 
-    /// <summary>Turns one item of the layout's draw list into a step: most become a piece of the atlas.</summary>
+    /// <summary>Turns one item of the layout's draw list into a step: most become an entry of the atlas.</summary>
     private void Record(in UiDrawItem item, float time)
     {
         var area = item.Area;
@@ -323,46 +254,46 @@ public sealed class UiRenderer : IDisposable
                 steps.Add(new UiDrawCommand(UiDrawStep.RectangleBorder, area, Colour: item.Colour, Shape: item.Shape, Scale: item.Scale));
                 break;
             case UiDrawKind.Border:
-                AddPiece(new UiPiece(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), Rgba.Clear, item.Colour, item.Scale), area, area, hasCut: false);
+                AddEntry(new UiAtlasEntry(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), Rgba.Clear, item.Colour, item.Scale), area, area, hasCut: false);
                 break;
             case UiDrawKind.Icon when IconPainter.IsAnimated(item.Text ?? ""):
                 steps.Add(new UiDrawCommand(UiDrawStep.AnimatedIcon, area, Cut: item.Cut, HasCut: item.HasCut, Colour: item.Colour, Value: time, Name: item.Text));
                 break;
             case UiDrawKind.Icon:
-                AddPiece(new UiPiece(UiPieceKind.Icon, Whole(area.Width), Whole(area.Height), item.Colour, Name: item.Text), area, item.Cut, item.HasCut);
+                AddEntry(new UiAtlasEntry(UiAtlasEntryKind.Icon, Whole(area.Width), Whole(area.Height), item.Colour, Name: item.Text), area, item.Cut, item.HasCut);
                 break;
             case UiDrawKind.Box or UiDrawKind.Disc:
-                AddPiece(new UiPiece(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), item.Colour, item.Border, item.Scale, Flag: item.Flag), area, item.Cut, item.HasCut);
+                AddEntry(new UiAtlasEntry(ShapeKind(item.Shape), Whole(area.Width), Whole(area.Height), item.Colour, item.Border, item.Scale, Flag: item.Flag), area, item.Cut, item.HasCut);
                 break;
             case UiDrawKind.Text:
-                AddPiece(new UiPiece(UiPieceKind.Text, Whole(area.Width), Whole(area.Height), item.Colour, Scale: item.Scale, Name: item.Text, Flag: item.Flag), area, area, hasCut: false);
+                AddEntry(new UiAtlasEntry(UiAtlasEntryKind.Text, Whole(area.Width), Whole(area.Height), item.Colour, Scale: item.Scale, Name: item.Text, Flag: item.Flag), area, area, hasCut: false);
                 break;
             case UiDrawKind.JoystickWell:
                 var side = Whole(area.Width);
-                AddCentred(new UiPiece(UiPieceKind.JoystickWell, side, side, item.Colour, item.Border, item.Scale, Flag: item.Flag), area.Center);
+                AddCentred(new UiAtlasEntry(UiAtlasEntryKind.JoystickWell, side, side, item.Colour, item.Border, item.Scale, Flag: item.Flag), area.Center);
                 break;
             case UiDrawKind.JoystickKnob:
                 var knobSide = Whole(area.Width);
-                AddCentred(new UiPiece(UiPieceKind.JoystickKnob, knobSide, knobSide, item.Colour, Flag: item.Flag), area.Center);
+                AddCentred(new UiAtlasEntry(UiAtlasEntryKind.JoystickKnob, knobSide, knobSide, item.Colour, Flag: item.Flag), area.Center);
                 break;
         }
     }
 
-    private static UiPieceKind ShapeKind(PictureShape shape) => shape == PictureShape.Circle ? UiPieceKind.Disc : UiPieceKind.RoundedBox;
+    private static UiAtlasEntryKind ShapeKind(PictureShape shape) => shape == PictureShape.Circle ? UiAtlasEntryKind.Disc : UiAtlasEntryKind.RoundedBox;
 
-    private void AddCentred(in UiPiece piece, Vector2 centre) =>
-        AddPiece(piece, new ScreenRect(centre.X - piece.Width / 2f, centre.Y - piece.Height / 2f, piece.Width, piece.Height), default, hasCut: false);
+    private void AddCentred(in UiAtlasEntry entry, Vector2 centre) =>
+        AddEntry(entry, new ScreenRect(centre.X - entry.Width / 2f, centre.Y - entry.Height / 2f, entry.Width, entry.Height), default, hasCut: false);
 
-    /// <summary>Adds a piece with its box at whole pixels (the nearest to <paramref name="area"/>'s corner).</summary>
-    private void AddPiece(in UiPiece piece, ScreenRect area, ScreenRect cut, bool hasCut)
+    /// <summary>Adds an entry with its box at whole pixels (the nearest to <paramref name="area"/>'s corner).</summary>
+    private void AddEntry(in UiAtlasEntry entry, ScreenRect area, ScreenRect cut, bool hasCut)
     {
-        var box = new ScreenRect(MathF.Round(area.X), MathF.Round(area.Y), piece.Width, piece.Height);
-        steps.Add(new UiDrawCommand(UiDrawStep.Piece, box, piece, cut, hasCut));
+        var box = new ScreenRect(MathF.Round(area.X), MathF.Round(area.Y), entry.Width, entry.Height);
+        steps.Add(new UiDrawCommand(UiDrawStep.Entry, box, entry, cut, hasCut));
     }
 
     /// <summary>
-    /// Joins each piece with the pieces drawn right after it that lie wholly inside it (their margins included)
-    /// into one group piece. Only pieces that follow one another join, so what is drawn over what stays the same.
+    /// Joins each entry with the entries drawn right after it that lie wholly inside it (their margins included)
+    /// into one group entry. Only entries that follow one another join, so what is drawn over what stays the same.
     /// </summary>
     private void GroupContained()
     {
@@ -377,8 +308,8 @@ public sealed class UiRenderer : IDisposable
             }
             var first = steps[i];
             probe.Clear();
-            for (var k = i; k < i + run; k++) probe.Add(steps[k].Piece, (int)(steps[k].Area.X - first.Area.X), (int)(steps[k].Area.Y - first.Area.Y));
-            grouped.Add(first with { Piece = new UiPiece(UiPieceKind.Group, first.Piece.Width, first.Piece.Height, default, Group: Interned(probe)) });
+            for (var k = i; k < i + run; k++) probe.Add(steps[k].Entry, (int)(steps[k].Area.X - first.Area.X), (int)(steps[k].Area.Y - first.Area.Y));
+            grouped.Add(first with { Entry = new UiAtlasEntry(UiAtlasEntryKind.Group, first.Entry.Width, first.Entry.Height, default, Group: Interned(probe)) });
             i += run;
         }
         (steps, grouped) = (grouped, steps);
@@ -388,22 +319,22 @@ public sealed class UiRenderer : IDisposable
     private int ContainedRun(int start)
     {
         var first = steps[start];
-        if (first.Step != UiDrawStep.Piece || first.HasCut || !first.Piece.Groupable) return 1;
+        if (first.Step != UiDrawStep.Entry || first.HasCut || !first.Entry.Groupable) return 1;
         // A group the atlas cannot hold would be painted afresh, members and all, every frame.
-        if (!atlas.Fits(first.Piece)) return 1;
+        if (!atlas.Fits(first.Entry)) return 1;
         var bounds = Painted(first);
         var end = start + 1;
         while (end < steps.Count)
         {
             var next = steps[end];
-            if (next.Step != UiDrawStep.Piece || next.HasCut || !next.Piece.Groupable || !bounds.Contains(Painted(next))) break;
+            if (next.Step != UiDrawStep.Entry || next.HasCut || !next.Entry.Groupable || !bounds.Contains(Painted(next))) break;
             end++;
         }
         return end - start;
     }
 
     /// <summary>The one group object for these members, so unchanged groups need no new object each frame.</summary>
-    private UiPieceGroup Interned(UiPieceGroup members)
+    private UiAtlasGroup Interned(UiAtlasGroup members)
     {
         if (groups.TryGetValue(members, out var known)) return known;
         // Old groups go when the atlas is wiped or they pile up; a group in use is still held by its step.
@@ -412,7 +343,7 @@ public sealed class UiRenderer : IDisposable
             groups.Clear();
             groupsSinceWipe = atlas.Wipes;
         }
-        var copy = spareGroups.Count > 0 ? spareGroups.Pop() : new UiPieceGroup();
+        var copy = spareGroups.Count > 0 ? spareGroups.Pop() : new UiAtlasGroup();
         copy.CopyFrom(members);
         groups.Add(copy);
         return copy;
@@ -420,7 +351,7 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Starts the atlas afresh for a new screen, before anything of it is recorded: the last screen's steps are
-    /// drawn and its listed pieces let go, so its groups are free for the new screen's.
+    /// drawn and its listed entries let go, so its groups are free for the new screen's.
     /// </summary>
     private void WipeForNewScene()
     {
@@ -430,16 +361,16 @@ public sealed class UiRenderer : IDisposable
         groupsSinceWipe = atlas.Wipes;
     }
 
-    /// <summary>All a piece step may paint: its box and margin.</summary>
+    /// <summary>All an entry step may paint: its box and margin.</summary>
     private static ScreenRect Painted(in UiDrawCommand step)
     {
-        var margin = step.Piece.Margin;
-        return new ScreenRect(step.Area.X - margin, step.Area.Y - margin, step.Piece.PaintedWidth, step.Piece.PaintedHeight);
+        var margin = step.Entry.Margin;
+        return new ScreenRect(step.Area.X - margin, step.Area.Y - margin, step.Entry.PaintedWidth, step.Entry.PaintedHeight);
     }
 
     private static int Whole(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
 
-    /// <summary>Paints into the atlas every piece of this frame it does not hold yet, wiping it once if it is full.</summary>
+    /// <summary>Paints into the atlas every entry of this frame it does not hold yet, wiping it once if it is full.</summary>
     private void PaintMissing()
     {
         if (!PlaceMissing())
@@ -456,15 +387,15 @@ public sealed class UiRenderer : IDisposable
         fresh.Clear();
     }
 
-    /// <summary>Finds room for the frame's missing pieces; false when the atlas ran out of it.</summary>
+    /// <summary>Finds room for the frame's missing entries; false when the atlas ran out of it.</summary>
     private bool PlaceMissing()
     {
         foreach (var step in steps)
         {
-            if (step.Step != UiDrawStep.Piece || atlas.TryFind(step.Piece, out _)) continue;
-            if (!atlas.Fits(step.Piece)) continue;
-            if (!atlas.TryPlace(step.Piece, out var slot)) return false;
-            fresh.Add((step.Piece, slot));
+            if (step.Step != UiDrawStep.Entry || atlas.TryFind(step.Entry, out _)) continue;
+            if (!atlas.Fits(step.Entry)) continue;
+            if (!atlas.TryPlace(step.Entry, out var slot)) return false;
+            fresh.Add((step.Entry, slot));
         }
         return true;
     }
@@ -476,17 +407,17 @@ public sealed class UiRenderer : IDisposable
         else if (step.Step is not (UiDrawStep.BeginTurn or UiDrawStep.EndTurn)) flat.Leave();
         switch (step.Step)
         {
-            case UiDrawStep.Piece:
-                DrawPiece(step);
+            case UiDrawStep.Entry:
+                DrawEntry(step);
                 break;
             case UiDrawStep.Rectangle:
-                UiPiecePainter.Rectangle(step.Area, step.Colour);
+                UiAtlasPainter.Rectangle(step.Area, step.Colour);
                 break;
             case UiDrawStep.RectangleBorder:
-                UiPiecePainter.Border(step.Shape, step.Area, step.Colour, step.Scale);
+                UiAtlasPainter.Border(step.Shape, step.Area, step.Colour, step.Scale);
                 break;
             case UiDrawStep.Radial:
-                UiPiecePainter.Radial(step.Shape, step.Area, step.Colour, step.Value);
+                UiAtlasPainter.Radial(step.Shape, step.Area, step.Colour, step.Value);
                 break;
             case UiDrawStep.AnimatedIcon:
                 if (step.HasCut) BeginCut(step.Cut);
@@ -510,7 +441,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Has the atlas sampled as a piece about to be drawn needs: filtered when it is turned, the nearest texel when
+    /// Has the atlas sampled as an entry about to be drawn needs: filtered when it is turned, the nearest texel when
     /// it is upright, so a turned wheel no longer has the large upright panels under it filtered as well; filtering
     /// costs a software rasteriser more a pixel. The setting is the texture's own, so the quads queued so far are
     /// drawn first, and only when it changes.
@@ -522,13 +453,13 @@ public sealed class UiRenderer : IDisposable
         atlas.SampleSmoothly(turned);
     }
 
-    private void DrawPiece(in UiDrawCommand step)
+    private void DrawEntry(in UiDrawCommand step)
     {
-        var piece = step.Piece;
+        var entry = step.Entry;
         var whole = Painted(step);
         var shown = step.HasCut ? whole.Intersection(Pixels(step.Cut)) : whole;
         if (shown.Width <= 0 || shown.Height <= 0) return;
-        if (!PaintStraight && atlas.TryFind(piece, out var slot))
+        if (!PaintStraight && atlas.TryFind(entry, out var slot))
         {
             SampleFor(turnDepth > 0);
             atlas.Draw(slot, new Rectangle(shown.X - whole.X, shown.Y - whole.Y, shown.Width, shown.Height), new Vector2(shown.X, shown.Y));
@@ -536,9 +467,9 @@ public sealed class UiRenderer : IDisposable
         }
         // Too big for the atlas, or it is full: paint it straight onto the screen (a panel's box or a disc in its
         // vertex colours alone, so a screen-sized panel reads no texture for each of its pixels).
-        if (piece.Kind is UiPieceKind.RoundedBox or UiPieceKind.Disc) flat.Use();
+        if (entry.Kind is UiAtlasEntryKind.RoundedBox or UiAtlasEntryKind.Disc) flat.Use();
         if (step.HasCut) BeginCut(shown);
-        painter.Paint(piece, new Vector2(step.Area.X, step.Area.Y));
+        painter.Paint(entry, new Vector2(step.Area.X, step.Area.Y));
         flat.Leave();
         if (step.HasCut) Raylib.EndScissorMode();
     }

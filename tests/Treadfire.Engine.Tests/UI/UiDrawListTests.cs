@@ -88,60 +88,6 @@ public sealed class UiDrawListTests
         Assert.Equal(2 * 50 * UiLayout.KnobRadius, knob.Area.Width, 0.001f);
     }
 
-    [Fact]
-    public void LaidOutWithTheFocusElsewhere_OnlyThatControlShowsItsHighlight_AndTheScreensOwnLayoutKeepsItsFocus()
-    {
-        using var screen = new Screen();
-        var closed = screen.Ui.Widget("Closed Panel", 600, 50, 300, 200);
-        var later = screen.Ui.ButtonAt("Later", 20, 20, 200, 60, closed);
-        closed.SetActive(false);
-        screen.Ui.Runtime.Frame(UiFixture.Frame);
-        var system = screen.Ui.Ui;
-
-        var opened = system.LayOutEverything(new Vector2(1280, 720), focusedInstead: later.Owner);
-        var asItIs = system.LayOutEverything(new Vector2(1280, 720));
-
-        Assert.Equal(WidgetState.Focused, opened.Find(later.Owner)!.Value.State);
-        Assert.Equal(WidgetState.Normal, opened.Find(screen.Button.Owner)!.Value.State);
-        Assert.Equal([later.Owner], opened.DrawList.Where(i => i.Colour == WidgetLook.FocusRing).Select(i => i.Widget));
-        Assert.Equal([screen.Button.Owner], asItIs.DrawList.Where(i => i.Colour == WidgetLook.FocusRing).Select(i => i.Widget));
-        Assert.Equal(WidgetState.Focused, screen.Layout.Find(screen.Button.Owner)!.Value.State);
-    }
-
-    [Fact]
-    public void LaidOutWithALabelsNextText_OnlyThatLabelShowsIt_AndTheScreensOwnLayoutShowsItsText()
-    {
-        using var screen = new Screen();
-        var otherLabel = screen.Ui.Widget("Other", 250, 20, 100, 40, screen.Panel).Add<Label>();
-        otherLabel.Text = ": 5";
-        otherLabel.NextText = ": 6";
-        screen.Caption.NextText = "GONE";
-        screen.Ui.Runtime.Frame(UiFixture.Frame);
-
-        var next = screen.Ui.Ui.LayOutWithNextText(new Vector2(1280, 720), screen.Caption);
-        var texts = next.DrawList.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text);
-
-        Assert.Equal(["GONE", ": 5"], texts);
-        Assert.Equal(["GO", "NOW", ": 5"], screen.Layout.DrawList.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text));
-    }
-
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(0.25f)]
-    [InlineData(1f)]
-    public void LaidOutPartlyFilled_ABarIsCutHalfway_WhateverItHolds(float amount)
-    {
-        using var screen = new Screen();
-        screen.Bar.Shape = PictureShape.RoundedRectangle;
-        screen.Bar.FillAmount = amount;
-        screen.Ui.Runtime.Frame(UiFixture.Frame);
-
-        var bar = screen.Ui.Ui.LayOutEverything(new Vector2(1280, 720), partlyFilled: true).DrawList.Single(i => i.Widget == screen.Bar.Owner);
-
-        Assert.Equal((new ScreenRect(120, 150, 200, 20), new ScreenRect(120, 150, 100, 20)), (bar.Area, bar.Cut));
-        Assert.Equal(amount, screen.Bar.FillAmount);
-    }
-
     public enum Poke { None, Focus, Hover, Press, Lock }
 
     [Theory]
@@ -227,22 +173,20 @@ public sealed class UiDrawListTests
     }
 
     [Theory]
-    [InlineData(false, 0f, false)]
-    [InlineData(false, 30f, true)]
-    [InlineData(true, 0f, true)]
-    [InlineData(true, 30f, true)]
-    public void AWidget_IsLaidOutTurnedWhenItIsTurned_OrWhenItSpins_EvenUpright(bool spins, float degrees, bool turned)
+    [InlineData(0f, false)]
+    [InlineData(30f, true)]
+    [InlineData(-90f, true)]
+    [InlineData(360f, false)]
+    public void AWidget_IsLaidOutTurned_OnlyWhenItIsTurned(float degrees, bool turned)
     {
-        // A wheel at rest is then drawn from the same pieces as a spinning one, and starting it paints nothing new.
         using var ui = new UiFixture();
         var wheel = ui.Widget("Wheel", 100, 100, 200, 200);
         wheel.Add<Picture>();
-        wheel.Get<UiRect>()!.Spins = spins;
         wheel.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
         ui.Runtime.Frame(UiFixture.Frame);
 
         var turns = ui.Ui.Layout.DrawList.Where(i => i.Widget == wheel && i.Kind == UiDrawKind.BeginTurn).ToList();
         Assert.Equal(turned, turns.Count == 1);
-        if (turned) Assert.Equal(degrees, turns[0].Value, 3);
+        if (turned) Assert.Equal(wheel.Get<UiRect>()!.TurnDegrees, turns[0].Value, 3);
     }
 }

@@ -1,10 +1,10 @@
+using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
-using Treadfire.Engine.Input;
 
 namespace Treadfire.Game.Tests.Battle;
 
@@ -127,19 +127,18 @@ public sealed class BattleControllerTests
     [Theory]
     [InlineData(Tank.MoneyTag)]
     [InlineData(Tank.GemTag)]
-    public void ABalancesNextText_IsWhatItShowsOnceThePickupIsTaken(string tag)
+    public void ABalance_ShowsThePickupOnceItIsTaken(string tag)
     {
         using var world = new BattleWorld();
         world.Step();
         var label = tag == Tank.MoneyTag ? world.Battle.moneyText! : world.Battle.gemText!;
-        var next = label.NextText;
+        var before = tag == Tank.MoneyTag ? world.Data.money : world.Data.gems;
 
         var pickup = world.Touching(tag, world.TankCentre);
         world.Step(3);
 
         Assert.True(pickup.IsDestroyed, "the tank did not take the pickup");
-        Assert.Equal(next, label.Text);
-        Assert.NotEqual(next, label.NextText);
+        Assert.Equal($": {before + Tank.PickupWorth}", label.Text);
     }
 
     [Fact]

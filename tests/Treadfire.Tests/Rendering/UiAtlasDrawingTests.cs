@@ -9,8 +9,8 @@ using Treadfire.Tests.Support;
 namespace Treadfire.Tests.Rendering;
 
 /// <summary>
-/// The UI drawn from its atlas of painted pieces must look as the same UI painted straight onto the screen: same
-/// colours over a busy background (premultiplied blending), right way up, nothing clipped by a piece's margin.
+/// The UI drawn from its atlas of painted entries must look as the same UI painted straight onto the screen: same
+/// colours over a busy background (premultiplied blending), right way up, nothing clipped by an entry's margin.
 /// </summary>
 [Collection("Window")]
 public sealed class UiAtlasDrawingTests
@@ -25,7 +25,7 @@ public sealed class UiAtlasDrawingTests
     private static readonly (int X, int Y, int W, int H) TurnedBox = (470, 190, 140, 140);
 
     [WindowFact]
-    public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldPaintedAheadAndWhenTheAtlasFills()
+    public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldPreparedFirstAndWhenTheAtlasFills()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
@@ -35,29 +35,29 @@ public sealed class UiAtlasDrawingTests
             using var text = new TextPainter();
             using var ui = new UiRenderer(text);
             using var small = new UiRenderer(text, atlasSide: 256);
-            using var ahead = new UiRenderer(text);
-            using var banded = new UiRenderer(text, atlasSide: 400, atlasBand: 130);
+            using var preparing = new UiRenderer(text);
+            using var banded = new UiRenderer(text, atlasSide: 400, atlasRow: 130);
 
             ui.PaintStraight = true;
             var straight = Draw(runtime, ui);
             ui.PaintStraight = false;
             var fresh = Draw(runtime, ui);
             var painted = ui.LastPainted;
-            var bandsAtFirst = ui.AtlasBandsMade;
+            var rowsAtFirst = ui.AtlasRowsMade;
             var held = Draw(runtime, ui);
             var crowded = Draw(runtime, small);
-            var paintedAhead = Draw(runtime, ahead, prepareFirst: true);
-            var inBands = Draw(runtime, banded);
+            var preparedFirst = Draw(runtime, preparing, prepareFirst: true);
+            var inRows = Draw(runtime, banded);
 
-            Assert.True(painted > 5, $"only {painted} pieces painted into the atlas");
+            Assert.True(painted > 5, $"only {painted} entries painted into the atlas");
             Assert.Equal(0, ui.LastPainted);
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
-            Assert.Equal(painted, ahead.LastPainted);
-            Assert.True(banded.AtlasBandsMade > 1, $"the banded atlas held {banded.HeldPieces} pieces in {banded.AtlasBandsMade} band");
-            // The first frame makes only the band its pieces need; a quiet frame after it makes the next.
-            Assert.Equal(1, bandsAtFirst);
-            Assert.Equal(2, ui.AtlasBandsMade);
-            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("painted ahead", paintedAhead), ("in bands", inBands) })
+            Assert.Equal(painted, preparing.LastPainted);
+            Assert.True(banded.AtlasRowsMade > 1, $"the banded atlas held {banded.HeldEntries} entries in {banded.AtlasRowsMade} row");
+            // The first frame makes only the row its entries need; an idle frame after it makes the next.
+            Assert.Equal(1, rowsAtFirst);
+            Assert.Equal(2, ui.AtlasRowsMade);
+            foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("prepared first", preparedFirst), ("in rows", inRows) })
             {
                 var (off, worst) = Compare(straight, image, outsideTurned: true);
                 Assert.True(off == 0, $"{name}: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
@@ -72,7 +72,7 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
-    public void AHiddenPanel_IsPaintedInTheQuietFramesBeforeItOpens_AndOpensPaintingNothing()
+    public void AHiddenPanel_IsPaintedInTheIdleFramesBeforeItOpens_AndOpensPaintingNothing()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
@@ -88,22 +88,22 @@ public sealed class UiAtlasDrawingTests
             using var ui = new UiRenderer(text);
 
             Draw(runtime, ui);
-            var listedInFirst = ui.PiecesAhead;
-            var heldInFirst = ui.HeldPieces;
-            for (var frame = 0; frame < 200 && (frame == 0 || ui.PiecesAhead > 0); frame++) Draw(runtime, ui);
-            var quiet = ui.PiecesAhead;
-            var heldAhead = ui.HeldPieces - heldInFirst;
+            var listedInFirst = ui.PanelEntriesLeft;
+            var heldInFirst = ui.HeldEntries;
+            for (var frame = 0; frame < 200 && (frame == 0 || ui.PanelEntriesLeft > 0); frame++) Draw(runtime, ui);
+            var left = ui.PanelEntriesLeft;
+            var heldIdle = ui.HeldEntries - heldInFirst;
             panel.Owner.SetActive(true);
             var opened = Draw(runtime, ui);
 
             // The screen's first frame shows it and no more; the listing waits for the next.
             Assert.Equal(0, listedInFirst);
-            Assert.True(heldAhead > 0, "no pieces of the hidden panel were painted ahead");
-            Assert.Equal(0, quiet);
+            Assert.True(heldIdle > 0, "no entries of the hidden panel were painted in the idle frames");
+            Assert.Equal(0, left);
             Assert.Equal(0, ui.LastPainted);
             ui.PaintStraight = true;
             var (off, worst) = Compare(Draw(runtime, ui), opened, outsideTurned: true);
-            Assert.True(off == 0, $"the panel painted ahead: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
+            Assert.True(off == 0, $"the panel painted in the idle frames: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
         }
         finally
         {
@@ -112,52 +112,13 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
-    public void APanelThatTakesTheFocus_FindsItsFocusedLooksAndTheScreensUnfocusedOnesPainted()
+    public void ABalanceThatGoesUp_PaintsItsNewTextInItsFrame_AndLooksAsPaintedStraight()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
         try
         {
-            // The screen's button has the focus; the panel's button takes it when the panel opens.
-            var (runtime, canvas) = EmptyScreen();
-            using var _ = runtime;
-            var screenBox = UiTestScreen.Widget(runtime, canvas.Owner, 20, 20, 200, 120);
-            Paint(screenBox, new Rgba(30, 40, 90, 230));
-            var play = Press(UiTestScreen.Widget(runtime, screenBox.Owner, 20, 30, 160, 60), "PLAY");
-            canvas.Owner.Add<FocusScope>().First = play.Owner;
-            var panel = UiTestScreen.Widget(runtime, canvas.Owner, 300, 60, 300, 200);
-            Paint(panel, new Rgba(60, 30, 90, 230));
-            var spin = Press(UiTestScreen.Widget(runtime, panel.Owner, 60, 60, 180, 70), "SPIN");
-            panel.Owner.Add<FocusScope>().First = spin.Owner;
-            panel.Owner.SetActive(false);
-            runtime.Frame(1f / 60f);
-            using var text = new TextPainter();
-            using var ui = new UiRenderer(text);
-            var system = runtime.System<UiSystem>();
-
-            for (var frame = 0; frame < 200 && (frame < 2 || ui.PiecesAhead > 0); frame++) Draw(runtime, ui, prepareFirst: true);
-            Assert.Equal(play.Owner, system.Focused);
-            panel.Owner.SetActive(true);
-            runtime.Frame(1f / 60f);
-            Draw(runtime, ui, prepareFirst: true);
-
-            // Both buttons changed their looks, and the screen's box with its button is one group: all were held.
-            Assert.Equal(spin.Owner, system.Focused);
-            Assert.Equal(0, ui.LastPainted);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    [WindowFact]
-    public void ABalanceThatGoesUpToItsNextText_FindsItsPanelPainted_AgainAndAgain()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
-        try
-        {
+            // The balance is one group with its chip: a new text makes a new group of them all.
             var (runtime, canvas) = EmptyScreen();
             using var _ = runtime;
             var chip = UiTestScreen.Widget(runtime, canvas.Owner, 20, 20, 300, 100);
@@ -170,19 +131,19 @@ public sealed class UiAtlasDrawingTests
             runtime.Frame(1f / 60f);
             using var text = new TextPainter();
             using var ui = new UiRenderer(text);
+            using var straight = new UiRenderer(text) { PaintStraight = true };
 
-            for (var balance = 9; balance < 12; balance++)
+            for (var frame = 0; frame < 3; frame++) Draw(runtime, ui, prepareFirst: true);
+            for (var balance = 10; balance < 13; balance++)
             {
-                label.NextText = $": {balance + 1}";
-                for (var frame = 0; frame < 3 || ui.PiecesAhead > 0; frame++)
-                {
-                    runtime.Frame(1f / 60f);
-                    Draw(runtime, ui, prepareFirst: true);
-                }
-                label.Text = label.NextText;
+                label.Text = $": {balance}";
                 runtime.Frame(1f / 60f);
+                var shown = Draw(runtime, ui, prepareFirst: true);
+                Assert.True(ui.LastPainted > 0, $"going up to {label.Text} painted nothing new");
+                var (off, worst) = Compare(Draw(runtime, straight), shown, outsideTurned: true);
+                Assert.True(off == 0, $"at {label.Text}: {off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
                 Draw(runtime, ui, prepareFirst: true);
-                Assert.True(ui.LastPainted == 0, $"going up to {label.Text} painted {ui.LastPainted} pieces");
+                Assert.Equal(0, ui.LastPainted);
             }
         }
         finally
@@ -192,7 +153,7 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
-    public void ABarThatMovesOffEmptyOrFull_FindsItsPiecesPainted()
+    public void ABarThatMovesOffEmptyOrFull_LooksAsPaintedStraight()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
@@ -210,14 +171,16 @@ public sealed class UiAtlasDrawingTests
             runtime.Frame(1f / 60f);
             using var text = new TextPainter();
             using var ui = new UiRenderer(text);
+            using var straight = new UiRenderer(text) { PaintStraight = true };
 
-            for (var frame = 0; frame < 3 || ui.PiecesAhead > 0; frame++) Draw(runtime, ui, prepareFirst: true);
+            for (var frame = 0; frame < 3; frame++) Draw(runtime, ui, prepareFirst: true);
             health.Owner.Get<Picture>()!.FillAmount = 0.7f;
             level.Owner.Get<Picture>()!.FillAmount = 0.2f;
             runtime.Frame(1f / 60f);
-            Draw(runtime, ui, prepareFirst: true);
+            var moved = Draw(runtime, ui, prepareFirst: true);
 
-            Assert.Equal(0, ui.LastPainted);
+            var (off, worst) = Compare(Draw(runtime, straight), moved, outsideTurned: true);
+            Assert.True(off == 0, $"{off} pixels differ by more than {Rounding} (worst {worst}) from painting straight");
         }
         finally
         {
@@ -226,40 +189,40 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
-    public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
+    public void APanel_LooksTheSame_PaintedInTheIdleFramesOrInTheFrameItOpens()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
         try
         {
-            // Hidden labels fill more than one of the small atlas's bands.
+            // The panel's labels fill more than one of the small atlas's rows.
             var (runtime, canvas) = EmptyScreen();
             using var _ = runtime;
+            var panel = UiTestScreen.Widget(runtime, canvas.Owner, 0, 0, Width, 320);
             for (var i = 0; i < 48; i++)
             {
-                var label = UiTestScreen.Widget(runtime, canvas.Owner, 10 + i % 4 * 150, 10 + i / 4 * 27, 120, 24);
+                var label = UiTestScreen.Widget(runtime, panel.Owner, 10 + i % 4 * 150, 10 + i / 4 * 27, 120, 24);
                 Write(label, $"PRIZE {i}", TextAlign.Left, 18);
-                label.Owner.SetActive(false);
             }
+            panel.Owner.SetActive(false);
             Write(UiTestScreen.Widget(runtime, canvas.Owner, 20, 330, 100, 24), "SHOWN", TextAlign.Left, 18);
             runtime.Frame(1f / 60f);
             using var text = new TextPainter();
-            using var ui = new UiRenderer(text, atlasSide: 400, atlasBand: 130);
+            using var early = new UiRenderer(text, atlasSide: 400, atlasRow: 130);
+            using var late = new UiRenderer(text, atlasSide: 400, atlasRow: 130);
 
-            Draw(runtime, ui, prepareFirst: true);
-            var bandsMadeAhead = 0;
-            // The labels are listed in the screen's second frame, the first of these.
-            for (var frame = 0; frame < 100 && (frame == 0 || ui.PiecesAhead > 0); frame++)
-            {
-                var (bands, held) = (ui.AtlasBandsMade, ui.HeldPieces);
-                Draw(runtime, ui, prepareFirst: true);
-                var madeBand = ui.AtlasBandsMade > bands;
-                Assert.False(madeBand && ui.HeldPieces > held, $"quiet frame {frame} made a band and painted pieces ahead as well");
-                if (madeBand) bandsMadeAhead++;
-            }
+            for (var frame = 0; frame < 100 && (frame < 2 || early.PanelEntriesLeft > 0); frame++) Draw(runtime, early, prepareFirst: true);
+            Assert.True(early.AtlasRowsMade > 1, $"the panel's entries took {early.AtlasRowsMade} row");
+            Assert.Equal(0, early.PanelEntriesLeft);
+            panel.Owner.SetActive(true);
+            runtime.Frame(1f / 60f);
+            var paintedEarly = Draw(runtime, early, prepareFirst: true);
+            Assert.Equal(0, early.LastPainted);
+            var paintedLate = Draw(runtime, late, prepareFirst: true);
+            Assert.True(late.LastPainted > 0, "the panel opening on the first frame painted nothing");
 
-            Assert.Equal(0, ui.PiecesAhead);
-            Assert.True(bandsMadeAhead > 1, $"the pieces ahead needed {bandsMadeAhead} band; {ui.HeldPieces} held in {ui.AtlasBandsMade}");
+            var (off, worst) = Compare(paintedLate, paintedEarly, outsideTurned: true);
+            Assert.True(off == 0, $"{off} pixels differ by more than {Rounding} (worst {worst}) between the panel painted early and late");
         }
         finally
         {
@@ -268,7 +231,7 @@ public sealed class UiAtlasDrawingTests
     }
 
     [WindowFact]
-    public void AfterTheAtlasIsWiped_ATurnedPieceShowsNothingOfTheOldPiecesAroundIt()
+    public void AfterTheAtlasIsWiped_ATurnedEntryShowsNothingOfTheOldEntriesAroundIt()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "atlas test");
@@ -356,7 +319,7 @@ public sealed class UiAtlasDrawingTests
 
     /// <summary>
     /// One frame over a striped background; the pixels read back before the frame ends. Prepared first, the new
-    /// pieces are painted before the frame's drawing begins, as the window does.
+    /// entries are painted before the frame's drawing begins, as the window does.
     /// </summary>
     private static Color[] Draw(Runtime runtime, UiRenderer ui, bool prepareFirst = false)
     {

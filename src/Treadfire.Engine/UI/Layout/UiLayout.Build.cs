@@ -23,9 +23,6 @@ public sealed partial class UiLayout
     private UiCanvas? canvas;
     private float scale;
     private bool hiddenToo;
-    private SceneObject? focusAs;
-    private Label? nextTextOf;
-    private bool fillsPartway;
 
     /// <summary>Lays out <paramref name="canvases"/> (the root canvases, bottom first) in a window of <paramref name="windowSize"/>.</summary>
     /// <param name="canvases">The root canvases, bottom first.</param>
@@ -35,16 +32,7 @@ public sealed partial class UiLayout
     /// Lay out switched-off widgets and canvases too, each where it would be if it were shown (for checks of
     /// every panel at once); such a layout is not what is on screen.
     /// </param>
-    /// <param name="focusedInstead">
-    /// Lay out as if this control had the focus highlight and no other had it, for the looks a panel opens with;
-    /// null for the focus as it is.
-    /// </param>
-    /// <param name="nextTextOf">A label to lay out with its <see cref="Label.NextText"/> (when it has one), the rest as they are.</param>
-    /// <param name="partlyFilled">
-    /// Lay out every horizontal or vertical fill as if it were half filled, for the looks a bar takes once it moves
-    /// off empty or full.
-    /// </param>
-    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false, SceneObject? focusedInstead = null, Label? nextTextOf = null, bool partlyFilled = false)
+    public void Build(IReadOnlyList<UiCanvas> canvases, Vector2 windowSize, ITextMeasure textMeasure, bool includeHidden = false)
     {
         ArgumentNullException.ThrowIfNull(canvases);
         ArgumentNullException.ThrowIfNull(textMeasure);
@@ -53,9 +41,6 @@ public sealed partial class UiLayout
         WindowSize = windowSize;
         measure = textMeasure;
         hiddenToo = includeHidden;
-        focusAs = focusedInstead;
-        this.nextTextOf = nextTextOf;
-        fillsPartway = partlyFilled;
         var window = new ScreenRect(0, 0, windowSize.X, windowSize.Y);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -80,7 +65,7 @@ public sealed partial class UiLayout
         if (rect != null)
         {
             var own = obj.Get<Button>();
-            var state = StateOf(own ?? obj.Parent?.Get<Button>());
+            var state = WidgetLook.StateOf(own ?? obj.Parent?.Get<Button>());
             widgets.Add(new WidgetLayout(obj, canvas!, area, state, scale));
             if (rect.Enabled) turned = LayOutLooks(obj, rect, area, own is { Enabled: true } ? state : null, state);
         }
@@ -89,14 +74,6 @@ public sealed partial class UiLayout
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, childrenIn, window);
         if (turned) items.Add(new UiDrawItem(UiDrawKind.EndTurn, obj, area, Rgba.Clear));
-    }
-
-    /// <summary>The button's state, with the focus where the layout was asked to put it.</summary>
-    private WidgetState StateOf(Button? button)
-    {
-        var state = WidgetLook.StateOf(button);
-        if (focusAs == null || button is not { Enabled: true } || state is not (WidgetState.Normal or WidgetState.Focused)) return state;
-        return button.Owner == focusAs ? WidgetState.Focused : WidgetState.Normal;
     }
 
     /// <summary>The widget's turn, picture, joystick and text; true when a turn was begun.</summary>
@@ -118,7 +95,7 @@ public sealed partial class UiLayout
     private bool BeginTurn(SceneObject obj, UiRect rect, ScreenRect area)
     {
         var degrees = rect.TurnDegrees;
-        if (!rect.Spins && (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f)) return false;
+        if (MathF.Abs(degrees) < 0.001f || MathF.Abs(degrees - 360f) < 0.001f) return false;
         items.Add(new UiDrawItem(UiDrawKind.BeginTurn, obj, area, Rgba.Clear, Value: degrees));
         return true;
     }
@@ -126,7 +103,7 @@ public sealed partial class UiLayout
     private void LayOutPicture(SceneObject obj, Picture picture, ScreenRect area, WidgetState? buttonState)
     {
         if (area.Width <= 0 || area.Height <= 0) return;
-        var filled = fillsPartway && picture.Fill is FillMethod.Horizontal or FillMethod.Vertical ? 0.5f : picture.FillAmount;
+        var filled = picture.FillAmount;
         if (picture.Fill != FillMethod.None && filled <= 0f) return;
         var colour = WidgetLook.PictureColour(picture.Color, buttonState ?? WidgetState.Normal);
         var amount = picture.Fill == FillMethod.None ? 1f : filled;
@@ -217,7 +194,7 @@ public sealed partial class UiLayout
 
     private void LayOutLabel(SceneObject obj, Label label, ScreenRect area, WidgetState state)
     {
-        var all = (label == nextTextOf ? label.NextText : null) ?? label.Text;
+        var all = label.Text;
         if (string.IsNullOrEmpty(all) || label.Color.A == 0) return;
         var size = MathF.Max(6f, label.FontSize * scale);
         var colour = WidgetLook.TextColour(label.Color, state);

@@ -25,14 +25,6 @@ public sealed partial class UiLayout
     /// <summary>What to draw, in order.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => items;
 
-    /// <summary>Gives this layout room for as many widgets and items as <paramref name="other"/> holds, so that laying out the same screen grows nothing.</summary>
-    public void MakeRoomLike(UiLayout other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        widgets.EnsureCapacity(other.widgets.Count);
-        items.EnsureCapacity(other.items.Count);
-    }
-
     /// <summary>The layout of <paramref name="widget"/>, or null when it is not laid out (inactive, on no live canvas).</summary>
     public WidgetLayout? Find(SceneObject widget)
     {

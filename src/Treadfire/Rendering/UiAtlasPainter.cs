@@ -7,46 +7,46 @@ namespace Treadfire.Rendering;
 
 /// <summary>
 /// Paints the UI with the library's shapes and our text, in premultiplied colour: the UI is drawn with
-/// premultiplied blending, whether into the piece atlas or straight onto the screen.
+/// premultiplied blending, whether into the entry atlas or straight onto the screen.
 /// </summary>
-internal sealed class UiPiecePainter
+internal sealed class UiAtlasPainter
 {
     private static readonly Color Highlight = Space.ToPremultiplied(new Rgba(255, 255, 255, 26));
     private readonly TextPainter text;
 
-    public UiPiecePainter(TextPainter text) => this.text = text;
+    public UiAtlasPainter(TextPainter text) => this.text = text;
 
-    /// <summary>Paints <paramref name="piece"/> with the top left of its box (inside the margin) at <paramref name="at"/>.</summary>
-    public void Paint(in UiPiece piece, Vector2 at)
+    /// <summary>Paints <paramref name="entry"/> with the top left of its box (inside the margin) at <paramref name="at"/>.</summary>
+    public void Paint(in UiAtlasEntry entry, Vector2 at)
     {
-        var area = new ScreenRect(at.X, at.Y, piece.Width, piece.Height);
-        switch (piece.Kind)
+        var area = new ScreenRect(at.X, at.Y, entry.Width, entry.Height);
+        switch (entry.Kind)
         {
-            case UiPieceKind.RoundedBox:
-                if (piece.Colour.A > 0) RoundedFill(area, piece.Colour, piece.Scale, piece.Flag);
-                if (piece.Border.A > 0) Border(PictureShape.RoundedRectangle, area, piece.Border, piece.Scale);
+            case UiAtlasEntryKind.RoundedBox:
+                if (entry.Colour.A > 0) RoundedFill(area, entry.Colour, entry.Scale, entry.Flag);
+                if (entry.Border.A > 0) Border(PictureShape.RoundedRectangle, area, entry.Border, entry.Scale);
                 break;
-            case UiPieceKind.Disc:
-                if (piece.Colour.A > 0) Raylib.DrawEllipse((int)area.Center.X, (int)area.Center.Y, area.Width / 2f, area.Height / 2f, Space.ToPremultiplied(piece.Colour));
-                if (piece.Border.A > 0) Border(PictureShape.Circle, area, piece.Border, piece.Scale);
+            case UiAtlasEntryKind.Disc:
+                if (entry.Colour.A > 0) Raylib.DrawEllipse((int)area.Center.X, (int)area.Center.Y, area.Width / 2f, area.Height / 2f, Space.ToPremultiplied(entry.Colour));
+                if (entry.Border.A > 0) Border(PictureShape.Circle, area, entry.Border, entry.Scale);
                 break;
-            case UiPieceKind.Icon:
-                IconPainter.Draw(piece.Name ?? "", area, piece.Colour, 0f);
+            case UiAtlasEntryKind.Icon:
+                IconPainter.Draw(entry.Name ?? "", area, entry.Colour, 0f);
                 break;
-            case UiPieceKind.Text:
-                text.Draw(piece.Name ?? "", at, piece.Scale, piece.Colour, piece.Flag);
+            case UiAtlasEntryKind.Text:
+                text.Draw(entry.Name ?? "", at, entry.Scale, entry.Colour, entry.Flag);
                 break;
-            case UiPieceKind.JoystickWell:
-                JoystickWell(area, piece.Colour, piece.Flag);
-                if (piece.Border.A > 0) Border(PictureShape.Circle, area, piece.Border, piece.Scale);
+            case UiAtlasEntryKind.JoystickWell:
+                JoystickWell(area, entry.Colour, entry.Flag);
+                if (entry.Border.A > 0) Border(PictureShape.Circle, area, entry.Border, entry.Scale);
                 break;
-            case UiPieceKind.JoystickKnob:
-                JoystickKnob(area, piece.Flag);
+            case UiAtlasEntryKind.JoystickKnob:
+                JoystickKnob(area, entry.Flag);
                 break;
-            case UiPieceKind.Group:
+            case UiAtlasEntryKind.Group:
                 // By index: a list seen through its interface would hand out an enumerator object.
-                var members = piece.Group!.Members;
-                for (var i = 0; i < members.Count; i++) Paint(members[i].Piece, at + new Vector2(members[i].X, members[i].Y));
+                var members = entry.Group!.Members;
+                for (var i = 0; i < members.Count; i++) Paint(members[i].Entry, at + new Vector2(members[i].X, members[i].Y));
                 break;
         }
     }

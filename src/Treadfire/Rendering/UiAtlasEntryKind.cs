@@ -1,7 +1,7 @@
 namespace Treadfire.Rendering;
 
-/// <summary>What a cached piece of the UI is.</summary>
-internal enum UiPieceKind
+/// <summary>What a cached entry of the UI is.</summary>
+internal enum UiAtlasEntryKind
 {
     /// <summary>A rounded panel or button: its fill (a button's with the soft top highlight) and its border.</summary>
     RoundedBox,
@@ -21,6 +21,6 @@ internal enum UiPieceKind
     /// <summary>The joystick's knob with its shadow and shine.</summary>
     JoystickKnob,
 
-    /// <summary>A piece with the pieces inside it, painted together (<see cref="UiPieceGroup"/>).</summary>
+    /// <summary>An entry with the entries inside it, painted together (<see cref="UiAtlasGroup"/>).</summary>
     Group,
 }
