@@ -21,6 +21,7 @@ public sealed partial class Runtime : IDisposable
     public const int MaxStepsPerFrame = 5;
 
     private readonly List<EngineSystem> systems = [];
+    private readonly List<IDisposable> disposedAtEnd = [];
     private readonly Dictionary<Type, EngineSystem> systemsByType = [];
     private float stepAccumulator;
     private IAudioOutput audio;
@@ -151,10 +152,18 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Has <paramref name="resource"/> disposed at the runtime's end, after its systems and before its log, so
+    /// that one that finishes a file write (the save's writer) can still log a failure.
+    /// </summary>
+    public void DisposeAtEnd(IDisposable resource) => disposedAtEnd.Add(resource);
+
     public void Dispose()
     {
-        // Systems first: one that finishes a file write may have a failure to log.
+        // Systems and resources first: one that finishes a file write may have a failure to log.
         foreach (var s in systems) (s as IDisposable)?.Dispose();
+        for (var i = disposedAtEnd.Count - 1; i >= 0; i--) disposedAtEnd[i].Dispose();
+        disposedAtEnd.Clear();
         Log.Dispose();
     }
 }

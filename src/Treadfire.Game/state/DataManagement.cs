@@ -183,9 +183,11 @@ public sealed class DataManagement : Behaviour
             var path = Path.Combine(folder, FileName);
             if (store == null || store.Path != path)
             {
-                store?.Settle();
+                store?.Dispose();
                 var runtime = Owner.Runtime!;
-                store = new SaveFileStore(path, Log, runtime.WritesOffGameThread ? runtime.System<SaveWriter>() : null);
+                store = new SaveFileStore(path, Log, writeInBackground: runtime.WritesOffGameThread);
+                // The runtime's end writes the last save handed over and logs a failure it meets.
+                runtime.DisposeAtEnd(store);
             }
             storeFolder = folder;
         }

@@ -90,28 +90,4 @@ public sealed class GameDataManager
     public void SetVelocity(float value) => velocity = value;
 
     public float GetVelocity() => velocity;
-
-    /// <summary>Whether <paramref name="other"/> holds the same values, arrays compared item by item.</summary>
-    internal bool SameValuesAs(GameDataManager other)
-    {
-        foreach (var m in SaveFileLayout.Members)
-        {
-            if (!m.SameIn(this, other)) return false;
-        }
-        return true;
-    }
-
-    /// <summary>A copy with arrays of its own, so that changing one never changes the other.</summary>
-    internal GameDataManager DeepCopy()
-    {
-        var copy = new GameDataManager();
-        CopyValuesInto(copy);
-        return copy;
-    }
-
-    /// <summary>Gives <paramref name="other"/> these values, with arrays of its own (refilled where the lengths match).</summary>
-    internal void CopyValuesInto(GameDataManager other)
-    {
-        foreach (var m in SaveFileLayout.Members) m.CopyBetweenRecords(this, other);
-    }
 }

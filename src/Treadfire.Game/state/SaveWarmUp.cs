@@ -4,7 +4,7 @@ namespace Treadfire.Game.State;
 
 /// <summary>
 /// Readies on a worker thread the code a new game's first save runs in its first scene's load: the save's
-/// table of members, the first run's arrays, the record's copies and the writer, on a record of its own in
+/// table of members, the first run's arrays and the writer, on a record of its own in
 /// memory. No file is touched.
 /// </summary>
 public static class SaveWarmUp
@@ -22,6 +22,5 @@ public static class SaveWarmUp
         var record = new GameDataManager();
         foreach (var array in SaveFileLayout.Arrays) array.In(record) = array.FirstRun();
         new SaveFileWriter().Write(record);
-        record.DeepCopy().SameValuesAs(record);
     }
 }

@@ -1,4 +1,6 @@
+using Treadfire.Engine.Logging;
 using Treadfire.Game.State;
+using Treadfire.Game.State.SaveFile;
 
 namespace Treadfire.Game.Tests.State;
 
@@ -176,6 +178,73 @@ public sealed class DataManagementSaveTests
         Assert.Equal(weapons, world.Data.weapons);
         Assert.False(File.Exists(world.SavePath + ".tmp"));
         Assert.Empty(world.Log);
+    }
+
+    [Fact]
+    public void SavesWhileOneIsBeingWritten_ReturnAtOnce_AndTheFileEndsWithTheNewest()
+    {
+        var folder = Directory.CreateTempSubdirectory("treadfire-save-").FullName;
+        using var writing = new SemaphoreSlim(0);
+        using var gate = new ManualResetEventSlim();
+        using var log = new GameLog { KeepLines = true };
+        var path = Path.Combine(folder, DataManagement.FileName);
+        var writes = 0;
+        try
+        {
+            using (var store = new SaveFileStore(path, log, writeInBackground: true, beforeBackgroundWrite: () =>
+            {
+                Interlocked.Increment(ref writes);
+                writing.Release();
+                gate.Wait();
+            }))
+            {
+                try
+                {
+                    var record = new GameDataManager { money = 1, players = [true, false] };
+                    Assert.True(store.Write(record));
+                    Assert.True(writing.Wait(TimeSpan.FromSeconds(10)), "the writer never took the first save");
+                    // The writer is held in the middle of the first save; the game goes on saving and loading.
+                    Exception? failed = null;
+                    var game = new Thread(() =>
+                    {
+                        try
+                        {
+                            for (var money = 2; money <= 5; money++)
+                            {
+                                record.money = money;
+                                record.players[1] = money % 2 == 0;
+                                Assert.True(store.Write(record));
+                                Assert.Equal(LoadOutcome.Loaded, store.Read(record, out var read));
+                                Assert.Equal(money, read!.money);
+                            }
+                        }
+                        catch (Exception e)
+                        {
+                            failed = e;
+                        }
+                    });
+                    game.Start();
+                    Assert.True(game.Join(TimeSpan.FromSeconds(10)), "a save waited for the one being written");
+                    Assert.Null(failed);
+                }
+                finally
+                {
+                    // Let go of the writer before the store waits for it, whatever happened above.
+                    gate.Set();
+                }
+            }
+
+            // The saves handed over while the writer was held are skipped but for the newest.
+            Assert.Equal(2, writes);
+            Assert.Equal(LoadOutcome.Loaded, new SaveFileStore(path, log).Read(out var onDisk));
+            Assert.Equal((5, false), (onDisk!.money, onDisk.players![1]));
+            Assert.False(File.Exists(path + ".tmp"));
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -90,20 +90,6 @@ public sealed class SaveFileFormatTests
         Assert.True(allocated < 1 << 20, $"Reading a stream of {bytes.Length} bytes allocated {allocated} bytes.");
     }
 
-    [Fact]
-    public void Writer_ReusesItsBufferForTheSameRecord()
-    {
-        var writer = new SaveFileWriter();
-        var record = SampleRecord();
-        writer.Write(record);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) writer.Write(record);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated < 1024, $"Writing the same record 100 times allocated {allocated} bytes.");
-    }
-
     /// <summary>The file names the record's fields in their declaration order, and the live state has a field of each name.</summary>
     [Fact]
     public void Layout_FollowsTheRecordsFields_AndTheLiveStateHasEachOne()

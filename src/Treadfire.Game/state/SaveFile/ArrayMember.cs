@@ -38,11 +38,6 @@ internal sealed class ArrayMember(string name, int length, bool firstOwned, Fiel
 
     public override void CopyToLive(GameDataManager record, DataManagement live) => In(live) = In(record);
 
-    public override void CopyBetweenRecords(GameDataManager source, GameDataManager copy) => In(copy) = Copied(In(source), In(copy));
-
-    public override bool SameIn(GameDataManager a, GameDataManager b) =>
-        In(a) is { } x ? In(b) is { } y && x.AsSpan().SequenceEqual(y) : In(b) == null;
-
     /// <summary>
     /// The record's own copy of another's array: the record's array refilled when it has the length (so that the
     /// every-frame save allocates nothing), a new one otherwise.

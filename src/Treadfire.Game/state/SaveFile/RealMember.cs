@@ -13,8 +13,4 @@ internal sealed class RealMember(string name, MemberKind kind, FieldRef<GameData
     public override void CopyToRecord(DataManagement live, GameDataManager record) => In(record) = In(live);
 
     public override void CopyToLive(GameDataManager record, DataManagement live) => In(live) = In(record);
-
-    public override void CopyBetweenRecords(GameDataManager source, GameDataManager copy) => In(copy) = In(source);
-
-    public override bool SameIn(GameDataManager a, GameDataManager b) => In(a).Equals(In(b));
 }

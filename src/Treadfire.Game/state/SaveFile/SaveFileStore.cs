@@ -10,41 +10,56 @@ namespace Treadfire.Game.State.SaveFile;
 /// over the save in one step, so a crash leaves the old save or the new one, never a cut-off file in place of a
 /// save (the very first save, with no old one to keep, is not waited for on the disk). A save that is a
 /// symbolic link is written through to the file it points at (the temporary file then sits beside that file), and
-/// the temporary file is always made new, never opened where something already is. The store
-/// remembers what the file held when this process last wrote or read it, so that the game's every-frame save
-/// and load cost a file stamp check while nothing changed. Given a <see cref="SaveWriter"/>, a write that changes
-/// the file is handed to it and done on its thread, and until it is done the store answers reads with what it
-/// handed over.
+/// the temporary file is always made new, never opened where something already is. The store remembers the bytes
+/// the file held when this process last wrote or read it, so that the game's every-frame save and load cost a
+/// file stamp check while nothing changed. Writing in the background, a save that changes the file is handed to a
+/// <see cref="SaveWriter"/> and the call returns at once; until the writer is done the store answers reads with
+/// what it handed over.
 /// </summary>
-internal sealed class SaveFileStore
+/// <remarks>
+/// The store keeps no record of its own: a read that finds the file as it was left gives back the caller's
+/// record when that is the one last written or read and still holds what the file holds, and otherwise decodes
+/// the bytes remembered into a fresh one.
+/// </remarks>
+internal sealed class SaveFileStore : IDisposable
 {
     private readonly GameLog log;
     private readonly FileInfo info;
     private readonly SaveFileWriter writer = new();
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
+    /// <summary>What the file holds, or will hold once the saves handed to the writer are written.</summary>
     private byte[] fileBytes = [];
     private int fileLength = -1;
+    private bool fileReadable;
+    /// <summary>The file's stamp when it last held <see cref="fileBytes"/>; null while that is not known.</summary>
     private FileStamp? known;
+    /// <summary>The caller's record last written or read, which held what <see cref="fileBytes"/> hold.</summary>
     private GameDataManager? knownRecord;
-    private GameDataManager? keptRecord;
     private byte[] readBuffer = new byte[1024];
     private string? knownProblem;
 
-    // A write handed to the background writer and not yet taken in: its bytes, its record and how it went.
     private readonly SaveWriter? backgroundWriter;
-    private byte[] handedBytes = [];
-    private int handedLength;
-    private GameDataManager? handedRecord;
-    private Exception? handedFailure;
+    /// <summary>Whether saves were handed to the writer since the store last learnt how they went.</summary>
     private bool handing;
 
-    public SaveFileStore(string path, GameLog log, SaveWriter? backgroundWriter = null)
+    /// <param name="path">The save file.</param>
+    /// <param name="log">Where failures are told.</param>
+    /// <param name="writeInBackground">Whether saves go to the disk on a writer thread of the store's own.</param>
+    /// <param name="beforeBackgroundWrite">Called on the writer's thread before each write (tests hold the writer with it).</param>
+    public SaveFileStore(string path, GameLog log, bool writeInBackground = false, Action? beforeBackgroundWrite = null)
     {
         Path = path;
         TempPath = path + ".tmp";
         this.log = log;
-        this.backgroundWriter = backgroundWriter;
         info = new FileInfo(path);
+        if (writeInBackground)
+        {
+            backgroundWriter = new SaveWriter(bytes =>
+            {
+                beforeBackgroundWrite?.Invoke();
+                return Replace(bytes);
+            });
+        }
     }
 
     public string Path { get; }
@@ -63,23 +78,30 @@ internal sealed class SaveFileStore
 
     /// <summary>Writes <paramref name="record"/> unless the file already holds exactly its bytes.</summary>
     /// <returns>
-    /// False when the file could not be written; the old file is then left as it was. With a
-    /// <see cref="SaveWriter"/>, true once the bytes are handed over: a failure then shows in the log.
+    /// False when the file could not be written; the old file is then left as it was. Writing in the background,
+    /// true once the bytes are handed over: a failure then shows in the log.
     /// </returns>
     public bool Write(GameDataManager record)
     {
         if (SavingRefused != null) return false;
+        TakeInFinishedWrites();
         var bytes = writer.Write(record);
-        if (handing && bytes.SequenceEqual(handedBytes.AsSpan(0, handedLength))) return true;
-        Settle();
-        if (known is { } stamp && bytes.SequenceEqual(fileBytes.AsSpan(0, Math.Max(fileLength, 0))) && CurrentStamp() == stamp) return true;
+        if (HoldsFile(bytes) && (handing || (known is { } stamp && CurrentStamp() == stamp)))
+        {
+            knownRecord = record;
+            return true;
+        }
         if (backgroundWriter != null)
         {
-            Hand(bytes, record);
+            backgroundWriter.Hand(bytes);
+            handing = true;
+            Remember(null, bytes, record);
             return true;
         }
         if (Replace(bytes) is { } failure)
         {
+            // The record may hold values the file does not: a read decodes the file's bytes again.
+            knownRecord = null;
             ReportOnce(failure);
             return false;
         }
@@ -87,52 +109,40 @@ internal sealed class SaveFileStore
         return true;
     }
 
-    /// <summary>On the <see cref="SaveWriter"/>'s thread: writes the bytes handed over.</summary>
-    public void WriteHanded()
-    {
-        try
-        {
-            handedFailure = Replace(handedBytes.AsSpan(0, handedLength));
-        }
-        catch (Exception e)
-        {
-            // Anything but a file failure is the game thread's to meet, as it would be without the worker.
-            handedFailure = e;
-        }
-    }
-
     /// <summary>
-    /// Once the write handed over is done, takes its outcome in: the file now holds it, or the failure is logged
-    /// and the old file stands, as after a write on the game thread.
+    /// Takes in how the saves handed to the writer went, once it is done with them: the file now holds the newest,
+    /// or it holds an older save and is read again at the next read. A failure is logged as after a write on the
+    /// game thread.
     /// </summary>
-    public void TakeInHandedWrite()
+    private void TakeInFinishedWrites()
     {
-        if (!handing || backgroundWriter!.Busy) return;
-        handing = false;
-        var failure = handedFailure;
-        handedFailure = null;
-        if (failure == null) Remember(CurrentStamp(), handedBytes.AsSpan(0, handedLength), handedRecord);
-        else if (RegularFile.IsFileFailure(failure)) ReportOnce(failure);
-        else ExceptionDispatchInfo.Throw(failure);
+        if (!handing) return;
+        var done = backgroundWriter!.TryCollect(out var failure, out var newestFailed);
+        if (done)
+        {
+            handing = false;
+            if (newestFailed) Forget();
+            else known = CurrentStamp();
+        }
+        if (failure == null) return;
+        if (!RegularFile.IsFileFailure(failure)) ExceptionDispatchInfo.Throw(failure);
+        ReportOnce(failure);
     }
 
-    /// <summary>Waits for a write handed over and takes in its outcome.</summary>
+    /// <summary>Waits until every save handed to the writer is on the disk, and takes in how they went.</summary>
     public void Settle()
     {
         if (!handing) return;
         backgroundWriter!.Wait();
-        TakeInHandedWrite();
+        TakeInFinishedWrites();
     }
 
-    private void Hand(ReadOnlySpan<byte> bytes, GameDataManager record)
+    /// <summary>Writes the last save handed over, takes in how it went (a failure is logged) and ends the writer.</summary>
+    public void Dispose()
     {
-        if (handedBytes.Length < bytes.Length) handedBytes = new byte[Math.Max(bytes.Length, handedBytes.Length * 2)];
-        bytes.CopyTo(handedBytes);
-        handedLength = bytes.Length;
-        handedRecord ??= new GameDataManager();
-        record.CopyValuesInto(handedRecord);
-        handing = true;
-        backgroundWriter!.Start(this);
+        if (backgroundWriter == null) return;
+        Settle();
+        backgroundWriter.Dispose();
     }
 
     /// <summary>Puts <paramref name="bytes"/> in the file's place; the failure, or null once they are there.</summary>
@@ -170,26 +180,28 @@ internal sealed class SaveFileStore
     public LoadOutcome Read(out GameDataManager? record) => Read(null, out record);
 
     /// <summary>
-    /// Reads the record from the file. When the file is as last seen and <paramref name="current"/> already holds
-    /// exactly what it holds, <paramref name="current"/> itself comes back (the every-frame load then allocates
-    /// nothing); otherwise a fresh object with arrays of its own.
+    /// Reads the record from the file. When the file is as this store left it and <paramref name="current"/> is the
+    /// record last written or read and holds what the file holds, <paramref name="current"/> itself comes back (the
+    /// every-frame load then allocates nothing); otherwise a fresh object with arrays of its own.
     /// </summary>
     public LoadOutcome Read(GameDataManager? current, out GameDataManager? record)
     {
         record = null;
-        TakeInHandedWrite();
+        TakeInFinishedWrites();
         if (handing)
         {
-            // The file is the worker's until the write is done, and will hold what was handed over.
-            record = current != null && current.SameValuesAs(handedRecord!) ? current : handedRecord!.DeepCopy();
-            return LoadOutcome.Loaded;
+            // The file is the writer's until it is done, and will hold the record last handed over.
+            record = current != null && ReferenceEquals(current, knownRecord) ? current : Decoded();
+            if (record != null) knownRecord = record;
+            return record != null ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
         }
         var stamp = CurrentStamp();
         if (stamp is not { } now) return LoadOutcome.Missing;
         if (now == known)
         {
             if (knownProblem != null) return LoadOutcome.Inaccessible;
-            record = current != null && knownRecord != null && current.SameValuesAs(knownRecord) ? current : knownRecord?.DeepCopy();
+            record = current != null && ReferenceEquals(current, knownRecord) && HoldsFile(writer.Write(current)) ? current : Decoded();
+            if (record != null) knownRecord = record;
             return record != null ? LoadOutcome.Loaded : LoadOutcome.Unreadable;
         }
         if (now.Length > SaveFileReader.MaxFileBytes)
@@ -292,20 +304,19 @@ internal sealed class SaveFileStore
         }
     }
 
-    /// <summary>
-    /// Notes what the file now holds. The record is copied into one kept for the purpose (its arrays refilled in
-    /// place), which is never handed out, so a save allocates nothing for it.
-    /// </summary>
+    /// <summary>Whether <paramref name="bytes"/> are what the file holds (or will hold once the writer is done).</summary>
+    private bool HoldsFile(ReadOnlySpan<byte> bytes) => fileLength >= 0 && bytes.SequenceEqual(fileBytes.AsSpan(0, fileLength));
+
+    /// <summary>A fresh record of what the file holds, or null when its bytes do not decode.</summary>
+    private GameDataManager? Decoded() => fileReadable && SaveFileReader.TryRead(fileBytes, fileLength, out var fresh) ? fresh : null;
+
+    /// <summary>Notes what the file holds (its bytes, and the caller's record that holds them, if any).</summary>
     private void Remember(FileStamp? stamp, ReadOnlySpan<byte> bytes, GameDataManager? record)
     {
         known = stamp;
         knownProblem = null;
-        if (record != null)
-        {
-            keptRecord ??= new GameDataManager();
-            record.CopyValuesInto(keptRecord);
-        }
-        knownRecord = record != null ? keptRecord : null;
+        knownRecord = record;
+        fileReadable = record != null;
         if (fileBytes.Length < bytes.Length) fileBytes = new byte[bytes.Length];
         bytes.CopyTo(fileBytes);
         fileLength = bytes.Length;
@@ -316,6 +327,7 @@ internal sealed class SaveFileStore
         known = null;
         knownProblem = null;
         knownRecord = null;
+        fileReadable = false;
         fileLength = -1;
     }
 

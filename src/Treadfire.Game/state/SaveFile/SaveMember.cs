@@ -26,10 +26,4 @@ internal abstract class SaveMember(string name, MemberKind kind)
 
     /// <summary>Puts the record's value into the live state (an array by reference).</summary>
     public abstract void CopyToLive(GameDataManager record, DataManagement live);
-
-    /// <summary>Gives <paramref name="copy"/> a value of its own equal to the one of <paramref name="source"/>.</summary>
-    public abstract void CopyBetweenRecords(GameDataManager source, GameDataManager copy);
-
-    /// <summary>Whether both records hold the same value (arrays item by item).</summary>
-    public abstract bool SameIn(GameDataManager a, GameDataManager b);
 }
