@@ -42,7 +42,7 @@ internal sealed class UiAtlas : IDisposable
     /// <summary>The texture's rows, top to bottom; one not made yet has no id.</summary>
     private readonly Texture2D[] rows;
     private readonly RenderTexture2D scratch;
-    // Room for a full atlas's worth from the start: growing it while entries are painted ahead would allocate in idle frames.
+    // Room for a full atlas's worth from the start: growing it while idle frames paint entries would allocate in them.
     private readonly Dictionary<UiAtlasEntry, Rectangle> slots = new(1024);
     /// <summary>Each row's own shelves: an entry goes into the first row with room for it.</summary>
     private readonly ShelfPacker[] rowShelves;
@@ -142,8 +142,8 @@ internal sealed class UiAtlas : IDisposable
     /// </summary>
     /// <remarks>
     /// The last scratch target's worth is copied across only by <see cref="CopyPainted"/>, and the entries may not
-    /// be drawn until then. Reading them back at once waits for the software rasteriser's threads to paint them, a
-    /// millisecond or more for the smallest entry under load; read in the next frame, they are painted already.
+    /// be drawn until then. Reading them back at once waits for the software rasteriser's threads to paint them,
+    /// however small the entry; read in the next frame, they are painted already.
     /// </remarks>
     public void Paint(IReadOnlyList<(UiAtlasEntry Entry, Rectangle Slot)> entries, UiAtlasPainter painter)
     {
@@ -265,7 +265,7 @@ internal sealed class UiAtlas : IDisposable
 
     /// <summary>
     /// A render target of colour alone: entries are painted flat, with nothing to test depth against, and the depth
-    /// buffer the library adds to its targets cost the first frame a millisecond to make on a software rasteriser.
+    /// buffer the library adds to its targets would be one more texture for the first frame to make.
     /// </summary>
     private static RenderTexture2D ColourTarget(int side)
     {

@@ -33,7 +33,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How many group objects are made with the renderer, for the groups a screen's changes bring.</summary>
     private const int SpareGroupsAtStart = 64;
 
-    /// <summary>How many members a group made ahead has room for: a panel of the battle has five to eight.</summary>
+    /// <summary>How many members a group made with the renderer has room for: a panel of the battle has five to eight.</summary>
     private const int SpareGroupRoom = 16;
 
     private readonly TextPainter text;
