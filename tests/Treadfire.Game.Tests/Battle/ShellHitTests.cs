@@ -1,6 +1,7 @@
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 
 namespace Treadfire.Game.Tests.Battle;
@@ -75,5 +76,27 @@ public sealed class ShellHitTests
 
         Assert.True(turret.health <= 0f, $"At {velocity} times the shell speed the turret took {hits} hits and kept {turret.health} health.");
         Assert.Equal(4, hits);
+    }
+
+    /// <summary>The first tank and bought ones whose shells carry other tags ("Shell 0", "Shell 2", "Shell 1").</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(20)]
+    public void AZombieBeforeTheGun_IsKilledByAnyTanksShells(int tank)
+    {
+        using var world = new BattleWorld(selectedPlayer: tank);
+        var zombie = world.Runtime.FindAllBehaviours<Zombies>().MinBy(z => Vector3.Distance(z.Transform.Position, world.Tank.Transform.Position))!;
+        OnlyTarget(world, zombie.Owner, 6f);
+        var progress = world.Data.levelProgress;
+
+        var hits = FireUntil(world, () => zombie.health <= 0f);
+
+        Assert.True(zombie.health <= 0f, $"Tank {tank + 1}'s shells hit the zombie {hits} times and left it {zombie.health} health.");
+        Assert.Equal(100f - hits * Zombies.ShellDamage, zombie.health, 3);
+        Assert.Equal(progress + GameplayController.LevelStep, world.Data.levelProgress);
+        world.RunSeconds(0.6f);
+        Assert.True(zombie.Owner.IsDestroyed);
     }
 }

@@ -62,9 +62,22 @@ public sealed class ZombieTests
     [InlineData("Shell 3")]
     [InlineData("Shell 4")]
     [InlineData("Shell 5")]
+    public void EveryTanksShell_HurtsAZombieLikeTheFirstTanks(string tag)
+    {
+        var (world, zombie) = OneZombie();
+        using var _ = world;
+        zombie.HitBy(tag);
+
+        Assert.Equal(70f, zombie.health);
+        Assert.Equal(1, world.Count("Enemy is hit"));
+        Assert.Single(world.Runtime.FindAllBehaviours<EffectBurst>(), e => e.Owner.Name == "Hit Explosion(Clone)");
+    }
+
+    [Theory]
     [InlineData("ShellFromSky")]
     [InlineData("EnemyBullet")]
-    public void OtherShellTags_DoNotHurtAZombie(string tag)
+    [InlineData("Zombie")]
+    public void OtherTags_DoNotHurtAZombie(string tag)
     {
         var (world, zombie) = OneZombie();
         using var _ = world;
