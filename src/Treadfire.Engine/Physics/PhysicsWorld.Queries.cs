@@ -1,6 +1,6 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision;
+using Treadfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Treadfire.Engine.Physics;
@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
         {
             var link = moving[i];
             var body = link.Body;
-            if (!body.IsActive || link.Immovable) continue;
+            // Asleep or not: a body that joined since the last step (a shell just fired) reads as asleep until the
+            // step wakes it, and that first step is the one that would carry it past what stands before the gun.
+            if (link.Immovable) continue;
             var travel = ((Vector3)body.Velocity).Length() * dt;
             var fast = travel > link.SmallestHalfExtent;
             if (body.EnableCcd != fast) body.EnableCcd = fast;

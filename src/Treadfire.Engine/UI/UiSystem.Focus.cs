@@ -124,15 +124,29 @@ public sealed partial class UiSystem
         if (scopeOwner != null) KeepOnlyUnder(scopeOwner);
         // A screen may name its first control only once its state is read (the card last played).
         var changed = scopeOwner != focusScopeOwner || scope?.First != scopeFirst;
-        // Closing a panel gives the focus back to the control that had it before the panel opened.
-        var back = scopeOwner != focusScopeOwner && scopeOwner != null && focusLeftIn.Remove(scopeOwner, out var left) && Contains(left) ? left : null;
-        if (scopeOwner != focusScopeOwner && focusScopeOwner != null && focused != null && !focusScopeOwner.IsDestroyed) focusLeftIn[focusScopeOwner] = focused;
+        SceneObject? back = null;
+        if (scopeOwner != focusScopeOwner)
+        {
+            // A screen covered by a panel keeps its focus for when the panel closes; a panel that closed keeps none,
+            // so it opens on its first control every time.
+            if (focusScopeOwner is { IsDestroyed: false, IsActive: true } covered && focused != null) focusLeftIn[covered] = focused;
+            ForgetFocusOfClosedScopes();
+            if (scopeOwner != null && focusLeftIn.Remove(scopeOwner, out var left) && Contains(left)) back = left;
+        }
         scopeFirst = scope?.First;
         focusScope = scope;
         focusScopeOwner = scopeOwner;
         if (back != null) SetFocus(back);
         else if (changed || focused == null || !Contains(focused)) SetFocus(FirstIn(scope));
         else SetFocus(focused);
+    }
+
+    private void ForgetFocusOfClosedScopes()
+    {
+        foreach (var scopeOwner in focusLeftIn.Keys)
+        {
+            if (scopeOwner.IsDestroyed || !scopeOwner.IsActive) focusLeftIn.Remove(scopeOwner);
+        }
     }
 
     private void CollectFocusable()

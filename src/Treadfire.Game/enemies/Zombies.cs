@@ -11,8 +11,8 @@ using Treadfire.Game.State;
 namespace Treadfire.Game.Enemies;
 
 /// <summary>
-/// A zombie: walks at the player's tank, punches on contact, loses health to plain "Shell" hits only, and on
-/// death grants level progress. It drops nothing.
+/// A zombie: walks at the player's tank, punches on contact, loses the same health to every tank's shells, and
+/// on death grants level progress. It drops nothing.
 /// </summary>
 public sealed class Zombies : Behaviour
 {
@@ -78,12 +78,18 @@ public sealed class Zombies : Behaviour
 
     protected override void WhenTriggerEntered(SceneObject other) => HitBy(other.Tag);
 
-    /// <summary>What a contact with an object tagged <paramref name="tag"/> does: "Shell" hurts, "player" starts the punch.</summary>
+    /// <summary>What one of the player's shells takes off a zombie, whichever tank fired it.</summary>
+    public const float ShellDamage = 30f;
+
+    /// <summary>
+    /// What a contact with an object tagged <paramref name="tag"/> does: any tank's shell hurts (the barrels take
+    /// the same tags), "player" starts the punch. The shells from the sky do not hurt zombies.
+    /// </summary>
     public void HitBy(string tag)
     {
-        if (tag == "Shell")
+        if (Array.IndexOf(BarrelManager.PlayerShellTags, tag) >= 0)
         {
-            DamageEnemy(30f);
+            DamageEnemy(ShellDamage);
             if (deathExplosion != null) Destroy(Spawn(deathExplosion, Transform.Position, Quaternion.Identity), 1f);
         }
         if (tag == "player") Punching();

@@ -27,6 +27,7 @@ public sealed class GarageView : Behaviour
     /// <summary>The text on each tank's select mark: drive it when owned, buy it when not.</summary>
     public Label[] markTexts = [];
     public UpgradeButtonView[] fireUpgrades = [];
+    public UpgradeButtonView[] speedUpgrades = [];
     [NotCopied] private int nameShownFor = -1;
     [NotCopied] private (float FireRate, float Velocity)? statsShownFor;
 
@@ -63,5 +64,6 @@ public sealed class GarageView : Behaviour
             stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s    SPEED {data.velocity:0.0}");
         }
         foreach (var upgrade in fireUpgrades) upgrade.Show(!TankSelectionManager.FireCanBeUpgradedOn(upgrade.Tank, data.fireRate));
+        foreach (var upgrade in speedUpgrades) upgrade.Show(!TankSelectionManager.SpeedCanBeUpgraded(data.velocity));
     }
 }

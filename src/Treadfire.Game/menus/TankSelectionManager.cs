@@ -1,8 +1,8 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -17,6 +17,17 @@ public sealed class TankSelectionManager : Behaviour
     public const string NotSelected = "THIS VEHICLE IS NOT SELECTED";
     public const string ShortOfMoney = "YOU DON'T HAVE ENOUGH MONEY, DO YOU WANT TO BUY MONEY?";
     public const string GunAtItsBest = "THE GUN ALREADY FIRES AS FAST AS IT CAN";
+    public const string ShellsAtTheirBest = "THE SHELLS ALREADY FLY AS FAST AS THEY CAN";
+
+    /// <summary>How much a speed upgrade adds to the shells' speed, as a multiple of the gun's own.</summary>
+    public const float VelocityStep = 0.5f;
+
+    /// <summary>
+    /// The fastest shells the garage sells: six upgrades from the first run's 1, four times the gun's own speed.
+    /// Each one still reaches further and needs less lead on a moving target; past it, a shell would already
+    /// cross a battlefield before it is spent.
+    /// </summary>
+    public const float VelocityCeiling = 4f;
 
     /// <summary>How much a fire upgrade shortens the interval between volleys, in seconds.</summary>
     public const float FireRateStep = 0.1f;
@@ -150,6 +161,9 @@ public sealed class TankSelectionManager : Behaviour
     /// </summary>
     public static bool FireCanBeUpgraded(float fireRate) => fireRate - FireRateStep >= TankShooting.MinimumInterval - FloorSlack;
 
+    /// <summary>Whether one more speed upgrade would leave the shells at or below <see cref="VelocityCeiling"/>.</summary>
+    public static bool SpeedCanBeUpgraded(float velocity) => velocity + VelocityStep <= VelocityCeiling;
+
     /// <summary>Whether the fire upgrade of tank 0 (which stops once the interval is below 0.2 s) or tank 1 can go further.</summary>
     public static bool FireCanBeUpgradedOn(int tank, float fireRate) =>
         FireCanBeUpgraded(fireRate) && (tank != 0 || fireRate >= Tank0FireFloor);
@@ -171,13 +185,14 @@ public sealed class TankSelectionManager : Behaviour
     {
         if (!SelectedIs(0)) return;
         var data = DataManagement.instance!;
+        if (ShellsAreAtTheirBest(data)) return;
         if (data.money < UpgradePrice)
         {
             // The shortage message is only given for the speed the tank starts at upgrades from.
             if (data.velocity == 3.5f) Log.Write(ShortOfMoney);
             return;
         }
-        Upgrade(() => data.velocity += 0.5f, green);
+        Upgrade(() => data.velocity += VelocityStep, green);
     }
 
     public void TankUpgradeRedV1()
@@ -197,12 +212,13 @@ public sealed class TankSelectionManager : Behaviour
     {
         if (!SelectedIs(1)) return;
         var data = DataManagement.instance!;
+        if (ShellsAreAtTheirBest(data)) return;
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
             return;
         }
-        Upgrade(() => data.velocity += 0.5f, green);
+        Upgrade(() => data.velocity += VelocityStep, green);
     }
 
     public void NoBuyThisWeapon()
@@ -329,6 +345,14 @@ public sealed class TankSelectionManager : Behaviour
     {
         if (FireCanBeUpgraded(data.fireRate)) return false;
         Log.Write(GunAtItsBest);
+        return true;
+    }
+
+    /// <summary>A speed upgrade that would take the shells past the ceiling is refused: nothing is paid.</summary>
+    private bool ShellsAreAtTheirBest(DataManagement data)
+    {
+        if (SpeedCanBeUpgraded(data.velocity)) return false;
+        Log.Write(ShellsAtTheirBest);
         return true;
     }
 

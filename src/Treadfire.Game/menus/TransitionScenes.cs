@@ -4,8 +4,8 @@ using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -30,6 +30,7 @@ public sealed class TransitionScenes : Behaviour
     public Label? gemTextSpinner;
     [NotCopied] private readonly NumberText moneyShown = new("");
     [NotCopied] private readonly NumberText gemShown = new("");
+    [NotCopied] private int levelShown;
     public SceneObject[] environments = [];
     public int selectedEnvironment;
     public Transform? EnvironmentsPos;
@@ -68,19 +69,26 @@ public sealed class TransitionScenes : Behaviour
         foreach (var environmentObject in environments) environmentObject?.SetActive(false);
     }
 
-    protected override void EveryFrame() => ShowBalances();
+    /// <summary>
+    /// The balances, and the level and its badge once the level changed: the prize wheel and the gift pass raise
+    /// it while the menu shows.
+    /// </summary>
+    protected override void EveryFrame()
+    {
+        ShowBalances();
+        if (DataManagement.instance is { } data && data.levelPlayer != levelShown)
+        {
+            ShowLevel(data.levelPlayer);
+            LevelsRankings();
+        }
+    }
 
     public void InitializeGame()
     {
         var data = DataManagement.instance;
         if (data == null) return;
         ShowBalances();
-        foreach (var label in levelRanksText)
-        {
-            if (label == null) continue;
-            label.Text = Decimal(data.levelPlayer);
-            FitDigits(label);
-        }
+        ShowLevel(data.levelPlayer);
         selectedPlayer = data.selectedPlayer;
         if (selectedPlayer >= 0 && selectedPlayer < tanks.Length && tanks[selectedPlayer] != null)
         {
@@ -190,6 +198,18 @@ public sealed class TransitionScenes : Behaviour
         if (moneyText != null) moneyText.Text = moneyShown.For(data.money);
         if (gemText != null) gemText.Text = gemShown.For(data.gems);
         if (gemTextSpinner != null) gemTextSpinner.Text = gemShown.For(data.gems);
+    }
+
+    private void ShowLevel(int level)
+    {
+        levelShown = level;
+        var text = Decimal(level);
+        foreach (var label in levelRanksText)
+        {
+            if (label == null) continue;
+            label.Text = text;
+            FitDigits(label);
+        }
     }
 
     private void ShowLoading() => loadingImg?.Owner.SetActive(true);

@@ -5,7 +5,7 @@ namespace Treadfire.Game.Menus;
 
 /// <summary>
 /// An upgrade button of the garage with its price: once the upgrade can go no further, the button turns grey and
-/// says "BEST" where the price was. Each tank's fire upgrade has a limit of its own.
+/// says "BEST" where the price was. Each tank's fire upgrade has a limit of its own; both speed upgrades share theirs.
 /// </summary>
 public sealed class UpgradeButtonView(int tank, Picture button, Rgba colour, Picture coin, Label cost)
 {

@@ -139,6 +139,7 @@ public static class GarageScene
             ("Speed 2 Button", "TANK 2 SPEED", m => m.TankUpgradeGreenV1(), new Rgba(60, 170, 80)),
         ];
         var fireUpgrades = new List<UpgradeButtonView>();
+        var speedUpgrades = new List<UpgradeButtonView>();
         for (var i = 0; i < upgrades.Length; i++)
         {
             var (name, caption, act, colour) = upgrades[i];
@@ -150,9 +151,11 @@ public static class GarageScene
             label.Size = new Vector2(174, 54);
             var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-70, 0), 28);
             var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-2, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
-            if (name.StartsWith("Fire", StringComparison.Ordinal)) fireUpgrades.Add(new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost));
+            var shown = new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost);
+            (name.StartsWith("Fire", StringComparison.Ordinal) ? fireUpgrades : speedUpgrades).Add(shown);
         }
         view.fireUpgrades = [.. fireUpgrades];
+        view.speedUpgrades = [.. speedUpgrades];
         manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));
         manager.green = Pips(panel, "Speed", 366, new Rgba(80, 210, 100));
         manager.purple = Pips(panel, "Armour", 392, new Rgba(170, 90, 220));

@@ -6,9 +6,12 @@ using EngineTouch = Treadfire.Engine.Input.Touch;
 namespace Treadfire.Hosting;
 
 /// <summary>Copies the window's keyboard, mouse, touches and game pad into the engine's input state each frame.</summary>
-public sealed class InputPoller
+public sealed class InputPoller(IKeyboard keyboard)
 {
     private const float StickDeadZone = 0.15f;
+
+    /// <summary>The key that switches between a window and the full screen.</summary>
+    public const Key FullScreenKey = Key.F11;
 
     private static readonly (Key Key, KeyboardKey Device)[] KeyMap =
     [
@@ -46,6 +49,17 @@ public sealed class InputPoller
     private float leftTrigger;
     private float rightTrigger;
 
+    public InputPoller()
+        : this(new RaylibKeyboard())
+    {
+    }
+
+    /// <summary>
+    /// Whether the last poll saw <see cref="FullScreenKey"/> pressed, a tap inside one frame too: it is read
+    /// from the same queue as every other key.
+    /// </summary>
+    public bool FullScreenAsked { get; private set; }
+
     /// <summary>The game's key for a device key, or <see cref="Key.None"/> for keys the game does not read.</summary>
     public static Key Translate(KeyboardKey device) => ByDevice.GetValueOrDefault(device, Key.None);
 
@@ -65,14 +79,17 @@ public sealed class InputPoller
         input.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void PollKeys(InputState input)
+    /// <summary>The keyboard's presses and releases since the last poll; see <see cref="FullScreenAsked"/>.</summary>
+    internal void PollKeys(InputState input)
     {
+        var fullScreen = false;
         // A key pressed and let go inside one frame is only in the queue: give it a press and a release.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (var k = keyboard.NextPressed(); k != 0; k = keyboard.NextPressed())
         {
             var key = Translate((KeyboardKey)k);
-            if (key != Key.None && !Raylib.IsKeyDown((KeyboardKey)k))
+            if (key != Key.None && !keyboard.IsDown((KeyboardKey)k))
             {
+                fullScreen |= key == FullScreenKey;
                 input.Press(key);
                 input.Release(key);
             }
@@ -80,12 +97,14 @@ public sealed class InputPoller
         // Only changes of the device go in: a key the game itself was told about stays as it was until the real key moves.
         foreach (var (key, device) in KeyMap)
         {
-            var down = Raylib.IsKeyDown(device);
+            var down = keyboard.IsDown(device);
             if (devicesDown.Contains(device) == down) continue;
             if (down) devicesDown.Add(device);
             else devicesDown.Remove(device);
             input.SetKey(key, down);
+            fullScreen |= down && key == FullScreenKey;
         }
+        FullScreenAsked = fullScreen;
     }
 
     private static void PollMouse(InputState input)

@@ -217,8 +217,8 @@ public static class WindowHost
 
     private static void Poll(InputPoller input, Runtime runtime)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         input.Poll(runtime.Input);
+        if (input.FullScreenAsked) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>The script's input for the frame; the window follows the size it asks for.</summary>

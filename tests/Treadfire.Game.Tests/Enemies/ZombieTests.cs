@@ -56,23 +56,25 @@ public sealed class ZombieTests
     }
 
     [Theory]
-    [InlineData("Shell 0")]
-    [InlineData("Shell 1")]
-    [InlineData("Shell 2")]
-    [InlineData("Shell 3")]
-    [InlineData("Shell 4")]
-    [InlineData("Shell 5")]
-    [InlineData("ShellFromSky")]
-    [InlineData("EnemyBullet")]
-    public void OtherShellTags_DoNotHurtAZombie(string tag)
+    [InlineData("Shell", true)]
+    [InlineData("Shell 0", true)]
+    [InlineData("Shell 1", true)]
+    [InlineData("Shell 2", true)]
+    [InlineData("Shell 3", true)]
+    [InlineData("Shell 4", true)]
+    [InlineData("Shell 5", true)]
+    [InlineData("ShellFromSky", false)]
+    [InlineData("EnemyBullet", false)]
+    [InlineData("Zombie", false)]
+    public void EveryTanksShell_HurtsAZombieAlike_AndNothingElseDoes(string tag, bool hurts)
     {
         var (world, zombie) = OneZombie();
         using var _ = world;
         zombie.HitBy(tag);
 
-        Assert.Equal(100f, zombie.health);
-        Assert.Equal(0, world.Count("Enemy is hit"));
-        Assert.DoesNotContain(world.Runtime.FindAllBehaviours<EffectBurst>(), e => e.Owner.Name == "Hit Explosion(Clone)");
+        Assert.Equal(hurts ? 70f : 100f, zombie.health);
+        Assert.Equal(hurts ? 1 : 0, world.Count("Enemy is hit"));
+        Assert.Equal(hurts ? 1 : 0, world.Runtime.FindAllBehaviours<EffectBurst>().Count(e => e.Owner.Name == "Hit Explosion(Clone)"));
     }
 
     [Fact]

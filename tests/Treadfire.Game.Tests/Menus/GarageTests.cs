@@ -196,7 +196,11 @@ public sealed class GarageTests
     [InlineData(Upgrade.RedV0, 0, 9000, 0.05f, 1f, TankSelectionManager.GunAtItsBest, false)]
     [InlineData(Upgrade.RedV1, 1, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
     [InlineData(Upgrade.RedV1, 0, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
-    [InlineData(Upgrade.GreenV1, 1, 5000, 0.25f, 7f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.GreenV1, 1, 5000, 0.25f, 3.5f, TankSelectionManager.UpgradeDone, true)]
+    [InlineData(Upgrade.GreenV1, 1, 5000, 0.25f, 4f, TankSelectionManager.ShellsAtTheirBest, false)]
+    [InlineData(Upgrade.GreenV1, 1, 9000, 0.25f, 7f, TankSelectionManager.ShellsAtTheirBest, false)]
+    [InlineData(Upgrade.GreenV0, 0, 9000, 0.25f, 4f, TankSelectionManager.ShellsAtTheirBest, false)]
+    [InlineData(Upgrade.GreenV0, 0, 4999, 0.25f, 4f, TankSelectionManager.ShellsAtTheirBest, false)]
     [InlineData(Upgrade.GreenV1, 1, 4999, 0.25f, 1f, TankSelectionManager.ShortOfMoney, false)]
     [InlineData(Upgrade.GreenV1, 0, 9000, 0.25f, 1f, TankSelectionManager.NotSelected, false)]
     public void Upgrades_SpendMoneyOnTheSharedValues_OnlyForTheirTank(
@@ -229,7 +233,7 @@ public sealed class GarageTests
         Assert.Equal(
             marks.Select((_, i) => upgraded && i % 2 == 0),
             marks.Select(m => m.Owner.ActiveSelf));
-        var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE") || l.Contains("GUN")).ToList();
+        var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE") || l.Contains("GUN") || l.Contains("SHELLS")).ToList();
         Assert.Equal(line == null ? [] : [line], lines);
         if (upgraded) Assert.Equal(data.money, garage.World.Saved().money);
     }
@@ -258,6 +262,34 @@ public sealed class GarageTests
         Assert.Equal(UpgradeButtonView.AtBestCaption, cost.Text);
         Assert.Equal(UpgradeButtonView.AtBestCaption, world.Runtime.FindByName("Fire Rate 1 Button")!.FindChild("Cost")!.Get<Label>()!.Text);
         Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void SpeedUpgrades_StopAtTheCeiling_AndChargeOnlyForThoseThatTookEffect()
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.money = 50000;
+        world.Frame();
+        string Cost(string button) => world.Runtime.FindByName(button)!.FindChild("Cost")!.Get<Label>()!.Text;
+        Assert.Equal("5000", Cost("Speed 1 Button"));
+
+        var speeds = new List<float>();
+        for (var press = 0; press < 8; press++)
+        {
+            Assert.True(world.Runtime.System<UiSystem>().ClickControl("Speed 1 Button").Succeeded);
+            world.Frame();
+            speeds.Add(world.Data.velocity);
+        }
+
+        Assert.Equal([1.5f, 2f, 2.5f, 3f, 3.5f, 4f, 4f, 4f], speeds);
+        Assert.Equal(TankSelectionManager.VelocityCeiling, world.Data.velocity);
+        Assert.Equal(20000, world.Data.money);
+        Assert.Equal((20000, TankSelectionManager.VelocityCeiling), (world.Saved().money, world.Saved().velocity));
+        Assert.Equal(6, world.LogCount(TankSelectionManager.UpgradeDone));
+        Assert.Equal(2, world.LogCount(TankSelectionManager.ShellsAtTheirBest));
+        Assert.Equal((UpgradeButtonView.AtBestCaption, UpgradeButtonView.AtBestCaption), (Cost("Speed 1 Button"), Cost("Speed 2 Button")));
+        Assert.Equal(("5000", "5000"), (Cost("Fire Rate 1 Button"), Cost("Fire Rate 2 Button")));
+        Assert.Equal("FIRE INTERVAL 0.25 s    SPEED 4.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
     [Theory]

@@ -163,6 +163,45 @@ public sealed class KeyboardFocusTests
         Assert.False(world.Battle.IsPaused);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    public void ASecondPause_OpensOnResumeAgain_WhereverTheFocusWasLeft(string device)
+    {
+        using var world = new BattleWorld();
+        world.Step(5);
+        for (var pause = 0; pause < 2; pause++)
+        {
+            Tap(world, Key.Escape, PadButton.PadStart, device);
+            Assert.True(world.Battle.IsPaused);
+            world.Step();
+            Assert.Equal(BattleHud.ResumeButtonName, world.Ui.Focused?.Name);
+            Tap(world, Key.Down, PadButton.PadDown, device);
+            Assert.Equal(BattleHud.HomeButtonName, world.Ui.Focused?.Name);
+            Tap(world, Key.Escape, PadButton.PadB, device);
+            Assert.False(world.Battle.IsPaused);
+        }
+    }
+
+    [Fact]
+    public void AQuestionPanelOpenedAgain_OpensOnItsConfirmButton()
+    {
+        using var world = new BattleWorld(SceneNames.Environments, beforeStart: _ => Game.State.DataManagement.instance!.gems = 500);
+        world.Step(2);
+        Tap(world, Key.Right, PadButton.PadRight, "key");
+        for (var ask = 0; ask < 2; ask++)
+        {
+            Assert.Equal("Unlock Button 2", world.Ui.Focused?.Name);
+            Tap(world, Key.Enter, PadButton.PadA, "key");
+            world.Step();
+            Assert.Equal("Yes Unlock Button", world.Ui.Focused?.Name);
+            Tap(world, Key.Right, PadButton.PadRight, "key");
+            Assert.Equal("No Unlock Button", world.Ui.Focused?.Name);
+            Tap(world, Key.Escape, PadButton.PadB, "key");
+            Assert.False(world.Runtime.FindByName("Unlock Panel", includeInactive: true)!.ActiveSelf);
+        }
+    }
+
     private static int Clicks(BattleWorld world) => Game.State.ClickManager.instance?.m_ShootingAudio?.TimesPlayed ?? 0;
 
     /// <summary>Presses and lets go a key, or a pad button, over two frames.</summary>

@@ -131,6 +131,60 @@ public sealed class MainMenuTests
         Assert.Equal(("9", "45", "45"), (menu.Controller.moneyText.Text, menu.Controller.gemText.Text, menu.Controller.gemTextSpinner.Text));
     }
 
+    private static void AssertMenuShowsLevel(TransitionScenes menu, int level)
+    {
+        Assert.All(menu.levelRanksText, l => Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
+        var badge = TransitionScenes.RankFor(level);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == badge), menu.levelRanks.Select(b => b.ActiveSelf));
+    }
+
+    [Fact]
+    public void AnXpPrizeOfTheWheel_ShowsAtOnceInTheMenusLevelAndBadge()
+    {
+        using var world = new Battle.BattleWorld(Scenes.SceneNames.Menu, beforeStart: _ =>
+        {
+            Game.State.DataManagement.instance!.levelPlayer = 100;
+            Game.State.DataManagement.instance.gems = 15;
+        });
+        var menu = TransitionScenes.instance!;
+        AssertMenuShowsLevel(menu, 100);
+        menu.OpenSpinnerPanel();
+        world.Step();
+        var wheel = world.Runtime.FindBehaviour<Spinner>()!;
+        wheel.SpinButton();
+        // The steps left end on the "XP" sector.
+        var left = wheel.randomvalue - wheel.StepsTaken;
+        wheel.Transform.LocalEulerAngles = new(0, 0, Euler.Wrap(135f - left * Spinner.StepDegrees));
+        for (var i = 0; i < 2000 && wheel.IsSpinning; i++) world.Runtime.Frame(0.01f);
+        Assert.Equal("XP", wheel.winText!.Text);
+        Assert.Equal(101, world.Data.levelPlayer);
+
+        world.Step();
+        AssertMenuShowsLevel(menu, 101);
+    }
+
+    [Fact]
+    public void AGiftPassClaimThatLevelsUp_ShowsAtOnceInTheMenusLevel()
+    {
+        using var world = new Battle.BattleWorld(Scenes.SceneNames.Menu, beforeStart: _ =>
+        {
+            Game.State.DataManagement.instance!.levelPlayer = 50;
+            Game.State.DataManagement.instance.levelProgress = 50f;
+        });
+        var menu = TransitionScenes.instance!;
+        AssertMenuShowsLevel(menu, 50);
+        menu.OpenGiftPass();
+        world.Step();
+        // The third reward: 50 level progress, from level 50; its card arms the claim button.
+        var pass = world.Runtime.FindBehaviour<GiftPassManager>()!;
+        pass.Button3();
+        pass.claimButtons[2].Click();
+        Assert.Equal(51, world.Data.levelPlayer);
+
+        world.Step();
+        AssertMenuShowsLevel(menu, 51);
+    }
+
     [Fact]
     public void ThePanels_OpenAndClose_WithAClickEach_AndTheGiftPassAsksForAVideoFirst()
     {
