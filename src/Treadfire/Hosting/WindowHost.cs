@@ -271,7 +271,9 @@ public static class WindowHost
 
     private static bool OpenSoundDevice()
     {
-        // The game logs its own single line when there is no device; keep the library's warning out.
+        // The game logs its own single line when there is no device; keep the library's warning out, and the
+        // sound system's own lines for each device it tried.
+        AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
