@@ -40,9 +40,18 @@ public static class WindowHost
     public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead(first: ComposeTable.LeaveOut);
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
-    /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
+    /// <remarks>
+    /// On Linux the window needs an X display (a Wayland desktop provides one too); on Windows a session that can
+    /// make windows with OpenGL 3.3. Elsewhere the window library is left to say.
+    /// </remarks>
     public static string? DisplayProblem()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsDisplayProbe.Problem() is { } reason
+                ? $"Treadfire: the window cannot open: {reason} (no usable display or OpenGL 3.3). Start it from the desktop, or use --headless."
+                : null;
+        }
         if (!OperatingSystem.IsLinux()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x))
