@@ -49,7 +49,7 @@ public static class WindowHost
         if (OperatingSystem.IsWindows())
         {
             return WindowsDisplayProbe.Problem() is { } reason
-                ? $"Treadfire: the window cannot open: {reason} (no usable display or OpenGL 3.3). Start it from the desktop, or use --headless."
+                ? $"Treadfire: the window cannot open: {reason}. Start the game from the desktop, or use --headless."
                 : null;
         }
         if (!OperatingSystem.IsLinux()) return null;

@@ -28,7 +28,7 @@ internal static unsafe partial class WindowsDisplayProbe
         {
             // A window of the system's own plain class: nothing to register, and gone again at once.
             var window = CreateWindowExW(0, "STATIC", "Treadfire", 0, 0, 0, 1, 1, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
-            if (window == IntPtr.Zero) return "this session cannot make windows (no desktop or display)";
+            if (window == IntPtr.Zero) return "this session can make no windows (it has no desktop or display)";
             try
             {
                 return ProbeOpenGl(window);
@@ -47,7 +47,7 @@ internal static unsafe partial class WindowsDisplayProbe
     private static string? ProbeOpenGl(IntPtr window)
     {
         var dc = GetDC(window);
-        if (dc == IntPtr.Zero) return "this session cannot draw in a window (no display)";
+        if (dc == IntPtr.Zero) return "this session cannot draw in a window (it has no display)";
         try
         {
             var wanted = new PixelFormat
@@ -62,10 +62,10 @@ internal static unsafe partial class WindowsDisplayProbe
             var format = ChoosePixelFormat(dc, &wanted);
             if (format == 0 || SetPixelFormat(dc, format, &wanted) == 0) return "the display offers no OpenGL frame buffer";
             var plain = wglCreateContext(dc);
-            if (plain == IntPtr.Zero) return "the OpenGL driver cannot make a context";
+            if (plain == IntPtr.Zero) return "the display's OpenGL driver cannot make a context";
             try
             {
-                if (wglMakeCurrent(dc, plain) == 0) return "the OpenGL driver cannot make a context";
+                if (wglMakeCurrent(dc, plain) == 0) return "the display's OpenGL driver cannot make a context";
                 return ProbeCore(dc);
             }
             finally
