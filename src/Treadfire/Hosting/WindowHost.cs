@@ -40,9 +40,18 @@ public static class WindowHost
     public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead(first: ComposeTable.LeaveOut);
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
-    /// <remarks>On Linux the window needs an X display (a Wayland desktop provides one too).</remarks>
+    /// <remarks>
+    /// On Linux the window needs an X display (a Wayland desktop provides one too); on Windows a session that can
+    /// make windows with OpenGL 3.3. Elsewhere the window library is left to say.
+    /// </remarks>
     public static string? DisplayProblem()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsDisplayProbe.Problem() is { } reason
+                ? $"Treadfire: the window cannot open: {reason}. Start the game from the desktop, or use --headless."
+                : null;
+        }
         if (!OperatingSystem.IsLinux()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x))
@@ -271,7 +280,9 @@ public static class WindowHost
 
     private static bool OpenSoundDevice()
     {
-        // The game logs its own single line when there is no device; keep the library's warning out.
+        // The game logs its own single line when there is no device; keep the library's warning out, and the
+        // sound system's own lines for each device it tried.
+        AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,16 +1,16 @@
-using Treadfire.Engine.UI;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// Draws text in a smooth font: the bold TTF shipped beside the game (Fonts/), else a bold system one, loaded
-/// large and mip-mapped, or the library's built-in font when none is found. Needs an open window; the font's
-/// glyphs can be rasterised before it opens (<see cref="Rasterise"/>).
+/// Draws text in a smooth font: the bold TTF shipped beside the game (Fonts/, or Resources/Fonts in the macOS
+/// app), else a bold system one, loaded large and mip-mapped, or the library's built-in font when none is found.
+/// Needs an open window; the font's glyphs can be rasterised before it opens (<see cref="Rasterise"/>).
 /// </summary>
 /// <remarks>
 /// The glyphs are kept with premultiplied alpha (their edges filter without dark fringes), so text is drawn under
@@ -24,9 +24,16 @@ public sealed class TextPainter : IDisposable, ITextMeasure
     /// <summary>The font that ships in the game's folder, so it looks the same on every machine.</summary>
     public static readonly string ShippedFont = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
 
+    /// <summary>
+    /// Where a macOS app keeps the shipped font: in its bundle's Resources folder (Contents/Resources), beside the
+    /// folder the program itself is in (Contents/MacOS).
+    /// </summary>
+    public static readonly string BundledFont = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "Fonts", "DejaVuSans-Bold.ttf"));
+
     private static readonly string[] Candidates =
     [
         ShippedFont,
+        BundledFont,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",

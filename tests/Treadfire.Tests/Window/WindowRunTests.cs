@@ -60,6 +60,28 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void WithoutASoundDevice_TheConsoleHasTheGamesOwnLine_AndNoneOfTheSoundLibrarys()
+    {
+        // A sound setup whose every device is missing, as on a machine without a sound card: the library tries
+        // each and complains of each on standard error, unless the game keeps its lines off the console.
+        var config = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var nowhere = Path.Combine(folder, "nowhere");
+        Directory.CreateDirectory(nowhere);
+        var run = RunGame(new Dictionary<string, string?>
+        {
+            ["ALSA_CONFIG_PATH"] = config,
+            ["HOME"] = nowhere,
+            ["XDG_RUNTIME_DIR"] = nowhere,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(nowhere, "no-server"),
+        }, "--frames", "3", "--size", "320x240", "--no-ads");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(WindowHost.NoSoundMessage, run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA lib", run.Error, StringComparison.Ordinal);
+    }
+
     private AppProcess.Result RunGame(params string[] args) => RunGame(null, args);
 
     private AppProcess.Result RunGame(Dictionary<string, string?>? environment, params string[] args)
