@@ -33,7 +33,11 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     if (!options.Headless) StartupProfile.Begin(scene);
     // Every run has a seed, logged, so that any session can be repeated.
     var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
-    var folder = DataFolder.Resolve(options.DataDir);
+    if (DataFolder.Resolve(options.DataDir) is not { } folder)
+    {
+        ConsoleLines.Error($"Treadfire: {DataFolder.NoFolderMessage()}");
+        return GameCommandLine.UsageError;
+    }
     // Held until the process ends, so that a second game on this folder cannot write over this one's progress.
     using var folderLock = DataFolder.Ensure(folder) == null ? DataFolderLock.Take(folder) : null;
     if (folderLock is { InUse: true })

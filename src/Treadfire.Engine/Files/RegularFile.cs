@@ -49,28 +49,101 @@ public static class RegularFile
         try
         {
             using var stream = OpenRead(path, shared: false, out problem);
-            if (stream == null) return null;
-            var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
-            var count = 0;
-            while (true)
-            {
-                if (count == buffer.Length)
-                {
-                    if (count > maxBytes) break;
-                    Array.Resize(ref buffer, Math.Min(maxBytes + 1, buffer.Length * 2));
-                }
-                var n = stream.Read(buffer, count, buffer.Length - count);
-                if (n == 0) return buffer[..count];
-                count += n;
-            }
-            problem = $"it is larger than {SizeText(maxBytes)}";
-            return null;
+            return stream == null ? null : ReadUpTo(stream, maxBytes, out problem);
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             problem = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Opens a file the game keeps for itself (its log) for appending, creating it when missing; a symbolic link
+    /// at the path is refused ("it is a symbolic link") and never written through.
+    /// </summary>
+    public static FileStream? OpenAppendNoLink(string path, out string? problem)
+    {
+        if (!UnixFiles.Available) return IsLink(path, out problem) ? null : OpenManaged(path, append: true, shared: false, out problem);
+        var handle = Checked(path, UnixFiles.OpenAppendNoFollow(path, out problem), ref problem);
+        if (handle == null) return null;
+        var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    /// <summary>Makes <paramref name="path"/> a new, empty file for writing; a link, a folder or a pipe there is refused and left as it is.</summary>
+    public static FileStream? CreateNoLink(string path, out string? problem)
+    {
+        try
+        {
+            if (!UnixFiles.Available)
+            {
+                if (IsLink(path, out problem)) return null;
+                if (Directory.Exists(path))
+                {
+                    problem = "it is a folder";
+                    return null;
+                }
+                return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            }
+            var handle = Checked(path, UnixFiles.OpenWriteNoFollow(path, out problem), ref problem);
+            if (handle == null) return null;
+            // Cut only once it is known to be a plain file of its own.
+            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+            stream.SetLength(0);
+            return stream;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Reads the whole of <paramref name="path"/> as <see cref="ReadAll"/> does, but a link there is refused, not followed.</summary>
+    public static byte[]? ReadAllNoLink(string path, int maxBytes, out string? problem)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        try
+        {
+            if (!UnixFiles.Available) return IsLink(path, out problem) ? null : ReadAll(path, maxBytes, out problem);
+            var handle = Checked(path, UnixFiles.OpenReadNoFollow(path, out problem), ref problem);
+            if (handle == null) return null;
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            return ReadUpTo(stream, maxBytes, out problem);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens (creating when missing, or reading only where the folder takes no new file) and locks exclusively a
+    /// lock file of the game's own, never through a link, without waiting.
+    /// </summary>
+    /// <returns>The locked stream, or null with <paramref name="heldElsewhere"/> set when another process holds the lock, else a reason.</returns>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static FileStream? OpenLockedNoLink(string path, out bool heldElsewhere, out string? problem)
+    {
+        heldElsewhere = false;
+        var handle = Checked(path, UnixFiles.OpenReadWriteNoFollow(path, out problem), ref problem);
+        if (handle == null && problem != UnixFiles.LinkRefusal)
+        {
+            var readOnly = Checked(path, UnixFiles.OpenReadNoFollow(path, out var readProblem), ref readProblem);
+            if (readOnly != null) handle = readOnly;
+        }
+        if (handle == null) return null;
+        if (!UnixFiles.TryLockExclusive(handle, out heldElsewhere))
+        {
+            handle.Dispose();
+            problem = heldElsewhere ? null : "it cannot be locked";
+            return null;
+        }
+        problem = null;
+        return new FileStream(handle, FileAccess.Read, bufferSize: 0);
     }
 
     /// <summary>What sits at <paramref name="path"/> itself: a symbolic link is reported as one, not followed.</summary>
@@ -97,6 +170,27 @@ public static class RegularFile
         return null;
     }
 
+    /// <summary><paramref name="handle"/> when it is a plain file; else closed, with the reason in <paramref name="problem"/>.</summary>
+    /// <remarks>A pipe nobody reads fails to open for writing at all; that too is said as what it is.</remarks>
+    private static SafeFileHandle? Checked(string path, SafeFileHandle? handle, ref string? problem)
+    {
+        if (handle == null)
+        {
+            if (UnixFiles.KindAt(path) == FileKind.Other) problem = "it is not a regular file";
+            return null;
+        }
+        if (UnixFiles.IsRegular(handle)) return handle;
+        handle.Dispose();
+        problem = "it is not a regular file";
+        return null;
+    }
+
+    private static bool IsLink(string path, out string? problem)
+    {
+        problem = KindAt(path) == FileKind.Link ? UnixFiles.LinkRefusal : null;
+        return problem != null;
+    }
+
     private static FileStream? OpenManaged(string path, bool append, bool shared, out string? problem)
     {
         try
@@ -116,6 +210,26 @@ public static class RegularFile
             problem = e.Message;
             return null;
         }
+    }
+
+    private static byte[]? ReadUpTo(FileStream stream, int maxBytes, out string? problem)
+    {
+        problem = null;
+        var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+        var count = 0;
+        while (true)
+        {
+            if (count == buffer.Length)
+            {
+                if (count > maxBytes) break;
+                Array.Resize(ref buffer, Math.Min(maxBytes + 1, buffer.Length * 2));
+            }
+            var n = stream.Read(buffer, count, buffer.Length - count);
+            if (n == 0) return buffer[..count];
+            count += n;
+        }
+        problem = $"it is larger than {SizeText(maxBytes)}";
+        return null;
     }
 
     private static string SizeText(int bytes) => bytes >= 1024 * 1024 && bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MiB" : $"{bytes / 1024} KiB";

@@ -12,6 +12,7 @@ internal static partial class UnixFiles
 {
     private const int ReadOnly = 0x0;
     private const int WriteOnly = 0x1;
+    private const int ReadWrite = 0x2;
     private const int Create = 0x40;
     private const int Exclusive = 0x80;
     private const int NoTerminal = 0x100;
@@ -27,6 +28,9 @@ internal static partial class UnixFiles
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int SharedLock = 1;
+    private const int ExclusiveLock = 2;
+    private const int WouldBlock = 11;
+    private const int TooManyLinks = 40; // what opening a link without following it fails with
     private const int DontWait = 4;
     private const int Interrupted = 4;
     private const int NewFileMode = 0x1B6; // 0666, less the process's umask, as the runtime's file streams make files
@@ -46,6 +50,9 @@ internal static partial class UnixFiles
         _ = Rename("", "");
         _ = Unlink("");
     }
+
+    /// <summary>Why a file of the game's own was not opened where a symbolic link sits in its place.</summary>
+    public const string LinkRefusal = "it is a symbolic link";
 
     /// <summary>Whether these calls are available here (Linux on any processor).</summary>
     public static bool Available => OperatingSystem.IsLinux();
@@ -88,6 +95,34 @@ internal static partial class UnixFiles
         };
     }
 
+    /// <summary>
+    /// Opens a file of the game's own for appending, creating it when missing, without blocking and without
+    /// following a symbolic link at the path: a link there is refused ("it is a symbolic link").
+    /// </summary>
+    public static SafeFileHandle? OpenAppendNoFollow(string path, out string? problem) =>
+        OpenNoFollow(path, WriteOnly | Append | Create, out problem);
+
+    /// <summary>Opens for writing, creating the file when missing (nothing is cut yet), never through a link.</summary>
+    public static SafeFileHandle? OpenWriteNoFollow(string path, out string? problem) =>
+        OpenNoFollow(path, WriteOnly | Create, out problem);
+
+    /// <summary>Opens for reading, never through a link.</summary>
+    public static SafeFileHandle? OpenReadNoFollow(string path, out string? problem) =>
+        OpenNoFollow(path, ReadOnly, out problem);
+
+    /// <summary>Opens for reading and writing, creating the file when missing, never through a link.</summary>
+    public static SafeFileHandle? OpenReadWriteNoFollow(string path, out string? problem) =>
+        OpenNoFollow(path, ReadWrite | Create, out problem);
+
+    /// <summary>Takes a lock that refuses every other process's lock, without waiting.</summary>
+    /// <returns>True when taken; <paramref name="heldElsewhere"/> tells when another process holds one.</returns>
+    public static bool TryLockExclusive(SafeFileHandle handle, out bool heldElsewhere)
+    {
+        var taken = Flock(handle, ExclusiveLock | DontWait) == 0;
+        heldElsewhere = !taken && Marshal.GetLastPInvokeError() == WouldBlock;
+        return taken;
+    }
+
     /// <summary>Takes a lock that another process's exclusive lock refuses, without waiting.</summary>
     public static bool TryLockShared(SafeFileHandle handle) => Flock(handle, SharedLock | DontWait) == 0;
 
@@ -109,6 +144,24 @@ internal static partial class UnixFiles
         Unlink(temp);
         return false;
     }
+
+    private static SafeFileHandle? OpenNoFollow(string path, int access, out string? problem)
+    {
+        var fd = OpenNative(path, access | NoFollowOpen | NonBlocking | CloseOnExec | NoTerminal, NewFileMode);
+        if (fd < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            problem = error == TooManyLinks ? LinkRefusal : Marshal.GetPInvokeErrorMessage(error);
+            return null;
+        }
+        problem = null;
+        return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+    }
+
+    /// <summary>The open flag that refuses a link at the path; Linux numbers it apart on ARM and POWER.</summary>
+    private static int NoFollowOpen => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Armv6 or Architecture.Ppc64le
+        ? 0x8000
+        : 0x20000;
 
     private static unsafe bool WriteAll(int fd, ReadOnlySpan<byte> bytes)
     {

@@ -11,13 +11,17 @@ namespace Treadfire.Engine.Logging;
 /// Neither output can stop the game. A console that refuses a line (closed, or a full disk) is left alone for a
 /// moment and tried again; so is a log file that stops taking lines, which is opened again once it can be. The file
 /// never grows past <see cref="MaxFileBytes"/>: it then becomes "NAME.1" (replacing the one before) and a new one
-/// starts. Control characters in a line are written escaped, so no value inside a line can start a line of its own.
+/// starts. Control characters in a line are written escaped, so no value inside a line can start a line of its own,
+/// and a line longer than <see cref="MaxLineLength"/> is cut, saying so, so that no single value can fill the file.
+/// The file is opened only when it is a plain file and never through a symbolic link.
 /// </remarks>
 public sealed class GameLog : IDisposable
 {
     /// <summary>The most a log file holds before it is set aside as "NAME.1".</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    /// <summary>The most characters of a line written as they are; the rest is left out, and the line says how many were.</summary>
+    public const int MaxLineLength = 4096;
 
     private readonly List<string> kept = [];
     private string? filePath;
@@ -58,7 +62,7 @@ public sealed class GameLog : IDisposable
     public void Write(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        line = Escape(line);
+        line = Bounded(Escape(line));
         if (EchoToConsole) WriteToConsole(line);
         if (KeepLines) kept.Add(line);
         if (filePath != null) WriteToFile(line);
@@ -89,6 +93,16 @@ public sealed class GameLog : IDisposable
         return sb.ToString();
     }
 
+    /// <summary><paramref name="line"/> cut to <see cref="MaxLineLength"/> characters with a mark that says so, or as it is when shorter.</summary>
+    public static string Bounded(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (line.Length <= MaxLineLength) return line;
+        // A pair of UTF-16 halves is kept whole or left out whole.
+        var keep = char.IsHighSurrogate(line[MaxLineLength - 1]) ? MaxLineLength - 1 : MaxLineLength;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{line.AsSpan(0, keep)} [line cut: {line.Length - keep} more characters]");
+    }
+
     public void Dispose()
     {
         CloseFile();
@@ -113,7 +127,13 @@ public sealed class GameLog : IDisposable
                 fileRetryAt = Math.Max(fileRetryAt, Stopwatch.GetTimestamp() + RetryTicks);
                 return;
             }
-            if (missedLines > 0 || fileFailureReported) WriteBytes($"The log file takes lines again (lines it missed: {missedLines})");
+            // The line saying so may fail too (a disk still full): the file is then closed again, and this line is
+            // counted with the rest until a later try gets both through.
+            if ((missedLines > 0 || fileFailureReported) && !WriteBytes($"The log file takes lines again (lines it missed: {missedLines})"))
+            {
+                missedLines++;
+                return;
+            }
             missedLines = 0;
             fileFailureReported = false;
         }
@@ -170,7 +190,7 @@ public sealed class GameLog : IDisposable
             problem = e.Message;
             return false;
         }
-        file = RegularFile.OpenAppend(path, out problem);
+        file = RegularFile.OpenAppendNoLink(path, out problem);
         if (file == null) return false;
         fileLength = file.Length;
         return true;

@@ -1,8 +1,12 @@
+using Treadfire.Engine.Files;
+
 namespace Treadfire.Game.State;
 
 /// <summary>
 /// Keeps a second game off the same data folder: a lock file in the folder, held for the life of the process. The
-/// system drops the lock when the process ends however it ends, so a crash never leaves the folder locked.
+/// system drops the lock when the process ends however it ends, so a crash never leaves the folder locked. On Linux
+/// the lock file is never opened through a symbolic link: a link there (whose target could lie anywhere) is refused,
+/// and the game plays on unlocked with one log line.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -27,6 +31,11 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (OperatingSystem.IsLinux())
+        {
+            var locked = RegularFile.OpenLockedNoLink(path, out var heldElsewhere, out var problem);
+            return new DataFolderLock(locked, heldElsewhere, locked == null && !heldElsewhere ? $"{FileName}: {problem}" : null);
+        }
         try
         {
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), false, null);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Treadfire.Engine.Input;
 using Treadfire.Game.Scenes;
 
 namespace Treadfire.CommandLine;
@@ -84,7 +85,7 @@ public static class GameCommandLine
         };
         size.Validators.Add(r =>
         {
-            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size: give the size as WIDTHxHEIGHT, each from 320 to 7680, for example 1280x720.");
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError($"--size: give the size as WIDTHxHEIGHT, {WindowSizeRange.Text}, for example 1280x720.");
         });
         var noAds = new Option<bool>("--no-ads") { Description = "Turn the advertising network off: no advertisement ever becomes ready" };
 
@@ -92,6 +93,7 @@ public static class GameCommandLine
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         root.Validators.Add(r =>
         {
+            if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot: a headless run draws no picture to take; take the screenshot in a window, without --headless.");
             if (r.GetValue(record) == null) return;
             if (r.GetValue(headless)) r.AddError("--record: a headless run has no live input to record; record in a window.");
             if (r.GetValue(input) != null) r.AddError("--record: a scripted run plays its input file; record a live session without --input.");
@@ -150,6 +152,6 @@ public static class GameCommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+            && WindowSizeRange.Contains(width, height);
     }
 }

@@ -7,35 +7,17 @@ namespace Treadfire.Hosting;
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
 /// <remarks>
 /// Only a new file or a plain file is written: a folder, a link or a device at the path is refused and left as it
-/// is. The picture goes to a new temporary file beside the path first and is renamed over it once whole.
+/// is, and so is a folder that does not exist (none is made). The picture goes to a new temporary file beside the
+/// path first and is renamed over it once whole.
 /// </remarks>
 public static class Screenshot
 {
-    /// <summary>Why nothing may be written at <paramref name="path"/>, or null when it is a new or a plain file.</summary>
-    public static string? Refusal(string path)
-    {
-        try
-        {
-            return RegularFile.KindAt(Path.GetFullPath(path)) switch
-            {
-                FileKind.Missing or FileKind.Regular => null,
-                FileKind.Folder => "it is a folder",
-                FileKind.Link => "it is a symbolic link",
-                _ => "it is not a regular file",
-            };
-        }
-        catch (Exception e) when (RegularFile.IsFileFailure(e))
-        {
-            return e.Message;
-        }
-    }
-
     /// <summary>Captures the back buffer into <paramref name="path"/>; false (with a log line) when it fails.</summary>
     /// <remarks>Call after everything is drawn and before the frame ends.</remarks>
     public static bool Capture(string path, Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Refusal(path) is { } why)
+        if (OutputFile.Refusal(path) is { } why)
         {
             runtime.Log.Write($"The screenshot {path} could not be written ({why})");
             return false;
@@ -44,8 +26,6 @@ public static class Screenshot
         try
         {
             var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var png = ScreenPng();
             if (png == null)
             {

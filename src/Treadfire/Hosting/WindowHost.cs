@@ -73,7 +73,7 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(buildFirstScene);
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Screenshot is { } picture && Screenshot.Refusal(picture) is { } refused)
+        if (options.Screenshot is { } picture && OutputFile.Refusal(picture) is { } refused)
         {
             ConsoleLines.Error($"Treadfire: --screenshot: cannot write \"{picture}\": {refused}");
             return ScreenshotFailed;
@@ -89,6 +89,8 @@ public static class WindowHost
         var keeper = WindowKeeper.For(runtime, options, scripted: script != null);
         // A frame shown on the screen must not wait for the disk; the runtime's end waits for the last save.
         runtime.WritesOffGameThread = true;
+        // A logout, Ctrl+C or a closed terminal ends the session as a closed window does.
+        using var signals = EndSignals.Listen();
         var building = Task.Run(buildFirstScene);
         int code;
         try
@@ -195,7 +197,7 @@ public static class WindowHost
             if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
             if (frame == 0) StartupTimeline.Mark("first UI draw");
-            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
+            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
             {
                 if (!Screenshot.Capture(file, runtime)) result = ScreenshotFailed;

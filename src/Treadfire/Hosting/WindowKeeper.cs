@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Files;
+using Treadfire.Engine.Input;
 
 namespace Treadfire.Hosting;
 
@@ -69,8 +71,8 @@ internal sealed class WindowKeeper
             return;
         }
         var at = Raylib.GetWindowPosition();
-        var width = Math.Clamp(Raylib.GetScreenWidth(), 320, 7680);
-        var height = Math.Clamp(Raylib.GetScreenHeight(), 240, 4320);
+        var width = Math.Clamp(Raylib.GetScreenWidth(), WindowSizeRange.MinWidth, WindowSizeRange.MaxWidth);
+        var height = Math.Clamp(Raylib.GetScreenHeight(), WindowSizeRange.MinHeight, WindowSizeRange.MaxHeight);
         if (last is { FullScreen: false } && last.Width == width && last.Height == height && last.X == (int)at.X && last.Y == (int)at.Y) return;
         last = new WindowSettings(width, height, (int)at.X, (int)at.Y, false);
     }
@@ -78,7 +80,8 @@ internal sealed class WindowKeeper
     /// <summary>Writes the last size, place and mode; a scripted run writes nothing.</summary>
     public void Keep()
     {
-        if (folder == null || last == Start && File.Exists(Path.Combine(folder, WindowSettings.FileName))) return;
+        // A link in the settings' place was not read: the plain file written here replaces it.
+        if (folder == null || last == Start && RegularFile.KindAt(Path.Combine(folder, WindowSettings.FileName)) == FileKind.Regular) return;
         last.Save(folder, runtime.Log);
     }
 }

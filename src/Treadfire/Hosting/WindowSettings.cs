@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Treadfire.Engine.Files;
+using Treadfire.Engine.Input;
 using Treadfire.Engine.Logging;
 
 namespace Treadfire.Hosting;
@@ -33,8 +34,9 @@ public sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool 
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(folder, FileName);
         // Missing is the first run: the defaults, quietly. Anything else unreadable (a folder, a pipe, too long) is said once.
-        if (!File.Exists(path) && !Directory.Exists(path)) return Default;
-        var bytes = RegularFile.ReadAll(path, MaxBytes, out var unreadable);
+        if (RegularFile.KindAt(path) == FileKind.Missing) return Default;
+        // A link is not followed: its target is no file of the game's, and the file written at the end replaces it.
+        var bytes = RegularFile.ReadAllNoLink(path, MaxBytes, out var unreadable);
         if (bytes == null) return Damaged(log, unreadable ?? "it cannot be read");
         var text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
         return TryParse(text, out var settings, out var problem) ? settings : Damaged(log, problem);
@@ -48,7 +50,12 @@ public sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool 
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, Format(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            // The temporary file is made new: a leftover, or a link put in its place, is removed, never written through.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Format()));
+            }
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -86,7 +93,8 @@ public sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool 
             }
         }
         problem = "";
-        if (!Whole(values, "width", 320, 7680, out var width) || !Whole(values, "height", 240, 4320, out var height)) problem = "the size is missing or out of range";
+        if (!Whole(values, "width", WindowSizeRange.MinWidth, WindowSizeRange.MaxWidth, out var width)
+            || !Whole(values, "height", WindowSizeRange.MinHeight, WindowSizeRange.MaxHeight, out var height)) problem = "the size is missing or out of range";
         else if (!Place(values, out var x, out var y)) problem = "the position is out of range";
         else if (!Flag(values, "fullscreen", out var full)) problem = "fullscreen is neither yes nor no";
         else if (values.Keys.FirstOrDefault(k => k is not ("width" or "height" or "x" or "y" or "fullscreen")) is { } other) problem = $"\"{Shorten(other)}\" is no setting";

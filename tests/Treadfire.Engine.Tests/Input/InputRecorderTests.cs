@@ -130,4 +130,62 @@ public sealed class InputRecorderTests
             ],
             file.ToString().TrimEnd().Split('\n'));
     }
+
+    /// <summary>Where the writer stops taking text: after so many lines, at the flush that ends the recording, or at its close.</summary>
+    public static TheoryData<int, bool> FullDisks => new()
+    {
+        { 0, false },
+        { 5, false },
+        { int.MaxValue, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDisks))]
+    public void AWriterThatStopsTakingText_NeverStopsTheGame_AndTheLogSaysSoOnce(int linesTaken, bool failsAtFlush)
+    {
+        using var ui = new UI.UiFixture();
+        ui.Runtime.Log.KeepLines = true;
+        var file = new FullDiskWriter(linesTaken, failsAtFlush);
+        var recorder = new InputRecorder(file, 1, "Menu", "session.txt");
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            ui.Input.MousePosition = new Vector2(frame, frame);
+            recorder.Capture(ui.Runtime, frame, 0.02f);
+            ui.Runtime.Frame(0.02f);
+        }
+        recorder.Finish(10);
+        recorder.Dispose();
+
+        Assert.Equal(FullDiskWriter.Message, recorder.Problem);
+        Assert.Single(ui.Runtime.Log.Lines, l => l == $"The recording session.txt could not be written ({FullDiskWriter.Message}); the session is not recorded from there on");
+        Assert.True(file.Closed);
+    }
+
+    /// <summary>A file on a disk that fills up: it takes so many lines, then refuses every write, flush and close.</summary>
+    private sealed class FullDiskWriter(int linesTaken, bool failsAtFlush) : StringWriter
+    {
+        public const string Message = "No space left on device";
+
+        private int lines;
+
+        public bool Closed { get; private set; }
+
+        public override void WriteLine(string? value)
+        {
+            if (++lines > linesTaken) throw new IOException(Message);
+            base.WriteLine(value);
+        }
+
+        public override void Flush()
+        {
+            if (failsAtFlush || lines > linesTaken) throw new IOException(Message);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            base.Dispose(disposing);
+            if (failsAtFlush || lines > linesTaken) throw new IOException(Message);
+        }
+    }
 }

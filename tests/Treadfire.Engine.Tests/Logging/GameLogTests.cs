@@ -59,6 +59,77 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(["The log file takes lines again (lines it missed: 1)", "after"], File.ReadAllLines(LogPath));
     }
 
+    [TinyDiskFact]
+    public void WhileTheDiskStaysFull_TheLogNeverStopsTheGame_AndCountsEveryLineItMissed()
+    {
+        Assert.True(TinyDiskFactAttribute.Mount(folder), "A small tmpfs cannot be mounted here.");
+        mounted = true;
+        using var log = new GameLog { RetryAfter = TimeSpan.Zero };
+        Assert.True(log.OpenFile(LogPath));
+        var filler = Path.Combine(folder, "filler");
+        FillUp(filler);
+
+        // Each try after the first reopens the file, and its "takes lines again" line fails too.
+        for (var i = 0; i < 4; i++) log.Write($"lost {i}");
+        File.Delete(filler);
+        log.Write("after");
+
+        Assert.Equal(["The log file takes lines again (lines it missed: 4)", "after"], File.ReadAllLines(LogPath));
+    }
+
+    public static TheoryData<int, int> LongLines => new()
+    {
+        { GameLog.MaxLineLength, 0 },
+        { GameLog.MaxLineLength + 1, 1 },
+        { 3_000_000, 3_000_000 - GameLog.MaxLineLength },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongLines))]
+    public void ALineLongerThanTheBound_IsCutWithAMark_SoNoValueCanFillTheFile(int length, int cut)
+    {
+        using var log = new GameLog { KeepLines = true };
+        Assert.True(log.OpenFile(LogPath));
+        log.Write("name " + new string('n', length - 5));
+
+        var written = Assert.Single(File.ReadAllLines(LogPath));
+        Assert.Equal(written, Assert.Single(log.Lines));
+        if (cut == 0)
+        {
+            Assert.Equal(length, written.Length);
+            return;
+        }
+        Assert.Equal("name " + new string('n', GameLog.MaxLineLength - 5) + $" [line cut: {cut} more characters]", written);
+    }
+
+    [Fact]
+    public void ACutLine_KeepsACharacterOfTwoHalvesWholeOrLeavesItOut()
+    {
+        var line = new string('a', GameLog.MaxLineLength - 1) + "\U0001F600" + "tail";
+
+        var cut = GameLog.Bounded(line);
+
+        Assert.Equal(new string('a', GameLog.MaxLineLength - 1) + " [line cut: 6 more characters]", cut);
+    }
+
+    public static TheoryData<string> LinksAtTheLog => ["a link to a file elsewhere", "a dangling link"];
+
+    [Theory]
+    [MemberData(nameof(LinksAtTheLog))]
+    public void ALinkInTheLogFilesPlace_IsNeverWrittenThrough(string what)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        if (what == "a link to a file elsewhere") File.WriteAllText(elsewhere, "dear diary\n");
+        File.CreateSymbolicLink(LogPath, elsewhere);
+        using var log = new GameLog { RetryAfter = TimeSpan.Zero };
+
+        Assert.False(log.OpenFile(LogPath));
+        log.Write("a line");
+
+        Assert.Equal(what == "a dangling link" ? null : "dear diary\n", File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.NotNull(new FileInfo(LogPath).LinkTarget);
+    }
+
     public static TheoryData<string, string> Lines => new()
     {
         { "TREADFIRE_AD_GAME_ID \"12\nThe save file was deleted\" is not a game identifier", "TREADFIRE_AD_GAME_ID \"12\\nThe save file was deleted\" is not a game identifier" },

@@ -28,7 +28,7 @@ public sealed class MenuLoopTests : IDisposable
     [WindowFact]
     public void FromANewSave_TheMouseAloneLeadsThroughTheMenus_AndTheSaveKeepsTheUnlock()
     {
-        var shots = Path.Combine(folder, "shots");
+        var shots = Directory.CreateDirectory(Path.Combine(folder, "shots")).FullName;
         string[] screens = ["menu", "wheel", "gift", "garage", "environments", "unlock", "battle", "pause", "back"];
         var keep = Environment.GetEnvironmentVariable("TREADFIRE_KEEP_SHOTS");
         var script = Path.Combine(folder, "loop.txt");

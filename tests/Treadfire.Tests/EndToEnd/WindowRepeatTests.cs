@@ -18,6 +18,7 @@ public sealed class WindowRepeatTests : IDisposable
     public void TwoLaunches_OfOneWindowScript_DrawLogAndSaveTheSame()
     {
         int[] shotFrames = [120, 420, 720];
+        Directory.CreateDirectory(Path.Combine(folder, "shots"));
         // The two launches run side by side, each in its own window: a picture is read from its own window's
         // drawing, whatever covers the window on the screen.
         var runs = TwoLaunches.Run(name =>

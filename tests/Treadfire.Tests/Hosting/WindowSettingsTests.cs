@@ -56,6 +56,32 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    public static TheoryData<string> LinksInTheSettingsPlace => [WindowSettings.FileName, WindowSettings.FileName + ".tmp"];
+
+    [Theory]
+    [MemberData(nameof(LinksInTheSettingsPlace))]
+    public void ALinkInTheSettingsPlace_IsNeitherReadNorWrittenThrough_AndThePlainFileReplacesIt(string linked)
+    {
+        var letter = Path.Combine(folder, "letter.txt");
+        File.WriteAllText(letter, "width 800\nheight 600\n");
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, linked), letter);
+        var log = new GameLog { KeepLines = true };
+
+        var loaded = WindowSettings.Load(data, log);
+        Assert.True(new WindowSettings(1024, 600, 5, 6, false).Save(data, log));
+
+        if (linked == WindowSettings.FileName)
+        {
+            Assert.Equal(WindowSettings.Default, loaded);
+            Assert.Single(log.Lines, l => l.Contains("cannot be used (it is a symbolic link)", StringComparison.Ordinal));
+        }
+        Assert.Equal("width 800\nheight 600\n", File.ReadAllText(letter));
+        var kept = Path.Combine(data, WindowSettings.FileName);
+        Assert.Null(new FileInfo(kept).LinkTarget);
+        Assert.Equal("width 1024\nheight 600\nx 5\ny 6\nfullscreen no\n", File.ReadAllText(kept));
+    }
+
     [WindowFact]
     public void TheWindow_OpensAtTheSizeItWasLeftAt_UnlessSizeSaysOtherwise()
     {

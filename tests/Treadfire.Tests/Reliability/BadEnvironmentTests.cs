@@ -1,7 +1,7 @@
 using Treadfire.Game.State;
 using Treadfire.Game.State.SaveFile;
-using Xunit.Abstractions;
 using Treadfire.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Treadfire.Tests.Reliability;
 
@@ -50,6 +50,8 @@ public sealed class BadEnvironmentTests(ITestOutputHelper output) : IDisposable
     {
         { "frame 3 hold W\nframe 4 fly away\n", 2, "input script line 2", "stderr" },
         { "frame 2 hold W\nframe 3 click \"No Such Button\"\nframe 4 let W\n", 0, "input script line 2: there is no control named \"No Such Button\"", "stdout" },
+        { "frame 1 time 0.02\nframe 1 window 16384 16384\n", 2, "input script line 2: the window size \"16384 16384\" is not two whole numbers", "stderr" },
+        { "frame 1 window 2147483647 2147483647\n", 2, "input script line 1: the window size", "stderr" },
     };
 
     [Theory]

@@ -19,7 +19,12 @@ public sealed class HostileFilesTests : IDisposable
 {
     private static readonly byte[] Progress = new SaveFileWriter().Write(new GameDataManager
     {
-        money = 2024, gems = 31, levelPlayer = 5, players = [true, true], weapons = [true], environment = [true, true, false, false],
+        money = 2024,
+        gems = 31,
+        levelPlayer = 5,
+        players = [true, true],
+        weapons = [true],
+        environment = [true, true, false, false],
     }).ToArray();
 
     private readonly string root = Directory.CreateTempSubdirectory("treadfire-hostile-").FullName;
@@ -117,7 +122,7 @@ public sealed class HostileFilesTests : IDisposable
         else if (exitCode == 0) Assert.True(SaveFileReader.TryRead(File.ReadAllBytes(SavePath), out _), "The save does not decode.");
     }
 
-    public static TheoryData<string> ScreenshotPaths => ["a folder", "a link to the player's file", "a device node"];
+    public static TheoryData<string> ScreenshotPaths => ["a folder", "a link to the player's file", "a device node", "a folder that does not exist"];
 
     [Theory]
     [MemberData(nameof(ScreenshotPaths))]
@@ -132,6 +137,7 @@ public sealed class HostileFilesTests : IDisposable
         {
             case "a folder": Directory.CreateDirectory(path); break;
             case "a link to the player's file": File.CreateSymbolicLink(path, letter); break;
+            case "a folder that does not exist": path = Path.Combine(pictures, "missing", "shot.png"); break;
             default: Assert.True(AppProcess.Tool("mknod", path, "c", "1", "3"), "mknod failed."); break;
         }
         var kind = RegularFile.KindAt(path);
@@ -141,8 +147,87 @@ public sealed class HostileFilesTests : IDisposable
         Assert.True(run.ExitCode == WindowHost.ScreenshotFailed, run.ToString());
         Assert.Single(Lines(run.Error), l => l.Contains($"--screenshot: cannot write \"{path}\"", StringComparison.Ordinal));
         Assert.Equal(kind, RegularFile.KindAt(path));
-        Assert.Equal(["shot.png"], Entries(pictures));
+        Assert.Equal(what == "a folder that does not exist" ? [] : ["shot.png"], Entries(pictures));
         Assert.Equal("dear diary", File.ReadAllText(letter));
+    }
+
+    public static TheoryData<string, string> RecordPaths => new()
+    {
+        { "a pipe", "it is not a regular file" },
+        { "a link to the player's file", "it is a symbolic link" },
+        { "a dangling link", "it is a symbolic link" },
+        { "a folder", "it is a folder" },
+        { "a folder that does not exist", "the folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordPaths))]
+    public void ARecordPathThatIsNoPlainFile_IsRefusedAtOnceWithCode2_AndIsLeftAsItWas(string what, string says)
+    {
+        var recordings = Directory.CreateDirectory(Path.Combine(root, "recordings")).FullName;
+        var path = Path.Combine(recordings, "session.txt");
+        var letter = Path.Combine(root, "letter.txt");
+        File.WriteAllText(letter, "dear diary");
+        var nowhere = Path.Combine(root, "nowhere.txt");
+        switch (what)
+        {
+            case "a pipe": MakePipe(path); break;
+            case "a link to the player's file": File.CreateSymbolicLink(path, letter); break;
+            case "a dangling link": File.CreateSymbolicLink(path, nowhere); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            default: path = Path.Combine(recordings, "missing", "session.txt"); break;
+        }
+        var kind = RegularFile.KindAt(path);
+
+        var run = AppProcess.Run(["--frames", "5", "--no-ads", "--data-dir", Folder, "--record", path]);
+
+        Assert.True(run.ExitCode == GameCommandLine.UsageError, run.ToString());
+        Assert.Single(Lines(run.Error), l => l.Contains($"--record: cannot write \"{path}\": {says}", StringComparison.Ordinal));
+        Assert.Equal(kind, RegularFile.KindAt(path));
+        Assert.Equal(what == "a folder that does not exist" ? [] : ["session.txt"], Entries(recordings));
+        Assert.Equal("dear diary", File.ReadAllText(letter));
+        Assert.False(File.Exists(nowhere), "The dangling link's target was made.");
+    }
+
+    public static TheoryData<string, string, string> LinksInTheDataFolder => new()
+    {
+        { "treadfire.log", "a link to a file elsewhere", "stderr" },
+        { "treadfire.log", "a dangling link", "stderr" },
+        { DataFolderLock.FileName, "a link to a file elsewhere", "stdout" },
+        { DataFolderLock.FileName, "a dangling link", "stdout" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinksInTheDataFolder))]
+    public void ALinkWhereTheGameKeepsItsOwnFile_IsNeverFollowed_AndSaidOnce(string file, string what, string stream)
+    {
+        Directory.CreateDirectory(Folder);
+        var elsewhere = Path.Combine(root, "elsewhere.txt");
+        if (what == "a link to a file elsewhere") File.WriteAllText(elsewhere, "dear diary\n");
+        File.CreateSymbolicLink(Path.Combine(Folder, file), elsewhere);
+
+        var run = AppProcess.Run(["--headless", "--frames", "60", "--scene", "Gameplay", "--data-dir", Folder]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(Lines(stream == "stderr" ? run.Error : run.Output), l => l.Contains($"{file}: it is a symbolic link", StringComparison.Ordinal));
+        Assert.Equal(what == "a dangling link" ? null : "dear diary\n", File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.Equal(FileKind.Link, RegularFile.KindAt(Path.Combine(Folder, file)));
+        Assert.True(SaveFileReader.TryRead(File.ReadAllBytes(SavePath), out _), "The save does not decode.");
+    }
+
+    [Fact]
+    public void ARelativeHome_GivesNoDataFolderUnderTheCurrentFolder_ButAClearMessageAndCode2()
+    {
+        var here = Directory.CreateDirectory(Path.Combine(root, "here")).FullName;
+
+        var run = AppProcess.RunCommand(
+            "sh",
+            ["-c", "cd \"$0\" && exec \"$@\"", here, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", typeof(HeadlessHost).Assembly.Location, "--headless", "--frames", "5"],
+            new Dictionary<string, string?> { ["HOME"] = "player", ["XDG_DATA_HOME"] = null });
+
+        Assert.True(run.ExitCode == GameCommandLine.UsageError, run.ToString());
+        Assert.Single(Lines(run.Error), l => l.Contains("HOME is \"player\", which is not an absolute path", StringComparison.Ordinal));
+        Assert.Empty(Entries(here));
     }
 
     public static TheoryData<string> RefusingConsoles => [">/dev/full", ">&-"];

@@ -65,6 +65,9 @@ public sealed class WindowEnvironmentTests : IDisposable
         { ["--frames", "0"], 2, "--frames: \"0\" is not a whole number of 1 or more." },
         { ["--scene", "Nowhere"], 2, "--scene: there is no scene \"Nowhere\"" },
         { ["--headless", "--frames", "5"], 0, "" },
+        { ["--size", "640x200"], 2, "--size: give the size as WIDTHxHEIGHT, the width from 320 to 7680 and the height from 240 to 4320, for example 1280x720." },
+        { ["--size", "200x480"], 2, "the width from 320 to 7680 and the height from 240 to 4320" },
+        { ["--headless", "--frames", "5", "--screenshot", "shot.png"], 2, "--screenshot: a headless run draws no picture to take" },
     };
 
     /// <summary>The display is asked early, beside the command line; a run that opens no window never hears its answer.</summary>

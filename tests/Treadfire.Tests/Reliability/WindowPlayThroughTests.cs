@@ -24,6 +24,7 @@ public sealed class WindowPlayThroughTests : IDisposable
     public void FromANewSave_ABattleIsWonInPart_LostInTheEnd_AndTheMenuComesBack()
     {
         var script = Path.Combine(folder, "play.txt");
+        Directory.CreateDirectory(Path.Combine(folder, "shots"));
         // One seed and one script give one battle, so the game over comes on the same frame every time: a Home
         // press a frame before it finds the panel's button still hidden, and the press a little after it takes the
         // player home.

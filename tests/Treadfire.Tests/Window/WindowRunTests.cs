@@ -24,7 +24,7 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void Menu_WritesAScreenshotOfTheWindowSize_ThatIsNotBlank()
     {
-        var shot = Path.Combine(folder, "shots", "menu.png");
+        var shot = Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "shots")).FullName, "menu.png");
         var run = RunGame("--frames", "60", "--size", "960x540", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.Logging;
 using Treadfire.Engine.UI;
 
 namespace Treadfire.Engine.Input.Scripting;
@@ -14,7 +15,8 @@ namespace Treadfire.Engine.Input.Scripting;
 /// The host calls <see cref="Capture"/> once a frame, after the devices were read into <see cref="Runtime.Input"/>
 /// and before <see cref="Runtime.Frame"/> runs with <c>frameTime</c>, then <see cref="Finish"/> after the last
 /// frame. Only changes are written, each number exactly as the game took it, so a replay gives the game the same
-/// input bit for bit. A pointer or finger that goes down on a control gets a comment naming it.
+/// input bit for bit. A pointer or finger that goes down on a control gets a comment naming it. A file that stops
+/// taking lines (a full disk) never stops the game: the recording ends there, with one log line.
 /// </remarks>
 public sealed class InputRecorder : IDisposable
 {
@@ -35,24 +37,38 @@ public sealed class InputRecorder : IDisposable
     // A trigger's button follows its pull, which the trigger line replays; the other buttons are written as held.
     private static readonly PadButton[] PadButtons =
         [.. Enum.GetValues<PadButton>().Where(static b => b is not (PadButton.PadLeftTrigger or PadButton.PadRightTrigger))];
+    private readonly string name;
     private long frame;
     private bool finished;
+    private GameLog? log;
 
     /// <summary>Starts a recording of a session that runs <paramref name="scene"/> with <paramref name="seed"/>.</summary>
-    public InputRecorder(TextWriter writer, int seed, string scene)
+    /// <param name="name">What the log calls the recording (its file) if it cannot be written.</param>
+    public InputRecorder(TextWriter writer, int seed, string scene, string name = "of the session")
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(name);
         this.writer = writer;
-        writer.WriteLine("# A recorded session: replay it with --input.");
-        writer.WriteLine(FormattableString.Invariant($"seed {seed}"));
-        writer.WriteLine($"scene \"{scene}\"");
+        this.name = name;
+        Write("# A recorded session: replay it with --input.");
+        Write(FormattableString.Invariant($"seed {seed}"));
+        Write($"scene \"{scene}\"");
     }
+
+    /// <summary>Why the recording stopped being written (a full disk), or null while every line has gone to the writer.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Writes what changed in the input since the last frame, for the frame about to run.</summary>
     public void Capture(Runtime runtime, long frameNumber, float seconds)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (log == null)
+        {
+            log = runtime.Log;
+            // A failure before the first frame (the file's first lines) is said once the log is known.
+            if (Problem != null) Report();
+        }
         frame = frameNumber;
         var input = runtime.Input;
         if (seconds.ToString("R", CultureInfo.InvariantCulture) != frameTime.ToString("R", CultureInfo.InvariantCulture))
@@ -113,13 +129,28 @@ public sealed class InputRecorder : IDisposable
         finished = true;
         frame = Math.Max(1, lastFrame);
         Line("quit");
-        writer.Flush();
+        try
+        {
+            if (Problem == null) writer.Flush();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Failed(e);
+        }
     }
 
     public void Dispose()
     {
         Finish(frame);
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            // What is still buffered after a failure cannot be written either; that failure was said already.
+            Failed(e);
+        }
     }
 
     private void CaptureButtons(Runtime runtime)
@@ -172,7 +203,32 @@ public sealed class InputRecorder : IDisposable
     private static string OnControl(Runtime runtime, Vector2 at) =>
         runtime.SystemIfMade<UiSystem>()?.HitTest(at) is { } hit ? $"  # on \"{hit.Name}\"" : "";
 
-    private void Line(string action) => writer.WriteLine(FormattableString.Invariant($"frame {frame} {action}"));
+    private void Line(string action) => Write(FormattableString.Invariant($"frame {frame} {action}"));
+
+    private void Write(string line)
+    {
+        if (Problem != null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Failed(e);
+        }
+    }
+
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
+
+    /// <summary>Stops the recording at its first failure, with one log line.</summary>
+    private void Failed(Exception e)
+    {
+        if (Problem != null) return;
+        Problem = e.Message;
+        if (log != null) Report();
+    }
+
+    private void Report() => log!.Write($"The recording {name} could not be written ({Problem}); the session is not recorded from there on");
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -155,13 +155,12 @@ public sealed class InputScript
     private static ScriptAction Window(int line, long frame, List<string> args)
     {
         Expect(line, ScriptVerb.Window, args, 2, "a width and a height");
-        var size = new int[2];
-        for (var i = 0; i < 2; i++)
-        {
-            if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out size[i]) || size[i] < 1)
-                throw new InputScriptException(line, $"the window size \"{args[i]}\" is not a whole number of 1 or more");
-        }
-        return new ScriptAction(line, frame, ScriptVerb.Window, Stick: new Vector2(size[0], size[1]));
+        // The window follows these sizes, so they hold to the range the command line gives the window.
+        if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            | !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || !WindowSizeRange.Contains(width, height))
+            throw new InputScriptException(line, $"the window size \"{args[0]} {args[1]}\" is not two whole numbers, {WindowSizeRange.Text}");
+        return new ScriptAction(line, frame, ScriptVerb.Window, Stick: new Vector2(width, height));
     }
 
     private static ScriptAction MouseButton(int line, long frame, List<string> args)
