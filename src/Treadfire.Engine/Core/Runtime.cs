@@ -113,7 +113,6 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         Clock.BeginFrame(realDelta);
-        var loads = scenesLoaded;
         LoadPendingScene();
         for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame();
         RunPendingStarts();
@@ -123,11 +122,8 @@ public sealed partial class Runtime : IDisposable
         Routines.ResumeDue();
         for (var i = 0; i < systems.Count; i++) systems[i].Frame();
         CallAfterFrame();
-        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
         TearDownPending();
         for (var i = 0; i < systems.Count; i++) systems[i].FrameOver();
-        // A frame that loaded a scene has had its share of work; the copies its builder asked for start next frame.
-        if (loads == scenesLoaded) MakeOrderedSpares();
         Input.EndFrame();
     }
 

@@ -67,8 +67,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Makes room for <see cref="PairRoomPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
     private void MakeTriggerRoom()
     {
-        // Parked bodies count too: they come back in play, and are parked ahead of it for that.
-        var wanted = PairRoomPerBody * (moving.Count + statics.Count + parkedLinks.Count + parkedStatics.Count);
+        // Pooled bodies count too: they come back in play.
+        var wanted = PairRoomPerBody * (moving.Count + statics.Count + bodyPool.Count + staticBodyPool.Count);
         // EnsureCapacity(0) only reads the capacity.
         if (found.EnsureCapacity(0) >= wanted && touching.EnsureCapacity(0) >= wanted) return;
         var room = wanted + wanted / 2;

@@ -131,7 +131,7 @@ public sealed class UiRenderer : IDisposable
             aheadNext = 0;
             aheadListed = false;
         }
-        else if (!PaintStraight && !aheadListed && !runtime.MakingSpareCopies)
+        else if (!PaintStraight && !aheadListed)
         {
             aheadListed = true;
             ListAhead(system, windowSize);
@@ -153,9 +153,8 @@ public sealed class UiRenderer : IDisposable
         NoteTextsShown();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands;
-        // a frame that makes copies ahead is not quiet.
-        if (LastPainted == 0 && aheadListed && !runtime.MakingSpareCopies && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
+        // The quiet frames after a scene's first paint its hidden panels' pieces, then make the atlas's other bands.
+        if (LastPainted == 0 && aheadListed && !PaintSomeAhead() && PiecesAhead == 0) atlas.MakeNextBand();
         Rlgl.EnableBackfaceCulling();
     }
 
