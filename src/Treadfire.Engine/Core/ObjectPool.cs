@@ -44,9 +44,10 @@ public sealed class ObjectPool
     /// Spawns copies until <paramref name="count"/> are idle. Each is turned on and off once, so that what its first
     /// showing builds (a collider's shape, a body in the physics world) is built now and kept.
     /// </summary>
-    /// <remarks>Call it once the scene is built (from a behaviour's <see cref="Behaviour.WhenCreated"/>): a builder's copies get no calls until it returns.</remarks>
+    /// <exception cref="InvalidOperationException">A scene is being built: its copies would get no calls until it is done. Prewarm from a behaviour's <see cref="Behaviour.WhenCreated"/>.</exception>
     public void Prewarm(int count)
     {
+        RefuseWhileBuilding();
         while (idle.Count < count)
         {
             var copy = Make(Template.Transform.Position, Template.Transform.Rotation, parent: null);
@@ -57,6 +58,7 @@ public sealed class ObjectPool
     }
 
     /// <summary>An idle copy, or a new one, at the given world pose under <paramref name="parent"/> if given, turned on.</summary>
+    /// <exception cref="InvalidOperationException">A scene is being built.</exception>
     public SceneObject Take(Vector3 position, Quaternion rotation, Transform? parent = null) => Take(position, rotation, parent, turnOn: true);
 
     /// <summary>
@@ -67,6 +69,7 @@ public sealed class ObjectPool
 
     private SceneObject Take(Vector3 position, Quaternion rotation, Transform? parent, bool turnOn)
     {
+        RefuseWhileBuilding();
         SceneObject? copy = null;
         while (copy == null && idle.TryPop(out var next))
         {
@@ -139,6 +142,11 @@ public sealed class ObjectPool
             if (child.Pool is { } pool) pool.Return(child);
             else ReturnCopiesBelow(child);
         }
+    }
+
+    private void RefuseWhileBuilding()
+    {
+        if (runtime.IsBuildingScene) throw new InvalidOperationException($"A pool of '{Template.Name}' is used while a scene is built: use it once the scene is live (from a behaviour's WhenCreated on).");
     }
 
     private SceneObject Make(Vector3 position, Quaternion rotation, Transform? parent)

@@ -11,6 +11,9 @@ public sealed partial class Runtime
     private bool objectsToCompact;
     private Action<object>? destroyLater;
 
+    /// <summary>How many effect bursts started in this runtime: each takes its seed from its place in that order.</summary>
+    internal int BurstsStarted { get; set; }
+
     /// <summary>Every live object, in the order it joined (destroyed ones drop out at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 

@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Treadfire.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Treadfire.Engine.Physics;
 
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld
         {
             var body = world.CreateRigidBody();
             if (roomMade) LibraryRoom.MakeIn(body);
-            body.MotionType = MotionType.Static;
+            Rest(body);
             var link = new BodyLink(body, owner, null) { Removed = true };
             body.Tag = link;
             bodyPool.Push(link);
@@ -111,15 +112,27 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a leaving body goes to <paramref name="pool"/> for the next one to join, rather than out of the world.</summary>
     private bool CanPool(BodyLink link, Stack<BodyLink> pool) => !disposed && pool.Count < BodyPoolCapacity && link.Body.Constraints.Count == 0;
 
-    /// <summary>Pools a leaving body whose colliders' shapes were taken off: static and asleep, it meets nothing.</summary>
+    /// <summary>Pools a leaving body whose colliders' shapes were taken off: without shapes and asleep, it meets nothing.</summary>
     private void ReturnToPool(BodyLink link)
     {
         var body = link.Body;
         for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
-        body.MotionType = MotionType.Static;
+        Rest(body);
         bodyPool.Push(link);
         // Room in the list of moving bodies for every pooled one back at once: it never grows in a fight.
         moving.EnsureCapacity(moving.Count + bodyPool.Count);
+    }
+
+    /// <summary>
+    /// Stills a pooled body, still dynamic, and lets it fall asleep by itself: one made static, or put to sleep, and
+    /// stepped over is not woken by the library when taken again, and would hang in the air for its next taker.
+    /// </summary>
+    private static void Rest(JBody body)
+    {
+        body.MotionType = MotionType.Dynamic;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
     }
 
     internal void RemoveBody(RigidBody rb)

@@ -67,6 +67,7 @@ public class EnemyAI : Behaviour, IPooled
     private struct PiecePlace
     {
         public Transform Parent;
+        public int Index;
         public Vector3 LocalPosition;
         public Quaternion LocalRotation;
         public bool Kinematic;
@@ -88,6 +89,7 @@ public class EnemyAI : Behaviour, IPooled
             piecePlaces[i] = new PiecePlace
             {
                 Parent = parent,
+                Index = IndexAmong(parent, piece.Transform),
                 LocalPosition = piece.Transform.LocalPosition,
                 LocalRotation = piece.Transform.LocalRotation,
                 Kinematic = piece.IsKinematic,
@@ -143,6 +145,16 @@ public class EnemyAI : Behaviour, IPooled
         PutPiecesBack();
     }
 
+    private static int IndexAmong(Transform parent, Transform child)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] == child) return i;
+        }
+        return children.Count;
+    }
+
     /// <summary>Half a second after its death: its floating numbers go back, and it is destroyed, or hidden until its pool takes it back.</summary>
     private void Go()
     {
@@ -182,7 +194,8 @@ public class EnemyAI : Behaviour, IPooled
             if (place.Parent == null || piece == null || piece.Owner.IsDestroyed || piece.Transform.Parent == place.Parent) continue;
             // Off first, so that its body and shapes leave the world before it goes under the hidden enemy.
             piece.Owner.SetActive(false);
-            piece.Transform.SetParent(place.Parent, keepWorldPose: false);
+            // In its own place among its siblings: the pieces go back in the order they were made, each before the rest.
+            piece.Transform.SetParentAt(place.Parent, place.Index);
             piece.Transform.LocalPosition = place.LocalPosition;
             piece.Transform.LocalRotation = place.LocalRotation;
             piece.IsKinematic = place.Kinematic;

@@ -9,21 +9,17 @@ namespace Treadfire.Engine.Tests.Physics;
 [Collection("Scenes")]
 public sealed class BodyReuseTests
 {
-    public static TheoryData<string> Arrivals() => ["a new object"];
-
-    public static TheoryData<string> PooledArrivals() => ["the pooled copy taken again", "the pooled copy taken again, resized in its last life"];
+    public static TheoryData<string> Arrivals() =>
+    [
+        "a new object, the last one destroyed",
+        "a new object, the last one turned off",
+        "the pooled copy taken again",
+        "the pooled copy taken again, resized in its last life",
+    ];
 
     [Theory]
     [MemberData(nameof(Arrivals))]
-    public void ABodyJoiningAfterAThrownOneLeft_FallsStraightFromRest_AndLandsAtItsOwnSize(string arrival) => ThrowThenJoin(arrival);
-
-    // Fails today: a body turned off (not destroyed) and then a step of the world leave the pooled body asleep for
-    // the next rigid body that takes it, which then hangs where it was put.
-    [Theory(Skip = "A body pooled by turning its object off hangs in the air for its next taker: an open fault.")]
-    [MemberData(nameof(PooledArrivals))]
-    public void APooledBodyTakenAgain_FallsStraightFromRest_AndLandsAtItsOwnSize(string arrival) => ThrowThenJoin(arrival);
-
-    private static void ThrowThenJoin(string arrival)
+    public void ABodyJoiningAfterAThrownOneLeft_FallsStraightFromRest_AndLandsAtItsOwnSize(string arrival)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -43,17 +39,20 @@ public sealed class BodyReuseTests
             scene.Step(250);
             Assert.Equal(1.5f, thrown.Transform.Position.Y, 1);
         }
-        if (arrival == "a new object") scene.Runtime.Destroy(thrown);
+        if (arrival.EndsWith("destroyed", StringComparison.Ordinal)) scene.Runtime.Destroy(thrown);
+        else if (arrival.EndsWith("turned off", StringComparison.Ordinal)) thrown.SetActive(false);
         else pool.Return(thrown);
         // Put back while idle, as its owner's reset would: the shape kept from its last life no longer fits.
         if (arrival.Contains("resized", StringComparison.Ordinal)) thrown.Get<BoxCollider>()!.Size = Vector3.One;
-        scene.Step();
+        // A few steps with the body in the pool: one the world stepped over must still wake for its next taker.
+        scene.Step(3);
 
         var start = new Vector3(20f, 4f, 0f);
-        var arrived = arrival == "a new object" ? scene.Box("Other Crate", start) : pool.Take(start, Quaternion.Identity).Get<RigidBody>()!;
+        var isNew = arrival.StartsWith("a new object", StringComparison.Ordinal);
+        var arrived = isNew ? scene.Box("Other Crate", start) : pool.Take(start, Quaternion.Identity).Get<RigidBody>()!;
         scene.Step(200);
 
-        Assert.Equal(arrival != "a new object", ReferenceEquals(thrown, arrived.Owner));
+        Assert.Equal(!isNew, ReferenceEquals(thrown, arrived.Owner));
         Assert.True(arrived.IsInWorld);
         Assert.Equal(Vector3.One, arrived.Owner.Get<BoxCollider>()!.Size);
         var at = arrived.Transform.Position;
