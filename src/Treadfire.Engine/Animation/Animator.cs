@@ -129,6 +129,9 @@ public sealed class Animator : Behaviour
         agent = null;
         boolNames.EnsureCapacity(boolNames.Count + 1);
         boolValues.EnsureCapacity(boolValues.Count + 1);
+        // And for the speed an agent's figure writes in its first frame.
+        floatNames.EnsureCapacity(floatNames.Count + 1);
+        floatValues.EnsureCapacity(floatValues.Count + 1);
     }
 
     private void OwnLimbCache()

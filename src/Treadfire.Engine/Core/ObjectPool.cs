@@ -41,16 +41,18 @@ public sealed class ObjectPool
     public int CopiesMade { get; private set; }
 
     /// <summary>
-    /// Spawns copies until <paramref name="count"/> are idle. Each is turned on and off once, so that what its first
-    /// showing builds (a collider's shape, a body in the physics world) is built now and kept.
+    /// Spawns copies until <paramref name="count"/> are idle. They are all turned on, then all off, so that what each
+    /// one's showing builds (a collider's shape, a body in the physics world) is built now, once for each, and kept.
     /// </summary>
     /// <exception cref="InvalidOperationException">A scene is being built: its copies would get no calls until it is done. Prewarm from a behaviour's <see cref="Behaviour.WhenCreated"/>.</exception>
     public void Prewarm(int count)
     {
         RefuseWhileBuilding();
-        while (idle.Count < count)
+        var made = new List<SceneObject>(Math.Max(count - idle.Count, 0));
+        // All on at once: one turned off before the next is on would hand its body on to the next.
+        while (idle.Count + made.Count < count) made.Add(Make(Template.Transform.Position, Template.Transform.Rotation, parent: null));
+        foreach (var copy in made)
         {
-            var copy = Make(Template.Transform.Position, Template.Transform.Rotation, parent: null);
             copy.SetActive(false);
             copy.idleInPool = true;
             idle.Push(copy);

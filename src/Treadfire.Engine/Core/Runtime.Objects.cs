@@ -9,7 +9,8 @@ public sealed partial class Runtime
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<SceneObject> pendingTeardown = new(RoomForBatch);
     private bool objectsToCompact;
-    private Action<object>? destroyLater;
+    // Made with the runtime: the first delayed destroy may come in the middle of a battle (a wreck's pieces).
+    private readonly Action<object> destroyLater;
 
     /// <summary>How many effect bursts started in this runtime: each takes its seed from its place in that order.</summary>
     internal int BurstsStarted { get; set; }
@@ -80,7 +81,7 @@ public sealed partial class Runtime
         Changes++;
         if (delay > 0f)
         {
-            Timers.ScheduleOnce(target, delay, destroyLater ??= DestroyLater, target);
+            Timers.ScheduleOnce(target, delay, destroyLater, target);
             return;
         }
         MarkDestroyed(target);

@@ -35,6 +35,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneRegistry();
         Input = new InputState();
         audio = new SilentAudio(Clock);
+        destroyLater = DestroyLater;
     }
 
     public Clock Clock { get; }
