@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
 using Treadfire.Game.Art;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 
 namespace Treadfire.Game.Scenes;
@@ -62,6 +63,7 @@ public static class BattleEnemies
         foreach (var at in ZombiesAt) Place(runtime, zombie, InArena(onGround + at, arenaSize), onGround);
 
         spawner.kit = kit;
+        spawner.capacity = BattleCapacity.Standard;
         spawner.spwanTime = SpawnInterval;
         var points = new List<Transform>(4);
         for (var i = 1; i <= 4; i++)
