@@ -120,7 +120,6 @@ public sealed class UiRenderer : IDisposable
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
-        // A battle's copies made ahead go first, in the frames after its first.
         if (!PaintStraight && runtime.ActiveSceneName != aheadScene)
         {
             aheadScene = runtime.ActiveSceneName;
