@@ -97,7 +97,7 @@ public sealed class Animator : Behaviour
             rest[r] = limb?.LocalRotation ?? Quaternion.Identity;
         }
         agent = Get<NavAgent>();
-        // Room for the punch switch now: it is first flipped in the middle of a fight.
+        // Capacity for the punch switch now: it is first flipped in the middle of a fight.
         boolNames.EnsureCapacity(boolNames.Count + 1);
         boolValues.EnsureCapacity(boolValues.Count + 1);
     }
@@ -124,7 +124,7 @@ public sealed class Animator : Behaviour
     protected internal override void AfterCopied()
     {
         // Parameter lists are copied with the object; the limb cache is made here, in the copying, and filled before
-        // the first frame. Room for the punch switch too: it is first flipped in the middle of a fight.
+        // the first frame. Capacity for the punch switch too: it is first flipped in the middle of a fight.
         NewLimbCache();
         agent = null;
         boolNames.EnsureCapacity(boolNames.Count + 1);

@@ -7,18 +7,18 @@ public sealed partial class Runtime
     // The hooks of each behaviour type, shared by every runtime of the process. Held as plain numbers in a locked
     // dictionary whose code the framework ships compiled, so the first scene does not wait to compile one of its own.
     private static readonly Dictionary<Type, int> HooksByType = [];
-    // Room up front for a battle's crowd (RoomForObjects) and for what one frame starts or tears down (RoomForBatch):
+    // Capacity up front for a battle's crowd (ObjectCapacity) and for what one frame starts or tears down (BatchCapacity):
     // a list that grows when an enemy joins in the middle of a battle allocates in that frame.
-    private const int RoomForObjects = 1024;
-    private const int RoomForBatch = 256;
-    private readonly List<Behaviour> frameCalls = new(RoomForObjects);
-    private readonly List<Behaviour> stepCalls = new(RoomForObjects);
-    private readonly List<Behaviour> afterFrameCalls = new(RoomForObjects);
-    private readonly List<Behaviour> pendingStarts = new(RoomForBatch);
-    private readonly List<Behaviour> startBatch = new(RoomForBatch);
-    private readonly List<SceneObject> teardownBatch = new(RoomForBatch);
+    private const int ObjectCapacity = 1024;
+    private const int BatchCapacity = 256;
+    private readonly List<Behaviour> frameCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> stepCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> afterFrameCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> pendingStarts = new(BatchCapacity);
+    private readonly List<Behaviour> startBatch = new(BatchCapacity);
+    private readonly List<SceneObject> teardownBatch = new(BatchCapacity);
     // Lists of behaviours for the calls a switch or a teardown makes; a call may switch or destroy in turn.
-    private readonly Stack<List<Behaviour>> spareBehaviourLists = new();
+    private readonly Stack<List<Behaviour>> behaviourListPool = new();
     private bool callListsToCompact;
 
     [Flags]
@@ -272,12 +272,12 @@ public sealed partial class Runtime
         root.Transform.SetParent(null, keepWorldPose: true);
     }
 
-    private List<Behaviour> RentBehaviourList() => spareBehaviourLists.TryPop(out var list) ? list : [];
+    private List<Behaviour> RentBehaviourList() => behaviourListPool.TryPop(out var list) ? list : [];
 
     private void ReturnBehaviourList(List<Behaviour> list)
     {
         list.Clear();
-        spareBehaviourLists.Push(list);
+        behaviourListPool.Push(list);
     }
 
     /// <summary>Cancels the timed calls and routines of an object and everything below it, its behaviours' too.</summary>

@@ -4,10 +4,10 @@ namespace Treadfire.Engine.Core;
 
 public sealed partial class Runtime
 {
-    private readonly List<SceneObject> objects = new(RoomForObjects);
+    private readonly List<SceneObject> objects = new(ObjectCapacity);
     private readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
-    private readonly List<SceneObject> pendingTeardown = new(RoomForBatch);
+    private readonly List<SceneObject> pendingTeardown = new(BatchCapacity);
     private bool objectsToCompact;
     // Made with the runtime: the first delayed destroy may come in the middle of a battle (a wreck's pieces).
     private readonly Action<object> destroyLater;

@@ -25,7 +25,7 @@ internal sealed class BodyLink
     /// <summary>The rigid body component, or null for static level geometry.</summary>
     public RigidBody? Owner { get; private set; }
 
-    // Room for a tank's hull, turret and tracks from the start, so that a pooled body taken up allocates nothing.
+    // Capacity for a tank's hull, turret and tracks from the start, so that a pooled body taken up allocates nothing.
     public List<Collider> Colliders { get; } = new(4);
 
     public List<WheelCollider> Wheels { get; } = [];

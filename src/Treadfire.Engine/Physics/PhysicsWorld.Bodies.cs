@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         link.SeenVersion = t.Version;
         ApplySettings(link);
         moving.Add(link);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AdoptColliders(rb, link);
         RefreshMass(rb);
         if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
@@ -85,9 +85,9 @@ public sealed partial class PhysicsWorld
             body.Tag = link;
             bodyPool.Push(link);
         }
-        // Room in the list of moving bodies for every pooled one back in the world at once.
+        // Capacity in the list of moving bodies for every pooled one back in the world at once.
         moving.EnsureCapacity(moving.Count + bodyPool.Count);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
     }
 
     private BodyLink NewLink(RigidBody rb)
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
         for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
         Rest(body);
         bodyPool.Push(link);
-        // Room in the list of moving bodies for every pooled one back at once: it never grows in a fight.
+        // Capacity in the list of moving bodies for every pooled one back at once: it never grows in a fight.
         moving.EnsureCapacity(moving.Count + bodyPool.Count);
     }
 
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation;
         staticLink.SeenVersion = t.Version;
         statics.Add(staticLink);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AttachCollider(c, staticLink);
     }
 

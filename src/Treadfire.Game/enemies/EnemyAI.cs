@@ -101,7 +101,7 @@ public class EnemyAI : Behaviour, IPooled
 
     protected override void AfterCopied()
     {
-        // Room for the drops in the copying: the lists of a copy hold only what its template's held, and its first
+        // Capacity for the drops in the copying: the lists of a copy hold only what its template's held, and its first
         // frame, in the middle of a battle, fills them.
         moneyList.EnsureCapacity(moneyNum);
         healthList.EnsureCapacity(healthNum);

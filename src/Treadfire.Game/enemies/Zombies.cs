@@ -44,7 +44,7 @@ public sealed class Zombies : Behaviour, IPooled
         Initialize();
     }
 
-    // Room for the floating numbers in the copying, not at a hit.
+    // Capacity for the floating numbers in the copying, not at a hit.
     protected override void AfterCopied() => Transform.MakeRoomForChildren(EnemyAI.FloatingNumbersAtOnce);
 
     protected override void WhenDisabled()
