@@ -2,8 +2,8 @@ namespace Treadfire.RenderBench;
 
 /// <summary>
 /// Reads the frame logs of headless runs of the window tour (bench/tour.txt), where a frame is the game update
-/// alone, and prints the rows of its battle: the update's median, p99 and worst frame, and its first frames, where
-/// one-time work would show.
+/// alone, and prints the rows of its battle: the update's median, p99 and worst frame, its first frames, where
+/// one-time work would show, and the bytes its steady frames allocate.
 /// </summary>
 public static class BattleUpdates
 {
@@ -36,6 +36,12 @@ public static class BattleUpdates
         Console.WriteLine($"| battle update, worst frame | {worst.Milliseconds:F2} ms (frame {worst.Number}) | reference | the frames over 1 ms: {run.Count(f => f.Milliseconds > 1.0)} of {run.Count} |");
         var firsts = string.Join(", ", run.Take(FirstFrames).Select(f => $"{f.Number}: {f.Milliseconds:F1}"));
         Console.WriteLine($"| battle update, first frames | {run.Take(FirstFrames).Max(f => f.Milliseconds):F1} ms at most | reference | ms each: {firsts} |");
+        // The shots, flashes, explosions, numbers, drops and enemies a fight spawns come from pools: none allocates.
+        var (_, _, from, to) = TourFrames.SteadyStretches.Single(t => t.Scene == Scene);
+        var steady = run.Where(f => f.Number >= from && f.Number <= to).ToList();
+        var allocating = steady.Count(f => f.Bytes > 0);
+        var verdict = allocating == 0 ? "meets" : "OVER";
+        Console.WriteLine($"| bytes per steady battle update | {steady.Average(f => f.Bytes):F0} B (max {steady.Max(f => f.Bytes)} B) | 0 | {verdict}; {allocating} of {steady.Count} frames ({from}-{to}) allocate, the tank firing all along |");
         return 0;
     }
 }

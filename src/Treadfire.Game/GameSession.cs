@@ -22,8 +22,6 @@ public static class GameSession
         // The physics library's one-time start-up runs on a worker while the first scenes are built, so the first
         // battle does not wait for it.
         PhysicsWarmUp.Start();
-        // So is the compiling of the methods that make reused copies new again, which a battle's load asks for.
-        CopyingWarmUp.Start();
         // And the first compiling of what a chase uses, which a battle's first frames would otherwise wait for.
         NavigationWarmUp.Start();
         EnemyWarmUp.Start();

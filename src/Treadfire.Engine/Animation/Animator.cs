@@ -26,11 +26,9 @@ public sealed class Animator : Behaviour
     private List<bool> boolValues = [];
     private List<string> floatNames = [];
     private List<float> floatValues = [];
-    // The limb cache, this animator's own once made (a copy first holds its source's), and kept by a reused copy:
-    // a figure that starts again in the middle of a fight then makes nothing.
-    [NotCopied, KeptWhenReused] private Transform?[] limbs = [];
-    [NotCopied, KeptWhenReused] private Quaternion[] rest = [];
-    [NotCopied, KeptWhenReused] private Animator? limbsOf;
+    // The limb cache, made with each copy and filled before its first frame.
+    [NotCopied] private Transform?[] limbs = [];
+    [NotCopied] private Quaternion[] rest = [];
     [NotCopied] private NavAgent? agent;
     private float idleWeight = 1f;
     private float walkWeight;
@@ -99,7 +97,7 @@ public sealed class Animator : Behaviour
             rest[r] = limb?.LocalRotation ?? Quaternion.Identity;
         }
         agent = Get<NavAgent>();
-        // Room for the punch switch now: it is first flipped in the middle of a fight.
+        // Capacity for the punch switch now: it is first flipped in the middle of a fight.
         boolNames.EnsureCapacity(boolNames.Count + 1);
         boolValues.EnsureCapacity(boolValues.Count + 1);
     }
@@ -125,19 +123,26 @@ public sealed class Animator : Behaviour
 
     protected internal override void AfterCopied()
     {
-        // Parameter lists are copied with the object; the limb cache is made in the copying (a battle's load, for the
-        // copies made ahead), empty until the first frame fills it.
-        OwnLimbCache();
-        Array.Clear(limbs);
+        // Parameter lists are copied with the object; the limb cache is made here, in the copying, and filled before
+        // the first frame. Capacity for the punch switch too: it is first flipped in the middle of a fight.
+        NewLimbCache();
         agent = null;
+        boolNames.EnsureCapacity(boolNames.Count + 1);
+        boolValues.EnsureCapacity(boolValues.Count + 1);
+        // And for the speed an agent's figure writes in its first frame.
+        floatNames.EnsureCapacity(floatNames.Count + 1);
+        floatValues.EnsureCapacity(floatValues.Count + 1);
     }
 
     private void OwnLimbCache()
     {
-        if (limbsOf == this) return;
+        if (limbs.Length != RoleCount) NewLimbCache();
+    }
+
+    private void NewLimbCache()
+    {
         limbs = new Transform?[RoleCount];
         rest = new Quaternion[RoleCount];
-        limbsOf = this;
     }
 
     private float ReadSpeed()

@@ -132,21 +132,9 @@ public abstract class Behaviour
     /// <summary>A field-by-field copy of this behaviour, not yet reset for its new object.</summary>
     internal Behaviour ShallowCopy() => (Behaviour)MemberwiseClone();
 
-    /// <summary>Puts the lifecycle state back to a fresh copy's of <paramref name="template"/>, keeping the owner.</summary>
-    internal void ResetForReuse(Behaviour template)
-    {
-        ResetLifecycle();
-        enabled = template.enabled;
-    }
-
     internal void ResetForCopy()
     {
         ownerObject = null;
-        ResetLifecycle();
-    }
-
-    private void ResetLifecycle()
-    {
         created = false;
         started = false;
         enabledCalled = false;

@@ -28,21 +28,11 @@ public abstract class EngineSystem
     /// <summary>After the behaviours' frame calls and the routines, before the after-frame calls.</summary>
     protected internal virtual void Frame() { }
 
-    /// <summary>After everything else of the frame, before destroyed objects are torn down.</summary>
-    protected internal virtual void EndFrame() { }
-
     /// <summary>
     /// When the frame is over: destroyed objects are gone and a requested scene is built, so the objects are as
     /// they will be shown.
     /// </summary>
     protected internal virtual void FrameOver() { }
-
-    /// <summary>
-    /// A copy kept aside for reuse was made ahead of its first spawn (outside the runtime's lists, as if
-    /// destroyed), or a scene's builder placed a first copy: what showing its parts not shown yet would make the first
-    /// time can be made now, to be taken up then.
-    /// </summary>
-    protected internal virtual void SpareCopyMade(SceneObject copy) { }
 
     /// <summary>A new scene is about to be built; the old one's objects are gone.</summary>
     protected internal virtual void SceneChanged() { }

@@ -16,9 +16,9 @@ internal static class ObjectCopier
     private static readonly Dictionary<Type, bool> NeedsRemapByType = [];
 
     /// <summary>Copies <paramref name="source"/> and everything below it. The copy has no runtime and no parent.</summary>
-    public static SceneObject CopyTree(SceneObject source, out Dictionary<object, object> map)
+    public static SceneObject CopyTree(SceneObject source)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CopyObjects(source, map);
         var pairs = new List<(Behaviour From, Behaviour To)>();
         CopyBehaviours(source, map, pairs);
@@ -74,7 +74,7 @@ internal static class ObjectCopier
         }
     }
 
-    internal static object CopyValue(object value, Func<object, object> remap)
+    private static object CopyValue(object value, Func<object, object> remap)
     {
         switch (value)
         {

@@ -7,18 +7,18 @@ public sealed partial class Runtime
     // The hooks of each behaviour type, shared by every runtime of the process. Held as plain numbers in a locked
     // dictionary whose code the framework ships compiled, so the first scene does not wait to compile one of its own.
     private static readonly Dictionary<Type, int> HooksByType = [];
-    // Room up front for a battle's crowd (RoomForObjects) and for what one frame starts or tears down (RoomForBatch):
+    // Capacity up front for a battle's crowd (ObjectCapacity) and for what one frame starts or tears down (BatchCapacity):
     // a list that grows when an enemy joins in the middle of a battle allocates in that frame.
-    private const int RoomForObjects = 1024;
-    private const int RoomForBatch = 256;
-    private readonly List<Behaviour> frameCalls = new(RoomForObjects);
-    private readonly List<Behaviour> stepCalls = new(RoomForObjects);
-    private readonly List<Behaviour> afterFrameCalls = new(RoomForObjects);
-    private readonly List<Behaviour> pendingStarts = new(RoomForBatch);
-    private readonly List<Behaviour> startBatch = new(RoomForBatch);
-    private readonly List<SceneObject> teardownBatch = new(RoomForBatch);
+    private const int ObjectCapacity = 1024;
+    private const int BatchCapacity = 256;
+    private readonly List<Behaviour> frameCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> stepCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> afterFrameCalls = new(ObjectCapacity);
+    private readonly List<Behaviour> pendingStarts = new(BatchCapacity);
+    private readonly List<Behaviour> startBatch = new(BatchCapacity);
+    private readonly List<SceneObject> teardownBatch = new(BatchCapacity);
     // Lists of behaviours for the calls a switch or a teardown makes; a call may switch or destroy in turn.
-    private readonly Stack<List<Behaviour>> spareBehaviourLists = new();
+    private readonly Stack<List<Behaviour>> behaviourListPool = new();
     private bool callListsToCompact;
 
     [Flags]
@@ -210,7 +210,6 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Tears down what was destroyed this frame, then loads the scene asked for, if any.</summary>
     /// <summary>
     /// Loads the scene asked for in the last frame, as this one begins: its objects then start and run their first
     /// frame before it is drawn, so no frame shows a screen as it was built and not yet set up.
@@ -271,45 +270,26 @@ public sealed partial class Runtime
         ReturnBehaviourList(all);
         CancelObjectTimers(root);
         root.Transform.SetParent(null, keepWorldPose: true);
-        if (root.Spare is { } spare && spare.Copy == root)
-        {
-            LetGoOfStrangers(root, spare);
-            spares.Keep(spare);
-        }
-        else if (root.PartOf is { } whole && whole.Copy != root && whole.Copy.IsDestroyed)
-        {
-            // A piece thrown off a copy that is gone: back in its place, the copy may be whole again.
-            whole.TakeBack(root);
-            if (whole.AwaitsPieces) spares.Keep(whole);
-        }
     }
 
-    /// <summary>
-    /// Takes out of a reused copy's torn-down tree what was put under it in its life (a number floating above
-    /// it), so that its next life starts without; a stranger that is itself a reused copy is kept as such.
-    /// </summary>
-    private void LetGoOfStrangers(SceneObject obj, SpareCopy spare)
-    {
-        var children = obj.Transform.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            var child = children[i].Owner;
-            if (child.PartOf == spare)
-            {
-                LetGoOfStrangers(child, spare);
-                continue;
-            }
-            child.Transform.SetParent(null, keepWorldPose: true);
-            if (child.Spare is { } own && own.Copy == child) spares.Keep(own);
-        }
-    }
-
-    private List<Behaviour> RentBehaviourList() => spareBehaviourLists.TryPop(out var list) ? list : [];
+    private List<Behaviour> RentBehaviourList() => behaviourListPool.TryPop(out var list) ? list : [];
 
     private void ReturnBehaviourList(List<Behaviour> list)
     {
         list.Clear();
-        spareBehaviourLists.Push(list);
+        behaviourListPool.Push(list);
+    }
+
+    /// <summary>Cancels the timed calls and routines of an object and everything below it, its behaviours' too.</summary>
+    internal void CancelCallsBelow(SceneObject obj)
+    {
+        Timers.CancelAll(obj);
+        foreach (var b in obj.behaviours)
+        {
+            Timers.CancelAll(b);
+            Routines.StopAll(b);
+        }
+        foreach (var child in obj.Transform.ChildList) CancelCallsBelow(child.Owner);
     }
 
     private void CancelObjectTimers(SceneObject obj)

@@ -6,7 +6,6 @@ public sealed partial class Runtime
     private readonly List<SceneObject> buildRoots = [];
     private string? pendingScene;
     private bool building;
-    private int scenesLoaded;
 
     /// <summary>True while a scene's builder runs; lifecycle calls wait until it has returned.</summary>
     public bool IsBuildingScene => building;
@@ -60,12 +59,6 @@ public sealed partial class Runtime
         }
         keptAcrossLoads.RemoveWhere(static o => o.IsDestroyed);
         TearDownPending();
-        // The copies kept for reuse go with the scene whose templates they copy.
-        spares.Clear();
-        ForgetSpareOrders();
-        madeAheadByName.Clear();
-        madeAheadByTag.Clear();
-        scenesLoaded++;
         foreach (var s in systems) s.SceneChanged();
         ActiveSceneName = name;
         stepAccumulator = 0f;

@@ -36,6 +36,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneRegistry();
         Input = new InputState();
         audio = new SilentAudio(Clock);
+        destroyLater = DestroyLater;
     }
 
     public Clock Clock { get; }
@@ -114,7 +115,6 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         Clock.BeginFrame(realDelta);
-        var loads = scenesLoaded;
         LoadPendingScene();
         for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame();
         RunPendingStarts();
@@ -124,11 +124,8 @@ public sealed partial class Runtime : IDisposable
         Routines.ResumeDue();
         for (var i = 0; i < systems.Count; i++) systems[i].Frame();
         CallAfterFrame();
-        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
         TearDownPending();
         for (var i = 0; i < systems.Count; i++) systems[i].FrameOver();
-        // A frame that loaded a scene has had its share of work; the copies its builder asked for start next frame.
-        if (loads == scenesLoaded) MakeOrderedSpares();
         Input.EndFrame();
     }
 

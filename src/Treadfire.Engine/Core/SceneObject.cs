@@ -50,25 +50,11 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    /// <summary>
-    /// On a template whose copies come and go all battle long (shells, flashes, floating numbers): a destroyed
-    /// copy is kept aside once torn down, and a later spawn of the template makes it new again instead of copying.
-    /// </summary>
-    /// <remarks>
-    /// A copy made new has its template's fields and poses and gets every lifecycle call a fresh copy gets, from
-    /// <see cref="Behaviour.AfterCopied"/> and <see cref="Behaviour.WhenCreated"/> on. Only a copy destroyed by
-    /// itself (not with a parent) and still of its template's shape is kept. Mark only templates whose copies
-    /// nobody holds on to after they are destroyed: a reference kept from the last life sees the next one.
-    /// </remarks>
-    public bool ReuseCopies { get; set; }
+    /// <summary>The pool this object is a copy of, or null when it was not taken from one.</summary>
+    public ObjectPool? Pool { get; internal set; }
 
-    /// <summary>For a copy of a template that reuses its copies: how to make it new again.</summary>
-    internal SpareCopy? Spare { get; set; }
-
-    /// <summary>For an object of such a copy: the copy it belongs to, and its place in the copy's tree order.</summary>
-    internal SpareCopy? PartOf { get; set; }
-
-    internal int PartIndex { get; set; }
+    /// <summary>Waiting in its pool to be taken again.</summary>
+    internal bool idleInPool;
 
     /// <summary>The runtime this object belongs to, or null for a template.</summary>
     public Runtime? Runtime { get; internal set; }

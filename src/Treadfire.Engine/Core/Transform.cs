@@ -160,8 +160,9 @@ public sealed class Transform
     }
 
     /// <summary>Moves this transform under <paramref name="parent"/> as its child at <paramref name="index"/>, keeping the local pose.</summary>
-    internal void SetParentAt(Transform parent, int index)
+    public void SetParentAt(Transform parent, int index)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         SetParent(parent, keepWorldPose: false);
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);

@@ -26,9 +26,7 @@ public sealed class NavAgent : Behaviour
     [NotCopied] internal bool waypointIsDestination;
     [NotCopied] internal int fieldVersion = -1;
     [NotCopied] internal int recheckIn;
-    [NotCopied, KeptWhenReused] internal List<Vector3> corners = new(8);
-    // Whose the corner list is: a fresh copy shares its source's, a copy made new keeps its own.
-    [NotCopied, KeptWhenReused] private NavAgent? cornersOf;
+    [NotCopied] internal List<Vector3> corners = new(8);
     [NotCopied] internal int cornerIndex;
     [NotCopied] internal int pathGoalCell = -1;
     [NotCopied] internal int pathGridVersion = -1;
@@ -118,15 +116,7 @@ public sealed class NavAgent : Behaviour
         goalDirty = true;
         route = AgentRoute.None;
         fieldVersion = -1;
-        if (cornersOf == this)
-        {
-            corners.Clear();
-        }
-        else
-        {
-            corners = new List<Vector3>(8);
-            cornersOf = this;
-        }
+        corners = new List<Vector3>(8);
         cornerIndex = 0;
         pathGoalCell = -1;
         pathGridVersion = -1;

@@ -25,7 +25,7 @@ internal sealed class BodyLink
     /// <summary>The rigid body component, or null for static level geometry.</summary>
     public RigidBody? Owner { get; private set; }
 
-    // Room for a tank's hull, turret and tracks from the start, so that a parked body taken up allocates nothing.
+    // Capacity for a tank's hull, turret and tracks from the start, so that a pooled body taken up allocates nothing.
     public List<Collider> Colliders { get; } = new(4);
 
     public List<WheelCollider> Wheels { get; } = [];
@@ -60,7 +60,7 @@ internal sealed class BodyLink
     public int GroundedWheels;
     public long SnapshotStep = -1;
 
-    /// <summary>Makes a parked link, with its body, the link of another rigid body (or static collider), as a new one would be.</summary>
+    /// <summary>Makes a pooled link, with its body, the link of another rigid body (or static collider), as a new one would be.</summary>
     public void Reuse(SceneObject root, RigidBody? owner)
     {
         Root = root;

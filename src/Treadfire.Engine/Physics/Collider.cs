@@ -27,9 +27,9 @@ public abstract class Collider : Behaviour
     [NotCopied] internal int pairCount;
     [NotCopied] internal int id;
     [NotCopied] internal Vector3 builtScale;
-    // The shape of the collider's last time in the world, for its next time (a copy made new): it is taken up
-    // again when it still fits, so a shot that comes back builds nothing.
-    [NotCopied, KeptWhenReused] internal ColliderShape? spareShape;
+    // The shape of the collider's last time in the world, for its next time (a pooled object taken again): it is
+    // taken up again when it still fits, so a shot that comes back builds nothing.
+    [NotCopied] internal ColliderShape? keptShape;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -91,8 +91,7 @@ public abstract class Collider : Behaviour
         pairCount = 0;
         id = 0;
         triggerLive = false;
-        // A fresh copy shares its source's; a copy made new keeps its own.
-        if (spareShape?.Collider != this) spareShape = null;
+        keptShape = null;
     }
 
     /// <summary>Stores a new value of a field that shapes the volume, putting the change into the world at once.</summary>

@@ -3,21 +3,22 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Treadfire.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Treadfire.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>The most bodies kept aside for reuse; past it, a body leaving the world is removed from it.</summary>
-    private const int MostParkedBodies = 256;
+    /// <summary>The most bodies each body pool keeps; past it, a body leaving the world is removed from it.</summary>
+    private const int BodyPoolCapacity = 256;
 
     private readonly List<Collider> adoptBuffer = [];
-    // Bodies that left the world wait here for the next one to join, without shapes, static and asleep: shells and
-    // shots come and go several times a second, and the library makes every new body afresh.
-    // Both have room for all they may keep, so parking one never grows them in the middle of a battle.
-    private readonly Stack<BodyLink> parkedLinks = new(MostParkedBodies);
-    // Static pickups come and go as well: their bodies are parked apart, never having had a rigid body's settings.
-    private readonly Stack<BodyLink> parkedStatics = new(MostParkedBodies);
+    // Bodies that left the world wait in a pool for the next one to join, without shapes, static and asleep: shells
+    // and shots come and go several times a second, and the library makes every new body afresh. Both pools have
+    // their full capacity from the start, so pooling a body never grows them in the middle of a battle.
+    private readonly Stack<BodyLink> bodyPool = new(BodyPoolCapacity);
+    // Static pickups come and go as well: their bodies are pooled apart, never having had a rigid body's settings.
+    private readonly Stack<BodyLink> staticBodyPool = new(BodyPoolCapacity);
 
     internal void AddBody(RigidBody rb)
     {
@@ -36,16 +37,16 @@ public sealed partial class PhysicsWorld
         link.SeenVersion = t.Version;
         ApplySettings(link);
         moving.Add(link);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AdoptColliders(rb, link);
         RefreshMass(rb);
         if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
     }
 
-    /// <summary>A link and body for a rigid body joining the world: a parked pair made like new, else a new pair.</summary>
+    /// <summary>A link and body for a rigid body joining the world: a pooled pair made like new, else a new pair.</summary>
     private BodyLink TakeLink(RigidBody rb)
     {
-        if (!parkedLinks.TryPop(out var link)) return NewLink(rb);
+        if (!bodyPool.TryPop(out var link)) return NewLink(rb);
         link.Reuse(rb.Owner, rb);
         var body = link.Body;
         body.MotionType = MotionType.Dynamic;
@@ -56,54 +57,37 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    /// <summary>A link and static body for a collider without a rigid body: a parked pair, else a new pair.</summary>
+    /// <summary>A link and static body for a collider without a rigid body: a pooled pair, else a new pair.</summary>
     private BodyLink TakeStaticLink(SceneObject root)
     {
-        if (!parkedStatics.TryPop(out var link)) return NewStaticLink(root);
+        if (!staticBodyPool.TryPop(out var link)) return NewStaticLink(root);
         link.Reuse(root, null);
         link.Immovable = true;
         return link;
     }
 
     /// <summary>
-    /// Readies the first showing of a copy made ahead, or of the parts of a live one still out of the world (a
-    /// wreck's pieces): each such collider's shape at the copy's own scale, kept as if from a last life, and a
-    /// parked body for each such rigid body and for each such collider without one (a pickup's), so that what
-    /// shows them builds nothing.
+    /// Adds <paramref name="count"/> bodies (up to the pool's capacity) to the pool that rigid bodies joining the
+    /// world take theirs from: what a load does for those a fight adds all at once (a wreck's thrown pieces).
     /// </summary>
-    protected internal override void SpareCopyMade(SceneObject copy)
+    /// <param name="count">How many bodies to add.</param>
+    /// <param name="owner">The object the bodies stand for until they are taken (the one that asks).</param>
+    public void PrewarmBodies(int count, SceneObject owner)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         if (disposed) return;
-        adoptBuffer.Clear();
-        CollectColliders(copy, adoptBuffer);
-        foreach (var c in adoptBuffer)
+        for (var i = 0; i < count && bodyPool.Count < BodyPoolCapacity; i++)
         {
-            if (!c.Enabled || c.link != null) continue;
-            c.spareShape ??= new ColliderShape(c, c.MakePrimitive(c.Transform.LossyScale), JVector.Zero, JMatrix.Identity);
-            if (c.FindBody() != null || parkedStatics.Count >= MostParkedBodies) continue;
-            var link = NewStaticLink(c.Owner);
-            link.Removed = true;
-            parkedStatics.Push(link);
+            var body = world.CreateRigidBody();
+            if (roomMade) LibraryRoom.MakeIn(body);
+            Rest(body);
+            var link = new BodyLink(body, owner, null) { Removed = true };
+            body.Tag = link;
+            bodyPool.Push(link);
         }
-        adoptBuffer.Clear();
-        ParkBodiesFor(copy);
-        // Room in the lists of bodies in the world for every parked one back in it at once.
-        moving.EnsureCapacity(moving.Count + parkedLinks.Count);
-        statics.EnsureCapacity(statics.Count + parkedStatics.Count);
-        MakeTriggerRoom();
-    }
-
-    private void ParkBodiesFor(SceneObject obj)
-    {
-        foreach (var b in obj.behaviours)
-        {
-            if (b is not RigidBody rb || rb.link != null || parkedLinks.Count >= MostParkedBodies) continue;
-            var link = NewLink(rb);
-            link.Removed = true;
-            link.Body.MotionType = MotionType.Static;
-            parkedLinks.Push(link);
-        }
-        foreach (var child in obj.Transform.ChildList) ParkBodiesFor(child.Owner);
+        // Capacity in the list of moving bodies for every pooled one back in the world at once.
+        moving.EnsureCapacity(moving.Count + bodyPool.Count);
+        EnsureTriggerCapacity();
     }
 
     private BodyLink NewLink(RigidBody rb)
@@ -125,16 +109,30 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    /// <summary>Whether a leaving body is parked in <paramref name="parked"/> for the next one to join, rather than removed from the world.</summary>
-    private bool CanPark(BodyLink link, Stack<BodyLink> parked) => !disposed && parked.Count < MostParkedBodies && link.Body.Constraints.Count == 0;
+    /// <summary>Whether a leaving body goes to <paramref name="pool"/> for the next one to join, rather than out of the world.</summary>
+    private bool CanPool(BodyLink link, Stack<BodyLink> pool) => !disposed && pool.Count < BodyPoolCapacity && link.Body.Constraints.Count == 0;
 
-    /// <summary>Parks a leaving body whose colliders' shapes were taken off: static and asleep, it meets nothing.</summary>
-    private void Park(BodyLink link)
+    /// <summary>Pools a leaving body whose colliders' shapes were taken off: without shapes and asleep, it meets nothing.</summary>
+    private void ReturnToPool(BodyLink link)
     {
         var body = link.Body;
         for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
-        body.MotionType = MotionType.Static;
-        parkedLinks.Push(link);
+        Rest(body);
+        bodyPool.Push(link);
+        // Capacity in the list of moving bodies for every pooled one back at once: it never grows in a fight.
+        moving.EnsureCapacity(moving.Count + bodyPool.Count);
+    }
+
+    /// <summary>
+    /// Stills a pooled body, still dynamic, and lets it fall asleep by itself: one made static, or put to sleep, and
+    /// stepped over is not woken by the library when taken again, and would hang in the air for its next taker.
+    /// </summary>
+    private static void Rest(JBody body)
+    {
+        body.MotionType = MotionType.Dynamic;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -142,12 +140,12 @@ public sealed partial class PhysicsWorld
         var link = rb.link;
         if (link == null) return;
         if (DeferIfStepping(Change.RemoveBody, rb)) return;
-        var park = CanPark(link, parkedLinks);
+        var pool = CanPool(link, bodyPool);
         for (var i = link.Colliders.Count - 1; i >= 0; i--)
         {
             var c = link.Colliders[i];
             TriggersGone(c);
-            if (park && c.shape != null) KeepShape(c, c.shape, link);
+            if (pool && c.shape != null) KeepShape(c, c.shape, link);
             c.link = null;
             c.shape = null;
         }
@@ -155,7 +153,7 @@ public sealed partial class PhysicsWorld
         link.Removed = true;
         rb.link = null;
         SwapRemove(moving, link);
-        if (park) Park(link);
+        if (pool) ReturnToPool(link);
         else if (!disposed) world.Remove(link.Body);
     }
 
@@ -163,7 +161,7 @@ public sealed partial class PhysicsWorld
     private static void KeepShape(Collider c, ColliderShape shape, BodyLink link)
     {
         link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        c.spareShape = shape;
+        c.keptShape = shape;
     }
 
     internal void RebuildBody(RigidBody rb)
@@ -202,8 +200,13 @@ public sealed partial class PhysicsWorld
         var rb = c.FindBody();
         if (rb != null)
         {
-            // A body that is not in the world yet takes its colliders when it joins.
-            if (rb.link is not { Removed: false } link) return;
+            // A body that is not in the world yet takes its colliders when it joins; the shape is made now, while
+            // the collider waits (a wreck's piece, in the load), so that the joining builds none.
+            if (rb.link is not { Removed: false } link)
+            {
+                c.keptShape ??= new ColliderShape(c, c.MakePrimitive(c.Transform.LossyScale), JVector.Zero, JMatrix.Identity);
+                return;
+            }
             AttachCollider(c, link);
             RefreshMass(rb);
             return;
@@ -215,7 +218,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation;
         staticLink.SeenVersion = t.Version;
         statics.Add(staticLink);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AttachCollider(c, staticLink);
     }
 
@@ -234,10 +237,11 @@ public sealed partial class PhysicsWorld
         {
             link.Removed = true;
             SwapRemove(statics, link);
-            if (CanPark(link, parkedStatics))
+            if (CanPool(link, staticBodyPool))
             {
                 if (shape != null) KeepShape(c, shape, link);
-                parkedStatics.Push(link);
+                staticBodyPool.Push(link);
+                statics.EnsureCapacity(statics.Count + staticBodyPool.Count);
             }
             else
             {
@@ -253,8 +257,8 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var spare = c.spareShape;
-        c.spareShape = null;
+        var spare = c.keptShape;
+        c.keptShape = null;
         var primitive = spare != null && c.Fits(spare.OriginalShape, scale) ? spare.OriginalShape : c.MakePrimitive(scale);
         Vector3 translation;
         Quaternion relative;

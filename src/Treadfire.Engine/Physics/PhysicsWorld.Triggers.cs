@@ -5,10 +5,10 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Trigger pairs there is room for per body in the world. A crowd bunching up makes new pairs in the middle of
+    /// Trigger pairs there is capacity for per body in the world. A crowd bunching up makes new pairs in the middle of
     /// a battle; the sets and lists are grown as bodies join instead, so a step never grows them.
     /// </summary>
-    private const int PairRoomPerBody = 4;
+    private const int PairCapacityPerBody = 4;
 
     /// <summary>
     /// Goes once through what a step does with trigger pairs, on sets and lists of its own, so that the first
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> entering = [];
     private readonly List<TriggerPair> leaving = [];
     // Lists for the pairs of a collider going away, one a call deep (a call told of a pair may take another out):
-    // a few made ahead, so the first enemy torn down in a battle makes none.
+    // a few made with the world, so the first enemy torn down in a battle makes none.
     private readonly Stack<List<TriggerPair>> spareLists = ListsMadeAhead(4);
 
     private static Stack<List<TriggerPair>> ListsMadeAhead(int count)
@@ -64,18 +64,18 @@ public sealed partial class PhysicsWorld
     /// <summary>How many trigger pairs overlap right now.</summary>
     public int TriggerPairCount => touching.Count;
 
-    /// <summary>Makes room for <see cref="PairRoomPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
-    private void MakeTriggerRoom()
+    /// <summary>Gives the pair sets capacity for <see cref="PairCapacityPerBody"/> pairs a body, with headroom so that not every body that joins grows them again.</summary>
+    private void EnsureTriggerCapacity()
     {
-        // Parked bodies count too: they come back in play, and are parked ahead of it for that.
-        var wanted = PairRoomPerBody * (moving.Count + statics.Count + parkedLinks.Count + parkedStatics.Count);
+        // Pooled bodies count too: they come back in play.
+        var wanted = PairCapacityPerBody * (moving.Count + statics.Count + bodyPool.Count + staticBodyPool.Count);
         // EnsureCapacity(0) only reads the capacity.
         if (found.EnsureCapacity(0) >= wanted && touching.EnsureCapacity(0) >= wanted) return;
-        var room = wanted + wanted / 2;
-        found.EnsureCapacity(room);
-        touching.EnsureCapacity(room);
-        entering.EnsureCapacity(room);
-        leaving.EnsureCapacity(room);
+        var capacity = wanted + wanted / 2;
+        found.EnsureCapacity(capacity);
+        touching.EnsureCapacity(capacity);
+        entering.EnsureCapacity(capacity);
+        leaving.EnsureCapacity(capacity);
     }
 
     /// <summary>Called by the collision filter, possibly from several threads at once.</summary>

@@ -8,8 +8,6 @@ namespace Treadfire.Engine.Rendering;
 /// </summary>
 public sealed class EffectBurst : Behaviour
 {
-    private static int burstsStarted;
-
     public EffectKind Kind { get; set; } = EffectKind.Explosion;
 
     public Rgba Color { get; set; } = new(255, 170, 60);
@@ -36,6 +34,6 @@ public sealed class EffectBurst : Behaviour
     protected internal override void WhenEnabled()
     {
         StartTime = Runtime.Clock.Time;
-        Seed = unchecked(Interlocked.Increment(ref burstsStarted) * -1640531535);
+        Seed = unchecked(++Runtime.BurstsStarted * -1640531535);
     }
 }

@@ -119,7 +119,7 @@ public static class ArenaBuilder
     /// <summary>The explosion template: a fireball with a bang.</summary>
     public static SceneObject ExplosionTemplate(float size = 2.4f)
     {
-        var blast = new SceneObject("Explosion") { ReuseCopies = true };
+        var blast = new SceneObject("Explosion");
         var effect = blast.Add<EffectBurst>();
         effect.Kind = EffectKind.Explosion;
         effect.Size = size;

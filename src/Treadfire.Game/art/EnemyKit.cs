@@ -20,15 +20,6 @@ public sealed class EnemyKit
     public required SceneObject Health { get; init; }
     public required AudioClip Shot { get; init; }
 
-    /// <summary>
-    /// Coins made in the load: the five each enemy of the start carries, and as many again for the enemies spawned
-    /// before the first drops are collected or hidden.
-    /// </summary>
-    private const int CoinSpares = 60;
-
-    /// <summary>The coins an enemy carries.</summary>
-    private const int CoinsCarried = 5;
-
     public static EnemyKit Make() => new()
     {
         Bullet = MakeBullet(),
@@ -40,28 +31,9 @@ public sealed class EnemyKit
         Shot = EnemySounds.Shot,
     };
 
-    /// <summary>
-    /// Makes ahead the shots, flashes, explosions, numbers and drops a battle has out at once, ready to reuse: in
-    /// the load what its first frame spawns (the placed enemies open fire at once and take up the drops they
-    /// carry, <paramref name="carriers"/> of them with five coins and a health pickup each), the rest in the frames
-    /// after, before the first hit.
-    /// </summary>
-    public void MakeSpares(Runtime runtime, int carriers)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.MakeSpareCopies(Bullet, 8);
-        runtime.MakeSpareCopies(MuzzleFlash, 8);
-        runtime.MakeSpareCopies(Money, CoinsCarried * carriers);
-        runtime.MakeSpareCopies(Health, carriers);
-        runtime.MakeSpareCopiesSoon(Explosion, 6);
-        runtime.MakeSpareCopiesSoon(FloatingText, 6);
-        runtime.MakeSpareCopiesSoon(Money, CoinSpares - CoinsCarried * carriers);
-        runtime.MakeSpareCopiesSoon(Health, (CoinSpares - CoinsCarried * carriers) / CoinsCarried);
-    }
-
     private static SceneObject MakeBullet()
     {
-        var bullet = new SceneObject("Enemy Bullet", "EnemyBullet") { ReuseCopies = true };
+        var bullet = new SceneObject("Enemy Bullet", "EnemyBullet");
         ModelParts.Shape(bullet, MeshShape.Sphere, new Rgba(255, 90, 40), SurfaceKind.Emissive);
         bullet.Transform.LocalScale = new Vector3(0.3f);
         var body = bullet.Add<RigidBody>();
@@ -73,7 +45,7 @@ public sealed class EnemyKit
 
     private static SceneObject Effect(string name, EffectKind kind, Rgba color, float size, float duration)
     {
-        var effect = new SceneObject(name) { ReuseCopies = true };
+        var effect = new SceneObject(name);
         var burst = effect.Add<EffectBurst>();
         burst.Kind = kind;
         burst.Color = color;
@@ -84,7 +56,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeFloatingText()
     {
-        var text = new SceneObject("Floating Text") { ReuseCopies = true };
+        var text = new SceneObject("Floating Text");
         var label = text.Add<WorldText>();
         label.Color = new Rgba(255, 235, 90);
         label.Size = 0.7f;
@@ -94,7 +66,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeCoin()
     {
-        var coin = new SceneObject("Coin", "Money") { ReuseCopies = true };
+        var coin = new SceneObject("Coin", "Money");
         // The drop turns the coin by -90 about x; the disc is modelled standing along z so that it then lies flat.
         var disc = ModelParts.Part(coin, "Disc", MeshShape.Cylinder, Rgba.Gold, Vector3.Zero, new Vector3(0.5f, 0.08f, 0.5f), SurfaceKind.Metal);
         disc.Transform.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
@@ -107,7 +79,7 @@ public sealed class EnemyKit
 
     private static SceneObject MakeHealth()
     {
-        var health = new SceneObject("Health Pickup", "Health") { ReuseCopies = true };
+        var health = new SceneObject("Health Pickup", "Health");
         var red = new Rgba(230, 40, 50);
         ModelParts.Part(health, "Cross Upright", MeshShape.Cube, red, new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 0.7f, 0.22f), SurfaceKind.Shiny);
         ModelParts.Part(health, "Cross Bar", MeshShape.Cube, red, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.22f, 0.22f), SurfaceKind.Shiny);

@@ -77,7 +77,7 @@ public static class EnemyModels
     /// <summary>A shambling zombie, rigged for the animator's walk and punch poses.</summary>
     public static SceneObject Zombie(EnemyKit kit, float speed = 2.2f)
     {
-        var root = new SceneObject("Zombie", ZombieTag) { ReuseCopies = true };
+        var root = new SceneObject("Zombie", ZombieTag);
         var body = root.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -128,7 +128,6 @@ public static class EnemyModels
     /// </remarks>
     private static Enemy ShootingEnemy(SceneObject root, EnemyKit kit, float fireRate, float fireSpeed, Vector3 size)
     {
-        root.ReuseCopies = true;
         var body = root.Add<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

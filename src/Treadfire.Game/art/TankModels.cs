@@ -310,8 +310,6 @@ public static class TankModels
     {
         var gun = root.Add<TankShooting>();
         var shell = MakeShell(d);
-        // Two shells a volley and a flash at each muzzle: the copies are made new again rather than copied afresh.
-        shell.ReuseCopies = true;
         gun.shellRb = shell.Get<RigidBody>();
         gun.shellTrans = shellPoints;
         gun.vfxShootPoint = muzzlePoints;
@@ -345,7 +343,7 @@ public static class TankModels
 
     private static SceneObject MakeMuzzleFlash(TankDesign d)
     {
-        var flash = new SceneObject("Muzzle Flash") { ReuseCopies = true };
+        var flash = new SceneObject("Muzzle Flash");
         var effect = flash.Add<EffectBurst>();
         effect.Kind = EffectKind.MuzzleFlash;
         effect.Color = new Rgba(255, 200, 90);

@@ -19,6 +19,16 @@ public sealed class BarrelManager : Behaviour
     public SceneObject? explosion;
     public RigidBody? rb;
 
+    // The barrel's one blast, made in the load: it goes off in the middle of a fight.
+    [NotCopied] private ObjectPool? blasts;
+
+    protected override void WhenCreated()
+    {
+        if (explosion == null) return;
+        blasts = new ObjectPool(Runtime, explosion, 1);
+        blasts.Prewarm(1);
+    }
+
     protected override void BeforeFirstFrame() => rb = Get<RigidBody>();
 
     protected override void WhenTriggerEntered(SceneObject other)
@@ -38,10 +48,10 @@ public sealed class BarrelManager : Behaviour
 
     private void Explode()
     {
-        if (explosion != null)
+        if (blasts != null)
         {
-            var blast = Spawn(explosion, Transform.Position, Quaternion.Identity);
-            Destroy(blast, ExplosionLifetime);
+            var blast = blasts.Take(Transform.Position, Quaternion.Identity);
+            blasts.Return(blast, ExplosionLifetime);
         }
         Owner.SetActive(false);
     }

@@ -166,7 +166,7 @@ public sealed class Tank : Behaviour
         var tag = other.Tag;
         if (tag == MoneyTag)
         {
-            Destroy(other);
+            ObjectPool.ReturnOrDestroy(other);
             if (DataManagement.instance is { } live)
             {
                 live.AddMoney(PickupWorth);
@@ -175,7 +175,7 @@ public sealed class Tank : Behaviour
         }
         if (tag == GemTag)
         {
-            Destroy(other);
+            ObjectPool.ReturnOrDestroy(other);
             if (DataManagement.instance is { } live)
             {
                 live.AddGems(PickupWorth);
@@ -189,7 +189,7 @@ public sealed class Tank : Behaviour
         }
         if (tag == HealthTag)
         {
-            Destroy(other);
+            ObjectPool.ReturnOrDestroy(other);
             GameplayController.instance?.PlayerHealth(25f);
         }
         if (tag == ZombieTag) ZombieOf(other)?.Punching();

@@ -13,7 +13,8 @@ namespace Treadfire.Game.Battle;
 /// <remarks>
 /// The garage's upgrades take effect here: the live fire rate sets the interval, read as
 /// <see cref="MinimumInterval"/> when it is at or below it (an older save may hold a negative one), and a live
-/// shell velocity above 0 multiplies <see cref="fireSpeed"/>.
+/// shell velocity above 0 multiplies <see cref="fireSpeed"/>. The gun owns pools of its shells and flashes,
+/// prewarmed as it is made to what it has out at once at its rate, so holding the fire button makes nothing.
 /// </remarks>
 public sealed class TankShooting : Behaviour
 {
@@ -39,6 +40,9 @@ public sealed class TankShooting : Behaviour
     public AudioSource? m_ShootingAudio;
     public AudioClip? m_Fire;
 
+    [NotCopied] private ObjectPool? shellPool;
+    [NotCopied] private ObjectPool? flashPool;
+
     /// <summary>Seconds between volleys: the live fire rate, never below the shortest; the gun's own without a live state.</summary>
     public float Interval => DataManagement.instance is { } live && float.IsFinite(live.fireRate) ? IntervalFor(live.fireRate) : fireRate;
 
@@ -51,20 +55,16 @@ public sealed class TankShooting : Behaviour
     protected override void WhenCreated()
     {
         instance = this;
-        MakeSpares(Runtime);
+        var points = Math.Max(shellTrans.Length, 1);
+        if (shellRb != null) shellPool = MakePool(shellRb.Owner, points * AtOnce(ShellLifetime, Interval));
+        if (vfxShoot != null) flashPool = MakePool(vfxShoot, points * AtOnce(MuzzleEffectLifetime, Interval));
     }
 
-    /// <summary>
-    /// Has the shells and flashes the gun has out at once at its rate made ahead, in the frames after this one,
-    /// unless they are made already, so that holding the fire button copies nothing.
-    /// </summary>
-    public void MakeSpares(Runtime runtime)
+    private ObjectPool MakePool(SceneObject template, int count)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var points = Math.Max(shellTrans.Length, 1);
-        var interval = Interval;
-        if (shellRb?.Owner is { ReuseCopies: true } shell) runtime.MakeSpareCopiesSoon(shell, points * AtOnce(ShellLifetime, interval));
-        if (vfxShoot is { ReuseCopies: true } flash) runtime.MakeSpareCopiesSoon(flash, points * AtOnce(MuzzleEffectLifetime, interval));
+        var pool = new ObjectPool(Runtime, template, count);
+        pool.Prewarm(count);
+        return pool;
     }
 
     /// <summary>How many volleys' worth of something that lasts <paramref name="lifetime"/> is out at once, at most 16.</summary>
@@ -102,11 +102,11 @@ public sealed class TankShooting : Behaviour
         {
             var point = shellTrans[i];
             if (point == null) continue;
-            if (shellRb != null)
+            if (shellPool != null)
             {
-                var shell = Spawn(shellRb, point.Position, point.Rotation);
-                shell.Velocity = speed * point.Forward;
-                Destroy(shell.Owner, ShellLifetime);
+                var shell = shellPool.Take(point.Position, point.Rotation);
+                if (shell.Get<RigidBody>() is { } body) body.Velocity = speed * point.Forward;
+                shellPool.Return(shell, ShellLifetime);
             }
             if (m_ShootingAudio != null)
             {
@@ -115,12 +115,12 @@ public sealed class TankShooting : Behaviour
             }
             canFire = (float)Time.Time + interval;
         }
-        if (vfxShoot == null) return;
+        if (flashPool == null) return;
         for (var i = 0; i < shellTrans.Length && i < vfxShootPoint.Length; i++)
         {
             if (vfxShootPoint[i] is not { } muzzle) continue;
-            var flash = Spawn(vfxShoot, muzzle.Position, muzzle.Rotation, Transform);
-            Destroy(flash, MuzzleEffectLifetime);
+            var flash = flashPool.Take(muzzle.Position, muzzle.Rotation, Transform);
+            flashPool.Return(flash, MuzzleEffectLifetime);
         }
     }
 

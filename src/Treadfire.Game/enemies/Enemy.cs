@@ -27,6 +27,9 @@ public class Enemy : EnemyAI
     {
         if (!Hits.TryGetValue(tag, out var hit)) return;
         DamageEnemy(hit.Damage);
-        if (deathExplosion != null) Destroy(Spawn(deathExplosion, Transform.Position, System.Numerics.Quaternion.Identity), hit.ExplosionTime);
+        if (deathExplosion != null)
+        {
+            ObjectPool.ReturnOrDestroy(EnemyController.Take(Runtime, deathExplosion, Transform.Position, System.Numerics.Quaternion.Identity), hit.ExplosionTime);
+        }
     }
 }

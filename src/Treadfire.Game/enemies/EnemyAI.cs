@@ -15,7 +15,11 @@ namespace Treadfire.Game.Enemies;
 /// the player's shells, shows the health left as a floating number, and on death breaks apart, grants level
 /// progress and drops money and health. <see cref="Enemy"/> receives the hits.
 /// </summary>
-public class EnemyAI : Behaviour
+/// <remarks>
+/// One the spawner takes from its pool goes back to it once its pieces have lain about, put back in their places;
+/// taken again, it starts as a fresh copy of its template would.
+/// </remarks>
+public class EnemyAI : Behaviour, IPooled
 {
     /// <summary>The enemy created last.</summary>
     public static EnemyAI? instance;
@@ -52,44 +56,152 @@ public class EnemyAI : Behaviour
 
     /// <summary>Where money drops and the pooled health pickups lie: flat on the ground, like a coin.</summary>
     private static readonly Quaternion CoinRotation = Euler.FromDegrees(-89.98f, 0f, 0f);
+    private static readonly Action<object> GoNow = static enemy => ((EnemyAI)enemy).Go();
+
+    // What a fresh copy starts with, for one taken from a pool again; the pieces' places to put them back in.
+    [NotCopied] private float startHealth;
+    [NotCopied] private float startCanFire;
+    [NotCopied] private float startFill;
+    [NotCopied] private PiecePlace[] piecePlaces = [];
+
+    private struct PiecePlace
+    {
+        public Transform Parent;
+        public int Index;
+        public Vector3 LocalPosition;
+        public Quaternion LocalRotation;
+        public bool Kinematic;
+        public bool BodyEnabled;
+        public bool ColliderEnabled;
+    }
 
     protected override void WhenCreated()
     {
         instance = this;
         player ??= FindByTag(EnemyFacing.PlayerTag)?.Transform;
+        startHealth = health;
+        startCanFire = canFire;
+        startFill = fillImgEnemy?.FillAmount ?? 1f;
+        piecePlaces = new PiecePlace[rigidbodyPieces.Count];
+        for (var i = 0; i < piecePlaces.Length; i++)
+        {
+            if (rigidbodyPieces[i] is not { } piece || piece.Transform.Parent is not { } parent) continue;
+            piecePlaces[i] = new PiecePlace
+            {
+                Parent = parent,
+                Index = IndexAmong(parent, piece.Transform),
+                LocalPosition = piece.Transform.LocalPosition,
+                LocalRotation = piece.Transform.LocalRotation,
+                Kinematic = piece.IsKinematic,
+                BodyEnabled = piece.Enabled,
+                ColliderEnabled = piece.Owner.Get<Collider>()?.Enabled ?? false,
+            };
+        }
     }
 
     protected override void AfterCopied()
     {
-        // Room for the drops in the copying (a battle's load, for the enemies made ahead): the lists of a copy hold
-        // only what its template's held, and its first frame, in the middle of a battle, fills them.
+        // Capacity for the drops in the copying: the lists of a copy hold only what its template's held, and its first
+        // frame, in the middle of a battle, fills them.
         moneyList.EnsureCapacity(moneyNum);
         healthList.EnsureCapacity(healthNum);
         Transform.MakeRoomForChildren(FloatingNumbersAtOnce);
+    }
+
+    protected override void WhenDisabled()
+    {
+        // An enemy turned off (gone back to its pool) is no longer the one a barrel's blast finds.
+        if (instance == this) instance = null;
     }
 
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;
         // The drops it carried and never showed go with it.
-        DestroyUnshown(moneyList);
-        DestroyUnshown(healthList);
+        LetGoOfUnshown(moneyList);
+        LetGoOfUnshown(healthList);
     }
 
     protected override void BeforeFirstFrame()
     {
+        // One from a pool took its drops up as it was taken.
+        if (Owner.Pool == null) TakeUpDrops();
+    }
+
+    public void OnTakenFromPool()
+    {
+        instance = this;
+        health = startHealth;
+        canFire = startCanFire;
+        if (fillImgEnemy != null) fillImgEnemy.FillAmount = startFill;
+        if (Get<BoxCollider>() is { } box) box.Enabled = true;
+        TakeUpDrops();
+    }
+
+    public void OnReturnedToPool()
+    {
+        LetGoOfUnshown(moneyList);
+        LetGoOfUnshown(healthList);
+        PutPiecesBack();
+    }
+
+    private static int IndexAmong(Transform parent, Transform child)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] == child) return i;
+        }
+        return children.Count;
+    }
+
+    /// <summary>Half a second after its death: its floating numbers go back, and it is destroyed, or hidden until its pool takes it back.</summary>
+    private void Go()
+    {
+        ObjectPool.ReturnCopiesBelow(Owner);
+        if (Owner.Pool == null) Destroy(Owner);
+        else Owner.SetActive(false);
+    }
+
+    /// <summary>Takes up the drops it carries, hidden, until it drops them.</summary>
+    private void TakeUpDrops()
+    {
         moneyList.Clear();
         if (money != null)
         {
-            for (var i = 0; i < moneyNum; i++) moneyList.Add(Inactive(Spawn(money, Transform.Position + new Vector3(0.4f * i, 0f, 0f), CoinRotation)));
+            for (var i = 0; i < moneyNum; i++) moneyList.Add(EnemyController.TakeHidden(Runtime, money, Transform.Position + new Vector3(0.4f * i, 0f, 0f), CoinRotation));
         }
         healthList.Clear();
         if (healthForPlayer != null)
         {
             for (var i = 0; i < healthNum; i++)
             {
-                healthList.Add(Inactive(Spawn(healthForPlayer, healthForPlayer.Transform.Position, healthForPlayer.Transform.Rotation)));
+                healthList.Add(EnemyController.TakeHidden(Runtime, healthForPlayer, healthForPlayer.Transform.Position, healthForPlayer.Transform.Rotation));
             }
+        }
+    }
+
+    private SceneObject TakeCopy(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        EnemyController.Take(Runtime, template, position, rotation, parent);
+
+    /// <summary>Puts the pieces thrown off at its death back in their places, as its template has them.</summary>
+    private void PutPiecesBack()
+    {
+        for (var i = 0; i < piecePlaces.Length && i < rigidbodyPieces.Count; i++)
+        {
+            var place = piecePlaces[i];
+            var piece = rigidbodyPieces[i];
+            if (place.Parent == null || piece == null || piece.Owner.IsDestroyed || piece.Transform.Parent == place.Parent) continue;
+            // Off first, so that its body and shapes leave the world before it goes under the hidden enemy.
+            piece.Owner.SetActive(false);
+            // In its own place among its siblings: the pieces go back in the order they were made, each before the rest.
+            piece.Transform.SetParentAt(place.Parent, place.Index);
+            piece.Transform.LocalPosition = place.LocalPosition;
+            piece.Transform.LocalRotation = place.LocalRotation;
+            piece.IsKinematic = place.Kinematic;
+            piece.Enabled = place.BodyEnabled;
+            if (piece.Owner.Get<Collider>() is { } shape) shape.Enabled = place.ColliderEnabled;
+            piece.Owner.SetActive(true);
         }
     }
 
@@ -116,9 +228,9 @@ public class EnemyAI : Behaviour
             if (point == null) continue;
             if (enemyBullet != null)
             {
-                var bullet = Spawn(enemyBullet, point.Position, point.Rotation);
+                var bullet = TakeCopy(enemyBullet, point.Position, point.Rotation);
                 if (bullet.Get<RigidBody>() is { } body) body.Velocity = fireSpeed * point.Forward;
-                Destroy(bullet, 0.5f);
+                ObjectPool.ReturnOrDestroy(bullet, 0.5f);
             }
             PlayShot();
             canFire = (float)Time.Time + fireRate;
@@ -133,7 +245,9 @@ public class EnemyAI : Behaviour
         Log.Write("Enemy is hit");
         if (floatingText != null) FloatText();
         if (health > 0f) return;
-        Destroy(Owner, 0.5f);
+        Runtime.Timers.ScheduleOnce(Owner, 0.5f, GoNow, this);
+        // A pooled one goes back once its pieces have lain about too.
+        Owner.Pool?.Return(Owner, PieceLifetime);
         DamageScattering();
         if (Get<BoxCollider>() is { } box) box.Enabled = false;
         GameplayController.instance?.LevelUpPlayer();
@@ -152,7 +266,8 @@ public class EnemyAI : Behaviour
         {
             if (piece == null || piece.Owner.IsDestroyed) continue;
             piece.Transform.SetParent(null, keepWorldPose: true);
-            Destroy(piece.Owner, PieceLifetime);
+            // A pooled enemy puts its pieces back as it goes back to its pool.
+            if (Owner.Pool == null) Destroy(piece.Owner, PieceLifetime);
             // The piece's own shape goes; a landing shape after it, where the model has one, keeps it on the ground.
             if (piece.Owner.Get<Collider>() is { } shape) shape.Enabled = false;
             piece.IsKinematic = false;
@@ -197,7 +312,7 @@ public class EnemyAI : Behaviour
             Show(carried);
             return;
         }
-        Show(Spawn(money!, at, CoinRotation));
+        Show(TakeCopy(money!, at, CoinRotation));
     }
 
     private static void Show(SceneObject pickup)
@@ -206,11 +321,11 @@ public class EnemyAI : Behaviour
         pickup.SetActive(true);
     }
 
-    private void DestroyUnshown(List<SceneObject> pickups)
+    private static void LetGoOfUnshown(List<SceneObject> pickups)
     {
         foreach (var pickup in pickups)
         {
-            if (pickup != null && !pickup.IsDestroyed && !pickup.ActiveSelf) Destroy(pickup);
+            if (pickup != null && !pickup.IsDestroyed && !pickup.ActiveSelf) ObjectPool.ReturnOrDestroy(pickup);
         }
         pickups.Clear();
     }
@@ -219,7 +334,7 @@ public class EnemyAI : Behaviour
     {
         if (player == null || player.Owner.IsDestroyed) player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
         Log.Write("Floating TEXT");
-        var text = Spawn(floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
+        var text = TakeCopy(floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
         if (text.Get<WorldText>() is { } label) label.Text = HealthText(health);
         EnemyFacing.TurnToward(Transform, player);
     }
@@ -244,12 +359,6 @@ public class EnemyAI : Behaviour
     // A locked plain dictionary, as the engine's caches: the concurrent ones live in a library of their own.
     private static readonly Dictionary<float, string> HealthTexts = new(MostHealthTexts);
 
-    private static SceneObject Inactive(SceneObject obj)
-    {
-        obj.SetActive(false);
-        return obj;
-    }
-
     private void PlayShot()
     {
         if (m_ShootingAudio == null) return;
@@ -263,7 +372,7 @@ public class EnemyAI : Behaviour
         foreach (var point in fireFireExplosionPoints)
         {
             if (point == null) continue;
-            Destroy(Spawn(fireFireExplosion, point.Position, point.Rotation), 0.3f);
+            ObjectPool.ReturnOrDestroy(TakeCopy(fireFireExplosion, point.Position, point.Rotation), 0.3f);
         }
     }
 }

@@ -4,7 +4,7 @@ using Treadfire.Engine.Core;
 namespace Treadfire.Game.Enemies;
 
 /// <summary>A floating health number: jumps a random step sideways and vanishes after 0.8 s.</summary>
-public sealed class FloatTextTime : Behaviour
+public sealed class FloatTextTime : Behaviour, IPooled
 {
     public const float Lifetime = 0.8f;
 
@@ -13,7 +13,17 @@ public sealed class FloatTextTime : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        Destroy(Owner, Lifetime);
+        // One from a pool was set going as it was taken.
+        if (Owner.Pool == null) Show();
+    }
+
+    public void OnTakenFromPool() => Show();
+
+    public void OnReturnedToPool() { }
+
+    private void Show()
+    {
+        ObjectPool.ReturnOrDestroy(Owner, Lifetime);
         var r = Runtime.Random.Range(-offset.X, offset.X);
         Transform.LocalPosition += new Vector3(r, 0f, 0f);
     }

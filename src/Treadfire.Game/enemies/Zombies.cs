@@ -12,9 +12,9 @@ namespace Treadfire.Game.Enemies;
 
 /// <summary>
 /// A zombie: walks at the player's tank, punches on contact, loses the same health to every tank's shells, and
-/// on death grants level progress. It drops nothing.
+/// on death grants level progress. It drops nothing. One the spawner takes from its pool goes back to it when it dies.
 /// </summary>
-public sealed class Zombies : Behaviour
+public sealed class Zombies : Behaviour, IPooled
 {
     public const string PunchingParameter = "IsPunching";
 
@@ -31,18 +31,50 @@ public sealed class Zombies : Behaviour
     public SceneObject? deathExplosion;
     public SceneObject? floatingText;
 
+    private static readonly Action<object> GoNow = static zombie => ((Zombies)zombie).Go();
+
+    [NotCopied] private float startHealth;
+    [NotCopied] private float startFill;
+
     protected override void WhenCreated()
     {
         instance = this;
+        startHealth = health;
+        startFill = fillImgEnemy?.FillAmount ?? 1f;
         Initialize();
     }
 
-    // Room for the floating numbers in the copying (a battle's load, for the zombies made ahead), not at a hit.
+    // Capacity for the floating numbers in the copying, not at a hit.
     protected override void AfterCopied() => Transform.MakeRoomForChildren(EnemyAI.FloatingNumbersAtOnce);
+
+    protected override void WhenDisabled()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void WhenDestroyed()
     {
         if (instance == this) instance = null;
+    }
+
+    public void OnTakenFromPool()
+    {
+        instance = this;
+        health = startHealth;
+        if (fillImgEnemy != null) fillImgEnemy.FillAmount = startFill;
+        if (Get<BoxCollider>() is { } box) box.Enabled = true;
+        punchStarted = false;
+        anim?.SetBool(PunchingParameter, false);
+        player = FindByTag(EnemyFacing.PlayerTag)?.Transform;
+    }
+
+    public void OnReturnedToPool() { }
+
+    /// <summary>Half a second after its death: its floating numbers go back to their pool, and it goes too.</summary>
+    private void Go()
+    {
+        ObjectPool.ReturnCopiesBelow(Owner);
+        ObjectPool.ReturnOrDestroy(Owner);
     }
 
     public void Initialize()
@@ -90,7 +122,7 @@ public sealed class Zombies : Behaviour
         if (Array.IndexOf(BarrelManager.PlayerShellTags, tag) >= 0)
         {
             DamageEnemy(ShellDamage);
-            if (deathExplosion != null) Destroy(Spawn(deathExplosion, Transform.Position, Quaternion.Identity), 1f);
+            if (deathExplosion != null) ObjectPool.ReturnOrDestroy(EnemyController.Take(Runtime, deathExplosion, Transform.Position, Quaternion.Identity), 1f);
         }
         if (tag == "player") Punching();
     }
@@ -102,7 +134,7 @@ public sealed class Zombies : Behaviour
         Log.Write("Enemy is hit");
         if (floatingText != null) FloatText();
         if (health > 0f) return;
-        Destroy(Owner, 0.5f);
+        Runtime.Timers.ScheduleOnce(Owner, 0.5f, GoNow, this);
         if (Get<BoxCollider>() is { } box) box.Enabled = false;
         GameplayController.instance?.LevelUpPlayer();
         DataManagement.instance?.Save();
@@ -111,7 +143,7 @@ public sealed class Zombies : Behaviour
     private void FloatText()
     {
         Log.Write("Floating TEXT");
-        var text = Spawn(floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
+        var text = EnemyController.Take(Runtime, floatingText!, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, Transform);
         if (text.Get<WorldText>() is { } label) label.Text = EnemyAI.HealthText(health);
         EnemyFacing.TurnToward(Transform, player);
     }

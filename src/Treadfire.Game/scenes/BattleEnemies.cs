@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
 using Treadfire.Game.Art;
+using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 
 namespace Treadfire.Game.Scenes;
@@ -28,9 +29,6 @@ public static class BattleEnemies
     private static readonly Vector3[] Tanks = [new(-26f, 0f, 40f), new(28f, 0f, 42f)];
     private static readonly Vector3[] ZombiesAt = [new(-6f, 0f, 22f), new(5f, 0f, 25f), new(10f, 0f, 19f)];
 
-    /// <summary>Spawned tanks and zombies made ahead; later ones are the killed ones made new again.</summary>
-    private const int SparesOfEach = 2;
-
     /// <summary>How far every enemy placed at the start stays from the arena's walls, so that it and its drops are in reach.</summary>
     public const float WallMargin = 8f;
 
@@ -56,7 +54,6 @@ public static class BattleEnemies
         surface.AgentRadius = 1f;
 
         var kit = EnemyKit.Make();
-        kit.MakeSpares(runtime, carriers: Turrets.Length + Tanks.Length);
         var onGround = new Vector3(start.X, groundTop, start.Z);
         var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
         var tank = EnemyModels.Tank(kit, fireRate: 4f);
@@ -64,10 +61,9 @@ public static class BattleEnemies
         foreach (var at in TurretSpots(start, groundTop, arenaSize)) Place(runtime, turret, at, onGround);
         foreach (var at in Tanks) Place(runtime, tank, InArena(onGround + at, arenaSize), onGround);
         foreach (var at in ZombiesAt) Place(runtime, zombie, InArena(onGround + at, arenaSize), onGround);
-        // The spawner's first ones come out of copies made in the frames after the load, seconds before its first spawn.
-        runtime.MakeSpareCopiesSoon(tank, SparesOfEach);
-        runtime.MakeSpareCopiesSoon(zombie, SparesOfEach);
 
+        spawner.kit = kit;
+        spawner.capacity = BattleCapacity.Standard;
         spawner.spwanTime = SpawnInterval;
         var points = new List<Transform>(4);
         for (var i = 1; i <= 4; i++)

@@ -47,11 +47,6 @@ public static class BattleScene
         var battle = runtime.Create(ControllerName).Add<GameplayController>();
         battle.Owner.Add<BattleKeys>();
         battle.players = new TankTemplates(templatePosition, TankSpeed, TankTurnSpeed);
-        // The chosen tank's shells and flashes are asked for in the load, not at its first shots (a first scene has no choice yet).
-        if (DataManagement.instance is { } live && live.selectedPlayer >= 0 && live.selectedPlayer < battle.players.Count)
-        {
-            battle.players[live.selectedPlayer].Get<TankShooting>()?.MakeSpares(runtime);
-        }
         battle.weapons = [];
         BattleHud.Build(runtime, battle, look.Accent);
     }
@@ -64,7 +59,6 @@ public static class BattleScene
         var onGround = new Vector3(start.X, top, start.Z);
         ArenaBuilder.Tunnel(runtime, "Tunnel", onGround + new Vector3(0, 0, 30f), 14f, 7f, 4.5f, 0f, look.TunnelWall, look.TunnelRoof);
         var explosion = ArenaBuilder.ExplosionTemplate();
-        runtime.MakeSpareCopiesSoon(explosion, 2);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(0, 0, 11f), look.Barrel, explosion);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(-7f, 0, 8f), look.Barrel, explosion);
         ArenaBuilder.Barrel(runtime, onGround + new Vector3(8f, 0, 6f), look.Barrel, explosion);

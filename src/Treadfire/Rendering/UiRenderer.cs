@@ -117,7 +117,6 @@ public sealed class UiRenderer : IDisposable
         var system = runtime.System<UiSystem>();
         system.TextMeasure = text;
         // A scene's hidden panels are listed in its second frame: its first has the most to do and needs none of them.
-        // A battle's copies made ahead go first, in the frames after its first.
         if (!PaintStraight && runtime.ActiveSceneName != screenScene)
         {
             screenScene = runtime.ActiveSceneName;
@@ -128,7 +127,7 @@ public sealed class UiRenderer : IDisposable
             nextPanelEntry = 0;
             panelsListed = false;
         }
-        else if (!PaintStraight && !panelsListed && !runtime.MakingSpareCopies)
+        else if (!PaintStraight && !panelsListed)
         {
             panelsListed = true;
             ListPanels(system, windowSize);
@@ -144,9 +143,8 @@ public sealed class UiRenderer : IDisposable
         GroupContained();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The idle frames after a scene's first paint its hidden panels' entries, then make the atlas's other rows;
-        // a frame that makes copies ahead is not idle.
-        if (LastPainted == 0 && panelsListed && !runtime.MakingSpareCopies && !PaintSomePanelEntries() && PanelEntriesLeft == 0) atlas.MakeNextRow();
+        // The idle frames after a scene's first paint its hidden panels' entries, then make the atlas's other rows.
+        if (LastPainted == 0 && panelsListed && !PaintSomePanelEntries() && PanelEntriesLeft == 0) atlas.MakeNextRow();
         Rlgl.EnableBackfaceCulling();
     }
 

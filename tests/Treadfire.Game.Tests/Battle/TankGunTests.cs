@@ -60,7 +60,10 @@ public sealed class TankGunTests
         Assert.Equal(12f, Vector3.Distance(from, shell.Transform.Position), 0.6f);
         Assert.Equal(TankModels.FireSpeed, body.Velocity.Length(), 0.05f);
         world.RunSeconds(0.25f);
-        Assert.True(shell.IsDestroyed);
+        // Gone from the battle: back in the gun's pool, out of the world and of every find.
+        Assert.False(shell.IsActive);
+        Assert.False(body.IsInWorld);
+        Assert.DoesNotContain(shell, FiredShells(world));
     }
 
     [Fact]

@@ -59,11 +59,20 @@ public sealed class TurretDropTests
         var drops = world.Runtime.Objects.Where(o => !o.IsDestroyed && o.IsActive && o.Get<Collectables>() != null &&
             Flat(o.Transform.Position, target.Transform.Position) < 3f).ToList();
         Assert.Equal(6, drops.Count);
-        var expired = false;
-        pilot.DriveUntil(() => drops.All(d => d.IsDestroyed) || (expired = drops.Any(d => !d.IsDestroyed && !d.ActiveSelf)),
-            () => drops.Where(d => !d.IsDestroyed).MinBy(d => Flat(d.Transform.Position, world.Tank.Transform.Position))!.Transform.Position, 7f, straight: true);
+        // A drop the tank picks up goes at once; one left lying goes when it expires. Each is noted when it goes.
+        var shownAt = world.Runtime.Clock.Time;
+        var goneAt = new Dictionary<SceneObject, double>();
+        bool AllGone()
+        {
+            foreach (var d in drops)
+            {
+                if (!d.IsActive) goneAt.TryAdd(d, world.Runtime.Clock.Time);
+            }
+            return goneAt.Count == drops.Count;
+        }
+        pilot.DriveUntil(AllGone, () => drops.Where(d => d.IsActive).MinBy(d => Flat(d.Transform.Position, world.Tank.Transform.Position))!.Transform.Position, 7f, straight: true);
 
-        var left = drops.Count(d => !d.IsDestroyed);
+        var left = drops.Count(d => !goneAt.TryGetValue(d, out var at) || at - shownAt >= Collectables.Lifetime - 0.05);
         Assert.True(left == 0, $"{left} of the turret's 6 drops expired before the tank reached them (turret at {target.Transform.Position - start} from the start, shot from {killedFrom - start}).");
     }
 

@@ -79,31 +79,35 @@ public sealed class DeathAndPathTests
             piece.IsInWorld, piece.Owner.Get<Collider>()!.Enabled);
 
     /// <summary>
-    /// A killed enemy's copy is the next spawn's once its pieces are gone: it must come back whole and new, with
+    /// A killed enemy from a pool is the next take's once its pieces are gone: it must come back whole and new, with
     /// the pieces on it as they were at its first spawn, full health, drops of its own and no number left over it.
     /// </summary>
     [Fact]
-    public void AKilledEnemysCopy_ComesBackAsAtItsFirstSpawn_OnceItsPiecesAreGone()
+    public void AKilledEnemyFromAPool_ComesBackAsAtItsFirstSpawn_OnceItsPiecesAreGone()
     {
         SceneObject? template = null;
-        Enemy? first = null;
         using var world = EnemyWorld.Start((w, r) =>
         {
             Ground(r);
             template = EnemyModels.Tank(w.Kit, fireRate: 1000f);
-            first = r.Spawn(template, new Vector3(0f, 0f, 10f), Quaternion.Identity).Get<Enemy>();
         });
+        var pool = new ObjectPool(world.Runtime, template!);
+        var first = pool.Take(new Vector3(0f, 0f, 10f), Quaternion.Identity).Get<Enemy>()!;
         world.Run(0.2f);
-        var fresh = first!.rigidbodyPieces.Select(Pose).ToArray();
+        var fresh = first.rigidbodyPieces.Select(Pose).ToArray();
         var children = first.Owner.Transform.Children.Select(c => c.Owner.Name).ToArray();
         first.HitBy("Shell 2");
         first.HitBy("Shell 2");
         world.Run(0.6f);
-        Assert.True(first.Owner.IsDestroyed);
+        // Gone from the battle at once; back in its pool only once its pieces have lain about.
+        Assert.False(first.Owner.IsActive);
+        Assert.Equal(0, pool.IdleCount);
+        Assert.All(first.rigidbodyPieces, p => Assert.True(p.Owner.IsActive && p.IsInWorld));
         world.Run(EnemyAI.PieceLifetime);
+        Assert.Equal(1, pool.IdleCount);
 
         var at = new Vector3(-6f, 0f, 12f);
-        var again = world.Runtime.Spawn(template!, at, Quaternion.Identity).Get<Enemy>()!;
+        var again = pool.Take(at, Quaternion.Identity).Get<Enemy>()!;
         world.Runtime.Frame(EnemyWorld.FrameTime);
 
         Assert.Same(first, again);

@@ -14,12 +14,13 @@ public sealed class ShootingEnemyTests
 {
     private static readonly Vector3 EnemyAt = new(3f, 0f, 4f);
 
-    /// <summary>A turret that never fires during the test unless asked, so only the hits matter.</summary>
-    private static (EnemyWorld World, Enemy Enemy) Turret(float fireRate = 1000f)
+    /// <summary>A turret that never fires during the test unless asked, so only the hits matter; built after <paramref name="before"/>.</summary>
+    private static (EnemyWorld World, Enemy Enemy) Turret(Action<EnemyWorld, Runtime>? before = null, float fireRate = 1000f)
     {
         Enemy? enemy = null;
         var world = EnemyWorld.Start((w, r) =>
         {
+            before?.Invoke(w, r);
             enemy = r.Spawn(EnemyModels.Turret(w.Kit, fireRate), EnemyAt, Quaternion.Identity).Get<Enemy>();
         });
         return (world, enemy!);
@@ -142,18 +143,25 @@ public sealed class ShootingEnemyTests
     }
 
     /// <summary>
-    /// Coins are reused once gone, so an enemy must let go of a drop it has shown: the coin the tank collects may
-    /// be the next enemy's, and the dead one's end must leave it be. Shown drops nobody collects go once hidden.
+    /// Coins come from the battle's pool, so an enemy must let go of a drop it has shown: the coin the tank collects
+    /// may be the next enemy's, and the dead one's end must leave it be. Shown drops nobody collects go back once
+    /// hidden.
     /// </summary>
     [Fact]
     public void ShownDrops_AreTheEnemysNoLonger_AndGoOnceHidden_WhileTheNextEnemysCoinsStay()
     {
-        var (world, first) = Turret();
+        EnemyController? spawner = null;
+        var (world, first) = Turret((w, r) =>
+        {
+            spawner = r.Create("Enemy Controller").Add<EnemyController>();
+            spawner.kit = w.Kit;
+        });
         using var _ = world;
         world.Runtime.Frame(EnemyWorld.FrameTime);
         first.HitBy("Shell 1");
         var collected = world.Tagged("Money")[0];
-        world.Runtime.Destroy(collected);
+        // As the tank collects it.
+        ObjectPool.ReturnOrDestroy(collected);
         world.Runtime.Frame(EnemyWorld.FrameTime);
 
         var next = world.Runtime.Spawn(EnemyModels.Turret(world.Kit, 1000f), EnemyAt + new Vector3(10f, 0f, 0f), Quaternion.Identity).Get<Enemy>()!;
@@ -165,9 +173,12 @@ public sealed class ShootingEnemyTests
 
         world.Run(Collectables.Lifetime);
         var carried = next.moneyList.Concat(next.healthList).ToHashSet();
-        var pickups = world.Runtime.Objects.Where(o => !o.IsDestroyed && o.Get<Collectables>() != null).ToHashSet();
         Assert.Equal(6, carried.Count);
-        Assert.Equal(carried, pickups);
+        Assert.All(carried, d => Assert.False(d.IsDestroyed || d.ActiveSelf));
+        Assert.DoesNotContain(world.Runtime.Objects, o => o.IsActive && o.Get<Collectables>() != null);
+        // Everything else is back in the pools: all the coins and health pickups but the next enemy's.
+        Assert.Equal(spawner!.capacity.Coins - 5, spawner.PoolOf(world.Kit.Money)!.IdleCount);
+        Assert.Equal(spawner.capacity.HealthPickups - 1, spawner.PoolOf(world.Kit.Health)!.IdleCount);
     }
 
     [Fact]
