@@ -16,7 +16,7 @@ public sealed class WindowPlayThroughTests : IDisposable
     private const int LastFrame = 1753;
 
     /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script.</summary>
-    private const int GameOverFrame = 1626;
+    private const int GameOverFrame = 1625;
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 
