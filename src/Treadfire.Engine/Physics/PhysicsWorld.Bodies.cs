@@ -109,7 +109,6 @@ public sealed partial class PhysicsWorld
     private BodyLink NewLink(RigidBody rb)
     {
         var made = world.CreateRigidBody();
-        if (roomMade) LibraryRoom.MakeIn(made);
         var link = new BodyLink(made, rb.Owner, rb);
         made.Tag = link;
         return link;
@@ -118,7 +117,6 @@ public sealed partial class PhysicsWorld
     private BodyLink NewStaticLink(SceneObject root)
     {
         var body = world.CreateRigidBody();
-        if (roomMade) LibraryRoom.MakeIn(body);
         body.MotionType = MotionType.Static;
         var link = new BodyLink(body, root, null) { Immovable = true };
         body.Tag = link;

@@ -56,6 +56,7 @@ public static class BattleEnemies
         surface.AgentRadius = 1f;
 
         var kit = EnemyKit.Make();
+        EnemyAI.WriteOutFirstHealthTexts();
         kit.MakeSpares(runtime, carriers: Turrets.Length + Tanks.Length);
         var onGround = new Vector3(start.X, groundTop, start.Z);
         var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
