@@ -11,12 +11,6 @@ using Treadfire.Hosting;
 StartupTimeline.Mark("runtime start");
 // What the window needs is readied while the command line is read, and over before the process ends.
 using var display = GameCommandLine.MayOpenWindow(args) ? WindowHost.PrepareAhead() : null;
-// Opening the console's streams is some 10 ms of the runtime's own loading: a worker opens them while the options are built.
-ThreadPool.UnsafeQueueUserWorkItem(_ =>
-{
-    _ = Console.Out;
-    _ = Console.Error;
-}, null);
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>

@@ -31,22 +31,6 @@ internal static partial class UnixFiles
     private const int Interrupted = 4;
     private const int NewFileMode = 0x1B6; // 0666, less the process's umask, as the runtime's file streams make files
 
-    /// <summary>
-    /// Binds the calls a replace makes when the class is first used (the game's first file, at start-up), each made
-    /// once on nothing at all: a call's first use costs the calling thread a little memory, which the first save that
-    /// waits for the disk (often a kill in the middle of a battle) should not.
-    /// </summary>
-    static unsafe UnixFiles()
-    {
-        if (!Available) return;
-        _ = OpenNative("", ReadOnly, 0);
-        _ = WriteNative(-1, null, 0);
-        _ = Fsync(-1);
-        _ = Close(-1);
-        _ = Rename("", "");
-        _ = Unlink("");
-    }
-
     /// <summary>Whether these calls are available here (Linux on any processor).</summary>
     public static bool Available => OperatingSystem.IsLinux();
 
