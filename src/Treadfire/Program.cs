@@ -24,7 +24,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
         Console.Error.WriteLine($"Treadfire: {options.InputScript}: there is no scene \"{scene}\" to start in.");
         return GameCommandLine.UsageError;
     }
-    if (!options.Headless) StartupProfile.Begin(scene);
+    var profileLeftOut = options.Headless ? null : StartupProfile.Begin(scene);
     // Every run has a seed, logged, so that any session can be repeated.
     var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
     var folder = DataFolder.Resolve(options.DataDir);
@@ -39,6 +39,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     if (options.Record != null && recorder == null) return GameCommandLine.UsageError;
     using var runtime = GameSession.Create(folder, seed, echoLog: true);
     if (folderLock?.Problem is { } problem) runtime.Log.Write($"The data folder {folder} cannot be locked against a second game ({problem})");
+    if (profileLeftOut != null) runtime.Log.Write(profileLeftOut);
     runtime.Log.Write($"Seed {seed}");
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     if (options.Headless)
