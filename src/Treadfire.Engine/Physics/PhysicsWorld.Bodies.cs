@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         link.SeenVersion = t.Version;
         ApplySettings(link);
         moving.Add(link);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AdoptColliders(rb, link);
         RefreshMass(rb);
         if (!rb.IsKinematic && rb.kinematicVelocity != Vector3.Zero) body.Velocity = rb.kinematicVelocity;
@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
         // Room in the lists of bodies in the world for every parked one back in it at once.
         moving.EnsureCapacity(moving.Count + parkedLinks.Count);
         statics.EnsureCapacity(statics.Count + parkedStatics.Count);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
     }
 
     private void ParkBodiesFor(SceneObject obj)
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation;
         staticLink.SeenVersion = t.Version;
         statics.Add(staticLink);
-        MakeTriggerRoom();
+        EnsureTriggerCapacity();
         AttachCollider(c, staticLink);
     }
 

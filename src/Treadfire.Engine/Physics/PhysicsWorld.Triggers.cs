@@ -5,10 +5,10 @@ namespace Treadfire.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Trigger pairs there is room for per body in the world. A crowd bunching up makes new pairs in the middle of
-    /// a battle; the sets and lists are grown as bodies join instead, so a step never grows them.
+    /// The trigger pair capacity per body in the world. A crowd bunching up makes new pairs in the middle of a
+    /// battle; the sets and lists are grown as bodies join instead, so a step never grows them.
     /// </summary>
-    private const int PairRoomPerBody = 4;
+    private const int PairCapacityPerBody = 4;
 
     /// <summary>
     /// Goes once through what a step does with trigger pairs, on sets and lists of its own, so that the first
@@ -64,18 +64,18 @@ public sealed partial class PhysicsWorld
     /// <summary>How many trigger pairs overlap right now.</summary>
     public int TriggerPairCount => touching.Count;
 
-    /// <summary>Makes room for <see cref="PairRoomPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
-    private void MakeTriggerRoom()
+    /// <summary>Gives the pair sets and lists capacity for <see cref="PairCapacityPerBody"/> pairs a body, with headroom so that not every body that joins grows it again.</summary>
+    private void EnsureTriggerCapacity()
     {
         // Parked bodies count too: they come back in play, and are parked ahead of it for that.
-        var wanted = PairRoomPerBody * (moving.Count + statics.Count + parkedLinks.Count + parkedStatics.Count);
+        var wanted = PairCapacityPerBody * (moving.Count + statics.Count + parkedLinks.Count + parkedStatics.Count);
         // EnsureCapacity(0) only reads the capacity.
         if (found.EnsureCapacity(0) >= wanted && touching.EnsureCapacity(0) >= wanted) return;
-        var room = wanted + wanted / 2;
-        found.EnsureCapacity(room);
-        touching.EnsureCapacity(room);
-        entering.EnsureCapacity(room);
-        leaving.EnsureCapacity(room);
+        var capacity = wanted + wanted / 2;
+        found.EnsureCapacity(capacity);
+        touching.EnsureCapacity(capacity);
+        entering.EnsureCapacity(capacity);
+        leaving.EnsureCapacity(capacity);
     }
 
     /// <summary>Called by the collision filter, possibly from several threads at once.</summary>
