@@ -1,3 +1,4 @@
+using Treadfire.Engine.Files;
 using Treadfire.Engine.Logging;
 using Treadfire.Engine.Physics;
 
@@ -22,6 +23,8 @@ public static class Prewarm
         if (Interlocked.Exchange(ref started, 1) != 0) return;
         // The physics library's first world, bodies and steps, which the first battle's load and first frames would pay for.
         Run("the physics library", PhysicsPrewarm.Run);
+        // The file calls a save's replace makes, whose first use would allocate in the save that needs them.
+        Run("the file calls", UnixFiles.BindCalls);
         // The expression compiler that makes reused copies new again, which a battle's load would start.
         CopyingWarmUp.Start();
     }

@@ -31,6 +31,22 @@ internal static partial class UnixFiles
     private const int Interrupted = 4;
     private const int NewFileMode = 0x1B6; // 0666, less the process's umask, as the runtime's file streams make files
 
+    /// <summary>
+    /// Makes each call a save's replace makes once, on nothing at all: a call's first use binds it, which costs the
+    /// calling thread a little memory, and the first save that waits for the disk (often a kill in the middle of a
+    /// battle) should not pay that.
+    /// </summary>
+    public static unsafe void BindCalls()
+    {
+        if (!Available) return;
+        _ = OpenNative("", ReadOnly, 0);
+        _ = WriteNative(-1, null, 0);
+        _ = Fsync(-1);
+        _ = Close(-1);
+        _ = Rename("", "");
+        _ = Unlink("");
+    }
+
     /// <summary>Whether these calls are available here (Linux on any processor).</summary>
     public static bool Available => OperatingSystem.IsLinux();
 
