@@ -1,4 +1,5 @@
 using Treadfire.CommandLine;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Input.Scripting;
 using Treadfire.Engine.Logging;
 using Treadfire.Engine.Scenes;
@@ -11,6 +12,7 @@ using Treadfire.Hosting;
 StartupTimeline.Mark("runtime start");
 // What the window needs is readied while the command line is read, and over before the process ends.
 using var display = GameCommandLine.MayOpenWindow(args) ? WindowHost.PrepareAhead() : null;
+Prewarm.Start();
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>
