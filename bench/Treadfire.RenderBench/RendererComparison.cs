@@ -33,6 +33,7 @@ public sealed class RendererComparison : IDisposable
         this.size = size;
         // One runtime for every scene, as the game has: its state objects live across the loads.
         runtime = GameSession.Create(folder, 1, echoLog: false);
+        runtime.Scenes.Register(StressCubesScene.Name, StressCubesScene.Build);
     }
 
     public IReadOnlyDictionary<string, List<double>> Results => results;
@@ -81,7 +82,7 @@ public sealed class RendererComparison : IDisposable
             BattleObjects = runtime.Objects.Count;
             BattleInstances = bare.InstanceCount;
         }
-        Settle(SceneNames.StressCubes);
+        Settle(StressCubesScene.Name);
         using (var bare = BareLoop.Cubes())
         {
             var (ours, yardstick) = (new Stopwatch(), new Stopwatch());

@@ -1,7 +1,4 @@
 using Treadfire.Engine.Core;
-using Treadfire.Engine.Navigation;
-using Treadfire.Engine.Physics;
-using Treadfire.Game.Enemies;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
 
@@ -18,16 +15,8 @@ public static class GameSession
     /// <param name="echoLog">Also print the log on standard output.</param>
     public static Runtime Create(string dataFolder, int seed, bool echoLog)
     {
+        Prewarm.Start();
         // A player who reaches a scene that is missing stays where they are; the log names it.
-        // The physics library's one-time start-up runs on a worker while the first scenes are built, so the first
-        // battle does not wait for it.
-        PhysicsWarmUp.Start();
-        // And the first compiling of what a chase uses, which a battle's first frames would otherwise wait for.
-        NavigationWarmUp.Start();
-        EnemyWarmUp.Start();
-        // And the first look at which calls each behaviour takes, the UI system's code and a new game's first save.
-        BehaviourWarmUp.Start(typeof(GameSession).Assembly);
-        SaveWarmUp.Start();
         var runtime = new Runtime(seed) { KeepSceneOnUnknownLoad = true };
         runtime.Log.EchoToConsole = echoLog;
         SceneCatalog.RegisterAll(runtime.Scenes);

@@ -1,4 +1,5 @@
 using Treadfire.CommandLine;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Input.Scripting;
 using Treadfire.Engine.Logging;
 using Treadfire.Engine.Scenes;
@@ -11,12 +12,7 @@ using Treadfire.Hosting;
 StartupTimeline.Mark("runtime start");
 // What the window needs is readied while the command line is read, and over before the process ends.
 using var display = GameCommandLine.MayOpenWindow(args) ? WindowHost.PrepareAhead() : null;
-// Opening the console's streams is some 10 ms of the runtime's own loading: a worker opens them while the options are built.
-ThreadPool.UnsafeQueueUserWorkItem(_ =>
-{
-    _ = Console.Out;
-    _ = Console.Error;
-}, null);
+Prewarm.Start();
 var names = new SceneRegistry();
 SceneCatalog.RegisterAll(names);
 return GameCommandLine.Run(args, names.Names.ToArray(), options =>
@@ -30,7 +26,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
         Console.Error.WriteLine($"Treadfire: {options.InputScript}: there is no scene \"{scene}\" to start in.");
         return GameCommandLine.UsageError;
     }
-    if (!options.Headless) StartupProfile.Begin(scene);
+    var profileLeftOut = options.Headless ? null : StartupProfile.Begin(scene);
     // Every run has a seed, logged, so that any session can be repeated.
     var seed = options.Seed ?? script?.Seed ?? Random.Shared.Next();
     if (DataFolder.Resolve(options.DataDir) is not { } folder)
@@ -49,6 +45,7 @@ return GameCommandLine.Run(args, names.Names.ToArray(), options =>
     if (options.Record != null && recorder == null) return GameCommandLine.UsageError;
     using var runtime = GameSession.Create(folder, seed, echoLog: true);
     if (folderLock?.Problem is { } problem) runtime.Log.Write($"The data folder {folder} cannot be locked against a second game ({problem})");
+    if (profileLeftOut != null) runtime.Log.Write(profileLeftOut);
     runtime.Log.Write($"Seed {seed}");
     AdServices.Install(runtime, AdServices.Choose(runtime, options.NoAds));
     if (options.Headless)

@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Game.State;
+using Treadfire.TestSupport;
 
 namespace Treadfire.Game.Tests;
 

@@ -16,6 +16,8 @@ internal static class BenchBattle
     /// <summary>Loads the battle into a new runtime keeping its data in <paramref name="folder"/>, one frame in.</summary>
     public static Runtime Open(string folder)
     {
+        // Readied as the game readies them at its start.
+        Prewarm.Start();
         var runtime = new Runtime(seed: 1) { DataFolder = folder };
         SceneCatalog.RegisterAll(runtime.Scenes);
         AdServices.Install(runtime, new DisabledAdNetwork());

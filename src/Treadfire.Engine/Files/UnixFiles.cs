@@ -36,11 +36,11 @@ internal static partial class UnixFiles
     private const int NewFileMode = 0x1B6; // 0666, less the process's umask, as the runtime's file streams make files
 
     /// <summary>
-    /// Binds the calls a replace makes when the class is first used (the game's first file, at start-up), each made
-    /// once on nothing at all: a call's first use costs the calling thread a little memory, which the first save that
-    /// waits for the disk (often a kill in the middle of a battle) should not.
+    /// Makes each call a save's replace makes once, on nothing at all: a call's first use binds it, which costs the
+    /// calling thread a little memory, and the first save that waits for the disk (often a kill in the middle of a
+    /// battle) should not pay that.
     /// </summary>
-    static unsafe UnixFiles()
+    public static unsafe void BindCalls()
     {
         if (!Available) return;
         _ = OpenNative("", ReadOnly, 0);

@@ -17,8 +17,6 @@ namespace Treadfire.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Behaviour
 {
-    private static int lastId;
-
     private bool isTrigger;
     private Vector3 center;
 
@@ -51,7 +49,7 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider is part of the physics world.</summary>
     public bool IsInWorld => link != null;
 
-    /// <summary>A number unique to this collider in the process; pairs are ordered by it.</summary>
+    /// <summary>A number unique to this collider in its world, given as it first joins it; pairs are ordered by it.</summary>
     internal int Id => id;
 
     /// <summary>Whether the shape is a trigger right now; read by the collision filter.</summary>
@@ -76,8 +74,9 @@ public abstract class Collider : Behaviour
 
     protected internal override void WhenEnabled()
     {
-        if (id == 0) id = Interlocked.Increment(ref lastId);
-        Runtime.System<PhysicsWorld>().AddCollider(this);
+        var physics = Runtime.System<PhysicsWorld>();
+        if (id == 0) id = physics.NewColliderId();
+        physics.AddCollider(this);
     }
 
     protected internal override void WhenDisabled() => ownerObject?.Runtime?.SystemIfMade<PhysicsWorld>()?.RemoveCollider(this);

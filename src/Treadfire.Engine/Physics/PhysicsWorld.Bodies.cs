@@ -79,7 +79,6 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && bodyPool.Count < BodyPoolCapacity; i++)
         {
             var body = world.CreateRigidBody();
-            if (roomMade) LibraryRoom.MakeIn(body);
             Rest(body);
             var link = new BodyLink(body, owner, null) { Removed = true };
             body.Tag = link;
@@ -93,7 +92,6 @@ public sealed partial class PhysicsWorld
     private BodyLink NewLink(RigidBody rb)
     {
         var made = world.CreateRigidBody();
-        if (roomMade) LibraryRoom.MakeIn(made);
         var link = new BodyLink(made, rb.Owner, rb);
         made.Tag = link;
         return link;
@@ -102,7 +100,6 @@ public sealed partial class PhysicsWorld
     private BodyLink NewStaticLink(SceneObject root)
     {
         var body = world.CreateRigidBody();
-        if (roomMade) LibraryRoom.MakeIn(body);
         body.MotionType = MotionType.Static;
         var link = new BodyLink(body, root, null) { Immovable = true };
         body.Tag = link;

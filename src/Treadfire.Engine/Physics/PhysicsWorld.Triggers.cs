@@ -14,10 +14,10 @@ public sealed partial class PhysicsWorld
     /// Goes once through what a step does with trigger pairs, on sets and lists of its own, so that the first
     /// battle's first step finds their code compiled. Touches no world: its two colliders are in none.
     /// </summary>
-    internal static void PractiseTriggerSets()
+    internal static void PrewarmTriggerSets()
     {
-        var a = new SceneObject("Practice A").Add<SphereCollider>();
-        var b = new SceneObject("Practice B").Add<SphereCollider>();
+        var a = new SceneObject("Prewarm A").Add<SphereCollider>();
+        var b = new SceneObject("Prewarm B").Add<SphereCollider>();
         var pair = new TriggerPair(a, b);
         HashSet<TriggerPair> now = [];
         HashSet<TriggerPair> before = [];

@@ -25,15 +25,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<BodyLink> statics = [];
     private readonly List<WheelCollider> wheels = [];
     private readonly List<(Change What, Behaviour Of)> afterStep = [];
-    private readonly System.Collections.IList? sweepQueries;
-    private int readiedSweeps;
     private bool stepping;
     private bool disposed;
-    private bool roomMade;
+    private int lastColliderId;
 
     public PhysicsWorld()
     {
-        PhysicsWarmUp.BeforeWorld();
         world = new World();
         world.BroadPhaseFilter = new PairFilter(world.BroadPhaseFilter);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
@@ -42,8 +39,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // seeded anew by every process: the same battle ends differently from one launch to the next. This one
         // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
         world.SolveMode = SolveMode.Deterministic;
-        sweepQueries = LibraryRoom.SweepQueriesOf(world);
-        if (!PhysicsWarmUp.PractisingRoom) MakeRoom();
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
@@ -68,11 +63,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal World World => world;
 
+    /// <summary>The next collider's number: counted by each world on its own, so a run numbers its colliders alike whatever else the process does.</summary>
+    internal int NewColliderId() => ++lastColliderId;
+
     protected internal override void PhysicsStep(float step)
     {
         if (disposed) return;
-        // Made as soon as the practice has prepared the code for it: room changes no step's outcome.
-        if (!roomMade && !PhysicsWarmUp.PractisingRoom) MakeRoom();
         StepCount++;
         SyncStatics();
         SyncMovingIn(step);
@@ -87,18 +83,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             stepping = false;
         }
-        readiedSweeps = LibraryRoom.AfterStep(sweepQueries, readiedSweeps);
         SyncMovingOut();
         RunAfterStep();
         ReportTriggers();
-    }
-
-    /// <summary>Gives the library's lists in this world, and in each body it holds, room up front.</summary>
-    private void MakeRoom()
-    {
-        roomMade = true;
-        LibraryRoom.MakeIn(world);
-        foreach (var body in world.RigidBodies) LibraryRoom.MakeIn(body);
     }
 
     public void Dispose()

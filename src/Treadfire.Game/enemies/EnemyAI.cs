@@ -352,6 +352,17 @@ public class EnemyAI : Behaviour, IPooled
         }
     }
 
+    /// <summary>
+    /// Writes out, in a battle's load, the numbers its first hits float (the health left after one to four plain
+    /// shells, as a zombie or an enemy shows it), which those hits would otherwise allocate in the middle of the fight.
+    /// </summary>
+    public static void WriteOutFirstHealthTexts()
+    {
+        foreach (var health in FirstHealths) HealthText(health);
+    }
+
+    private static readonly float[] FirstHealths = [70f, 40f, 10f, -20f];
+
     /// <summary>How many floating numbers an enemy may show at once, hit after hit, each for <see cref="FloatTextTime.Lifetime"/>.</summary>
     internal const int FloatingNumbersAtOnce = 4;
 

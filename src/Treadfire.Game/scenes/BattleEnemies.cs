@@ -54,6 +54,7 @@ public static class BattleEnemies
         surface.AgentRadius = 1f;
 
         var kit = EnemyKit.Make();
+        EnemyAI.WriteOutFirstHealthTexts();
         var onGround = new Vector3(start.X, groundTop, start.Z);
         var turret = EnemyModels.Turret(kit, fireRate: 2.5f);
         var tank = EnemyModels.Tank(kit, fireRate: 4f);

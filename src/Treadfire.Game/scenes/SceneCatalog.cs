@@ -15,7 +15,6 @@ public static class SceneCatalog
         registry.Register(SceneNames.Gameplay2, Gameplay2Scene.Build);
         registry.Register(SceneNames.Gameplay3, Gameplay3Scene.Build);
         registry.Register(SceneNames.Gameplay4, Gameplay4Scene.Build);
-        registry.Register(SceneNames.StressCubes, StressCubesScene.Build);
         registry.Register(SceneNames.ProvingGround, ProvingGroundScene.Build);
     }
 }

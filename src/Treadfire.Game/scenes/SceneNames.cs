@@ -19,9 +19,6 @@ public static class SceneNames
 
     public const string Gameplay4 = "Gameplay 4";
 
-    /// <summary>A measuring scene of 1000 lit cubes for the renderer benchmark.</summary>
-    public const string StressCubes = "Stress Cubes";
-
     /// <summary>A test track for the wheeled vehicles and the swipe lanes, reached only by name.</summary>
     public const string ProvingGround = "Proving Ground";
 

@@ -53,24 +53,15 @@ internal static unsafe partial class DisplayProbe
     /// the result waits for the probe and lets its connection go: do it before the process ends, so that a probe
     /// started for a run that opens no window is over first.
     /// </remarks>
-    /// <param name="first">What the probe's thread does before it probes (what must come before the X libraries start).</param>
-    public static IDisposable BeginAhead(Action? first = null)
+    public static IDisposable BeginAhead()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && ahead == null)
         {
             var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
             // A thread of its own, started at once: the thread pool is not up this early.
-            new Thread(() => Answer(answer, () =>
-            {
-                first?.Invoke();
-                return ProbeAndPreload(display);
-            })) { IsBackground = true, Name = "Display probe" }.Start();
+            new Thread(() => Answer(answer, () => ProbeAndPreload(display))) { IsBackground = true, Name = "Display probe" }.Start();
             ahead = (answer.Task, display);
-        }
-        else
-        {
-            first?.Invoke();
         }
         return new Finish();
     }

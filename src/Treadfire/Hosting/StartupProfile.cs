@@ -1,4 +1,5 @@
 using System.Runtime;
+using Treadfire.Engine.Files;
 
 namespace Treadfire.Hosting;
 
@@ -11,24 +12,43 @@ namespace Treadfire.Hosting;
 /// <remarks>
 /// The notes are a cache, kept apart from the player's data folder (it is not locked yet when they are read), one
 /// file for each first scene. A missing, stale or unreadable file only means nothing is compiled ahead; the runtime
-/// checks that the notes belong to these very assemblies.
+/// checks that the notes belong to these very assemblies. The runtime opens the file itself, blocking and following
+/// links, so anything at that path but a plain file (a pipe, a device, a folder, a link) is left alone and the start
+/// goes without notes.
 /// </remarks>
 internal static class StartupProfile
 {
     /// <summary>Starts playing and noting the profile of a window run that begins in <paramref name="firstScene"/>.</summary>
-    public static void Begin(string firstScene)
+    /// <returns>A line for the game's log when the profile is left out because of what sits at its path; otherwise null.</returns>
+    public static string? Begin(string firstScene)
     {
-        if (CacheFolder(Environment.GetEnvironmentVariable) is not { } folder) return;
+        if (CacheFolder(Environment.GetEnvironmentVariable) is not { } folder) return null;
+        if (RegularFile.KindAt(folder) == FileKind.Link) return LeftOut(folder, FileKind.Link);
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return;
+            return null;
         }
+        var name = FileName(firstScene);
+        var kind = RegularFile.KindAt(Path.Combine(folder, name));
+        if (kind is not (FileKind.Missing or FileKind.Regular)) return LeftOut(Path.Combine(folder, name), kind);
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName(firstScene));
+        ProfileOptimization.StartProfile(name);
+        return null;
+    }
+
+    private static string LeftOut(string path, FileKind kind)
+    {
+        var what = kind switch
+        {
+            FileKind.Link => "a symbolic link",
+            FileKind.Folder => "a folder",
+            _ => "a pipe, a device or a socket",
+        };
+        return $"The start-up profile {path} is {what}, not a plain file: it is left alone, and this start compiles nothing ahead";
     }
 
     /// <summary>The profile's file name for a first scene: its letters and digits only.</summary>

@@ -34,10 +34,9 @@ public static class WindowHost
 
     /// <summary>
     /// Readies, before the command line is read, what a window run needs: the display probed on a thread of its
-    /// own, which first leaves the compose table out (the game reads no typed text). Call first thing in a run that
-    /// may open a window, and dispose the result before the process ends.
+    /// own. Call first thing in a run that may open a window, and dispose the result before the process ends.
     /// </summary>
-    public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead(first: ComposeTable.LeaveOut);
+    public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead();
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
     /// <remarks>
@@ -173,7 +172,7 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
-        WarmBattleCalls();
+        PrewarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
         {
@@ -218,7 +217,7 @@ public static class WindowHost
     /// costs the runtime some memory on the game thread. A floating number's place on the screen, the hit's red
     /// edges (a rectangle of no size draws nothing), and the pad a scripted run never polls but the hit's rumble asks for.
     /// </summary>
-    private static void WarmBattleCalls()
+    private static void PrewarmBattleCalls()
     {
         var camera = new Camera3D(new Vector3(0f, 0f, -1f), Vector3.Zero, new Vector3(0f, 1f, 0f), 45f, CameraProjection.Perspective);
         _ = Raylib.GetWorldToScreen(Vector3.Zero, camera);

@@ -5,7 +5,6 @@ using Treadfire.Engine.Navigation;
 
 namespace Treadfire.Engine.Tests.Animation;
 
-[Collection("Scenes")]
 public sealed class AnimatorTests
 {
     private const float Dt = 1f / 60f;

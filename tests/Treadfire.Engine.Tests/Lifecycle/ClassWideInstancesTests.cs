@@ -1,4 +1,5 @@
 using Treadfire.Engine.Core;
+using Treadfire.TestSupport;
 
 namespace Treadfire.Engine.Tests.Lifecycle;
 

@@ -3,7 +3,6 @@ using Treadfire.Engine.Tests.Core;
 
 namespace Treadfire.Engine.Tests.Lifecycle;
 
-[Collection("Scenes")]
 public sealed class LifecycleTests
 {
     private static (Runtime Runtime, List<string> Journal) SceneWith(Action<Runtime, List<string>> build)

@@ -5,7 +5,6 @@ using Treadfire.Engine.Navigation;
 namespace Treadfire.Engine.Tests.Navigation;
 
 /// <summary>A scene with a walkable surface gets its grid in the load; what changed before first use must show in it.</summary>
-[Collection("Scenes")]
 public sealed class GridAheadTests
 {
     private static readonly Vector3 WallAt = new(5f, 1f, 0f);

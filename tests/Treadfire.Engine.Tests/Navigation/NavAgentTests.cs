@@ -1,10 +1,9 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
 
 namespace Treadfire.Engine.Tests.Navigation;
 
-[Collection("Scenes")]
 public sealed class NavAgentTests
 {
     /// <summary>A wall across the middle of the field, open only at its +x end.</summary>

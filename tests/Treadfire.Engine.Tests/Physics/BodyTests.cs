@@ -4,7 +4,6 @@ using Treadfire.Engine.Physics;
 
 namespace Treadfire.Engine.Tests.Physics;
 
-[Collection("Scenes")]
 public sealed class BodyTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Treadfire.Engine.Core;
 namespace Treadfire.Engine.Tests.Physics;
 
 /// <summary>The ground under a point, as blob shadows find it: level geometry only, looking down from the point.</summary>
-[Collection("Scenes")]
 public sealed class GroundHeightTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Treadfire.Engine.Physics;
 
 namespace Treadfire.Engine.Tests.Physics;
 
-[Collection("Scenes")]
 public sealed class KinematicFollowTests
 {
     /// <summary>How a kinematic object is moved by code each step: along x, a long jump once, or turned about up.</summary>

@@ -3,7 +3,6 @@ using Treadfire.Engine.Physics;
 
 namespace Treadfire.Engine.Tests.Physics;
 
-[Collection("Scenes")]
 public sealed class RepeatStepTests
 {
     /// <summary>
@@ -31,5 +30,20 @@ public sealed class RepeatStepTests
         Assert.Equal(alone, Heap(threaded: false));
         Assert.Equal(alone, Heap(threaded: true));
         Assert.Equal(alone, Heap(threaded: true));
+    }
+
+    /// <summary>
+    /// The library numbers bodies from one count for the whole process, and contacts are solved in the order of
+    /// those numbers: whatever took numbers before (the physics prewarm, another world, another test) must change
+    /// nothing, or a run would not repeat from one launch to the next.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4097)]
+    public void AHeapBlownApart_EndsInTheSamePlaces_HoweverManyBodiesWereNumberedBefore(int takenBefore)
+    {
+        var first = Heap(threaded: false);
+        Jitter2.World.RequestId(takenBefore);
+        Assert.Equal(first, Heap(threaded: false));
     }
 }

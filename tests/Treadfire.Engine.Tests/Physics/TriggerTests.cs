@@ -3,7 +3,6 @@ using Treadfire.Engine.Physics;
 
 namespace Treadfire.Engine.Tests.Physics;
 
-[Collection("Scenes")]
 public sealed class TriggerTests
 {
     [Fact]

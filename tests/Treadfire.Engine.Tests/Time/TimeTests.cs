@@ -5,7 +5,6 @@ using Treadfire.Engine.Tests.Core;
 
 namespace Treadfire.Engine.Tests.Time;
 
-[Collection("Scenes")]
 public sealed class TimeTests
 {
     private static (Runtime Runtime, Probe Probe) OneProbe()

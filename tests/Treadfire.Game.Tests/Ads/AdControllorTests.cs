@@ -185,7 +185,7 @@ public sealed class AdControllorTests
         using var ads = new AdFixture();
         var holder = ads.Runtime.Create("Banner Holder");
         var banner = holder.Add<BannerController>();
-        Assert.Same(banner, BannerController.bannerController);
+        Assert.Same(banner, ads.Runtime.FindBehaviour<BannerController>());
         banner.BannerShow();
         ads.Runtime.Frame(AdFixture.Frame);
         Assert.False(ads.Local.IsBannerShown);
@@ -198,7 +198,7 @@ public sealed class AdControllorTests
         Assert.True(rect.Y < 20f);
         ads.Runtime.Destroy(holder);
         ads.Runtime.Frame(AdFixture.Frame);
-        Assert.Null(BannerController.bannerController);
+        Assert.Null(ads.Runtime.FindBehaviour<BannerController>());
     }
 }
 

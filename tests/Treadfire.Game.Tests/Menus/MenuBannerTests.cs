@@ -23,7 +23,7 @@ public sealed class MenuBannerTests
         var network = (LocalTestAdNetwork)menus.Network;
         Assert.True(network.IsBannerShown);
         Assert.Equal(BannerPosition.TopCenter, network.BannerPosition);
-        var banner = BannerController.bannerController!;
+        var banner = menus.Runtime.FindBehaviour<BannerController>()!;
         Assert.Equal(("7654321", false), (banner.gameId, banner.testMode));
         Assert.Equal(("7654321", false), (network.GameId, network.TestMode));
 
@@ -65,7 +65,7 @@ public sealed class MenuBannerTests
         using var menus = new BannerRun(SceneNames.Menu, adsOff: true);
         menus.RunSeconds(3f);
 
-        Assert.NotNull(BannerController.bannerController);
+        Assert.NotNull(menus.Runtime.FindBehaviour<BannerController>());
         Assert.DoesNotContain(menus.Runtime.Objects, o => o.Name is LocalTestAdNetwork.BannerName or LocalTestAdNetwork.BannerStripName);
     }
 
@@ -95,7 +95,7 @@ public sealed class MenuBannerTests
 
         Assert.Single(menus.Runtime.Log.Lines, l => l.Contains("gameId is not a game identifier", StringComparison.Ordinal));
         Assert.Single(menus.Runtime.Log.Lines, l => l.Contains("testMode is not true or false", StringComparison.Ordinal));
-        Assert.Equal(AdSettings.DefaultGameId, BannerController.bannerController!.gameId);
+        Assert.Equal(AdSettings.DefaultGameId, menus.Runtime.FindBehaviour<BannerController>()!.gameId);
     }
 
     /// <summary>A real menu scene headless, with the network the command line would choose, on a data folder of its own.</summary>

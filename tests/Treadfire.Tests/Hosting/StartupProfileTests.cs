@@ -55,5 +55,49 @@ public sealed class StartupProfileTests : IDisposable
         Assert.Empty(Directory.GetFiles(data, "*.jitprofile", SearchOption.AllDirectories));
     }
 
+    /// <summary>
+    /// The runtime opens the profile's path itself, blocking and following links: a pipe there would hang the start
+    /// and a link would have the notes written over its target. Whatever is not a plain file is left as it is, and
+    /// the log says so once.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("pipe")]
+    [InlineData("link to a file")]
+    [InlineData("folder")]
+    [InlineData("cache folder a link")]
+    public void SomethingOtherThanAPlainFileAtTheProfilesPath_IsLeftAlone_WithOneLogLine(string what)
+    {
+        var cache = Path.Combine(root, "cache");
+        var data = Path.Combine(root, "data");
+        var profile = Path.Combine(cache, "Treadfire", StartupProfile.FileName("Menu"));
+        var elsewhere = Path.Combine(root, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "precious.txt");
+        File.WriteAllText(target, "not a profile");
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        switch (what)
+        {
+            case "pipe": Assert.True(AppProcess.Tool("mkfifo", profile), "mkfifo failed."); break;
+            case "link to a file": File.CreateSymbolicLink(profile, target); break;
+            case "folder": Directory.CreateDirectory(profile); break;
+            default:
+                Directory.Delete(Path.GetDirectoryName(profile)!);
+                Directory.CreateSymbolicLink(Path.Combine(cache, "Treadfire"), elsewhere);
+                profile = Path.Combine(cache, "Treadfire");
+                break;
+        }
+        var kindBefore = File.GetAttributes(profile) & (FileAttributes.ReparsePoint | FileAttributes.Directory);
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache, ["ALSA_CONFIG_PATH"] = "/dev/null" };
+
+        var run = AppProcess.Run(["--frames", "5", "--size", "640x360", "--no-ads", "--data-dir", data], environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(kindBefore, File.GetAttributes(profile) & (FileAttributes.ReparsePoint | FileAttributes.Directory));
+        Assert.Equal("not a profile", File.ReadAllText(target));
+        Assert.Equal(["precious.txt"], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+        var log = File.ReadAllLines(Path.Combine(data, "treadfire.log"));
+        Assert.Single(log, l => l.StartsWith("The start-up profile ", StringComparison.Ordinal) && l.Contains("not a plain file", StringComparison.Ordinal));
+    }
+
     public void Dispose() => Directory.Delete(root, recursive: true);
 }

@@ -2,6 +2,7 @@ using Treadfire.Engine.Core;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
+using Treadfire.TestSupport;
 
 namespace Treadfire.Tests.Support;
 

@@ -34,22 +34,6 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(image.DistinctColours() > 2000, $"only {image.DistinctColours()} colours: no shaded scene was drawn");
     }
 
-    [WindowFact]
-    public void StressCubes_DrawPlusXOnTheRight_SoThePictureIsNotMirrored()
-    {
-        // The cubes run from blue at -x to red at +x; a camera looking along +z must see the red ones on the right.
-        var shot = Path.Combine(folder, "cubes.png");
-        var run = RunGame("--scene", "Stress Cubes", "--frames", "5", "--size", "640x360", "--screenshot", shot);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        var image = PngImage.Read(shot);
-        var third = image.Width / 3;
-        var band = (Y: image.Height / 2, Height: image.Height / 2);
-        var left = image.Mean(0, band.Y, third, band.Height);
-        var right = image.Mean(image.Width - third, band.Y, third, band.Height);
-        Assert.True(right.R - right.B > left.R - left.B + 40, $"left {left}, right {right}");
-    }
-
     [Fact]
     public void WithoutADisplay_TheWindowModeExitsAtOnceWithAClearMessage()
     {

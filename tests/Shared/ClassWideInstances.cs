@@ -1,14 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Treadfire.Engine.Core;
 
-namespace Treadfire.Engine.Core;
+namespace Treadfire.TestSupport;
 
 /// <summary>
 /// The class-wide fields of an assembly's types that hold a behaviour: the one live copy a screen or a subsystem
 /// keeps for others to reach (a game's "instance" fields). Found by reflection, so a new one needs no list.
 /// </summary>
-/// <remarks>Runs that build one runtime after another in a process (tests, benchmarks) forget them in between.</remarks>
-public static class ClassWideInstances
+/// <remarks>Tests that build one runtime after another in a process forget them in between.</remarks>
+internal static class ClassWideInstances
 {
     private static readonly ConcurrentDictionary<Assembly, FieldInfo[]> Found = new();
 

@@ -3,11 +3,14 @@ using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
 using Treadfire.Game.Art;
 
-namespace Treadfire.Game.Scenes;
+namespace Treadfire.RenderBench;
 
 /// <summary>A measuring scene: a field of 1000 lit cubes of many colours, seen from above at an angle.</summary>
+/// <remarks>The benchmark registers it in its own runtime: the game does not ship it.</remarks>
 public static class StressCubesScene
 {
+    public const string Name = "Stress Cubes";
+
     public const int Columns = 40;
     public const int Rows = 25;
     public const float Spacing = 2.2f;

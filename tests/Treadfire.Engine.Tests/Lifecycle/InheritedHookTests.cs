@@ -1,15 +1,12 @@
 using Treadfire.Engine.Core;
 
-namespace Treadfire.Engine.Tests.Core;
+namespace Treadfire.Engine.Tests.Lifecycle;
 
-[Collection("Scenes")]
-public sealed class BehaviourWarmUpTests
+public sealed class InheritedHookTests
 {
     [Fact]
-    public void HooksLearntAhead_AreTheOnesEachBehaviourTakes()
+    public void ABehaviour_GetsTheCallsItOverrides_AndThoseItsBaseClassOverrides()
     {
-        // Learnt before either type ever joined a runtime: the runtime then takes what was learnt.
-        BehaviourWarmUp.Learn(typeof(BehaviourWarmUpTests).Assembly);
         using var runtime = new Runtime();
         var framed = runtime.Create("Framed").Add<CountsFrames>();
         var stepped = runtime.Create("Stepped").Add<CountsStepsAndLateFrames>();
