@@ -47,11 +47,12 @@ public static class BattleHud
         pause.OnClick(battle, static b => b.PauseBtn(), "GameplayController.PauseBtn");
         // Keys and the pad pause and fire by their own buttons; the focus lives only in the panels.
         pause.TakesFocus = false;
+        // The controls go in before the panels: a panel is drawn over them and dims them with the battle.
+        Joystick(root);
+        FireButton(root);
         battle.pausePanel = PausePanel(root, battle, accent);
         battle.gameoverPanel = GameoverPanel(root, battle);
         battle.deadPanel = DeadPanel(root);
-        Joystick(root);
-        FireButton(root);
         battle.loadingImg = Loading(root);
     }
 
