@@ -1,10 +1,10 @@
+using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
-using Treadfire.Engine.Input;
 
 namespace Treadfire.Game.Tests.Battle;
 
@@ -119,7 +119,7 @@ public sealed class BattleControllerTests
         world.Data.money = 1234;
         world.Data.gems = 56;
         world.Step();
-        Assert.Equal(": 1234", world.Battle.moneyText!.Text);
+        Assert.Equal(": 1,234", world.Battle.moneyText!.Text);
         Assert.Equal(": 56", world.Battle.gemText!.Text);
         Assert.Equal(":1", world.Battle.levelText!.Text);
     }
