@@ -1,8 +1,8 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -20,6 +20,9 @@ public sealed class TankSelectionManager : Behaviour
 
     /// <summary>How much a fire upgrade shortens the interval between volleys, in seconds.</summary>
     public const float FireRateStep = 0.1f;
+
+    /// <summary>How much a shell-speed upgrade raises the shared shell speed factor.</summary>
+    public const float ShellSpeedStep = 0.5f;
 
     /// <summary>
     /// Rounding slack: three upgrades of 0.1 from 0.25 land a hair off 0.05 in float arithmetic, which must still
@@ -79,12 +82,18 @@ public sealed class TankSelectionManager : Behaviour
         velocity = data.velocity;
     }
 
+    /// <summary>Shows on the pips the upgrades taken so far; the durability row stands for nothing and stays dark.</summary>
     public void InitializeUpgrade()
     {
-        foreach (var marks in new[] { red, green, purple })
-        {
-            foreach (var mark in marks) mark?.Owner.SetActive(false);
-        }
+        foreach (var mark in purple) mark?.Owner.SetActive(false);
+        ShowUpgradesTaken();
+    }
+
+    private void ShowUpgradesTaken()
+    {
+        var data = DataManagement.instance;
+        UpgradePips.Show(red, data == null ? 0 : UpgradePips.FireUpgradesTaken(data.fireRate));
+        UpgradePips.Show(green, data == null ? 0 : UpgradePips.ShellSpeedUpgradesTaken(data.velocity));
     }
 
     public void TankSelectedV1()
@@ -162,9 +171,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice || data.fireRate < Tank0FireFloor)
         {
             Log.Write(ShortOfMoney);
+            if (data.money < UpgradePrice) RefuseForMoney();
             return;
         }
-        Upgrade(() => ShortenFireInterval(data), red);
+        Upgrade(() => ShortenFireInterval(data));
     }
 
     public void TankUpgradeGreenV0()
@@ -173,11 +183,12 @@ public sealed class TankSelectionManager : Behaviour
         var data = DataManagement.instance!;
         if (data.money < UpgradePrice)
         {
-            // The shortage message is only given for the speed the tank starts at upgrades from.
+            // The shortage line is only logged for the speed the tank starts at upgrades from; the player is told always.
             if (data.velocity == 3.5f) Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => data.velocity += 0.5f, green);
+        Upgrade(() => data.velocity += ShellSpeedStep);
     }
 
     public void TankUpgradeRedV1()
@@ -188,9 +199,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => ShortenFireInterval(data), red);
+        Upgrade(() => ShortenFireInterval(data));
     }
 
     public void TankUpgradeGreenV1()
@@ -200,9 +212,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => data.velocity += 0.5f, green);
+        Upgrade(() => data.velocity += ShellSpeedStep);
     }
 
     public void NoBuyThisWeapon()
@@ -315,6 +328,9 @@ public sealed class TankSelectionManager : Behaviour
         InitializeTanks();
     }
 
+    /// <summary>An upgrade the player cannot pay for opens the not-enough-money panel, as a tank they cannot pay for does.</summary>
+    private void RefuseForMoney() => PromoteTobuyCoins?.SetActive(true);
+
     private bool SelectedIs(int tank)
     {
         var data = DataManagement.instance;
@@ -339,13 +355,13 @@ public sealed class TankSelectionManager : Behaviour
         data.fireRate = next < TankShooting.MinimumInterval + FloorSlack ? TankShooting.MinimumInterval : next;
     }
 
-    private void Upgrade(Action change, Picture[] marks)
+    private void Upgrade(Action change)
     {
         var data = DataManagement.instance!;
         data.money -= UpgradePrice;
         change();
         data.Save();
-        for (var i = 0; i < marks.Length; i += 2) marks[i]?.Owner.SetActive(true);
+        ShowUpgradesTaken();
         InitializeTanks();
         Log.Write(UpgradeDone);
     }
