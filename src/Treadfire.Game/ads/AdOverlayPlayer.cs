@@ -62,6 +62,17 @@ public sealed class AdOverlayPlayer : Behaviour
         note.FontSize = 30;
         note.Color = new Rgba(200, 210, 240);
 
+        // The track shows how long the whole video is; the bar fills it as the video plays.
+        var track = Widget(runtime, root, "Ad Progress Track", r =>
+        {
+            r.Anchor = new Vector2(0.5f, 0.7f);
+            r.Size = new Vector2(808, 24);
+        }).Add<Picture>();
+        track.Color = new Rgba(54, 62, 96);
+        track.Border = new Rgba(120, 132, 180);
+        track.Shape = PictureShape.RoundedRectangle;
+        track.CatchesPointer = false;
+
         var bar = Widget(runtime, root, "Ad Progress", r =>
         {
             r.Anchor = new Vector2(0.5f, 0.7f);
