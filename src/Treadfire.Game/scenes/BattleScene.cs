@@ -53,6 +53,7 @@ public static class BattleScene
             battle.players[live.selectedPlayer].Get<TankShooting>()?.MakeSpares(runtime);
         }
         battle.weapons = [];
+        battle.playerExplosion = TankWreck.Template();
         BattleHud.Build(runtime, battle, look.Accent);
     }
 
