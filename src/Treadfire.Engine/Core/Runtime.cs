@@ -72,6 +72,9 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>Silences the whole of the game's sound while held (under a full-window video).</summary>
+    public AudioMute AudioMute { get; } = new();
+
     /// <summary>The persistent data folder of this run, or null when nothing may be written.</summary>
     public string? DataFolder { get; set; }
 

@@ -9,7 +9,8 @@ namespace Treadfire.Game.Ads;
 /// <summary>
 /// Plays one test video on the full-window overlay: counts real time down, shows the skip button, ends the show.
 /// While it covers the window the game behind it stands still, as it would on a phone where the video takes the
-/// whole screen; the time scale is left as it was, so a paused battle stays paused and a running one runs on.
+/// whole screen; the time scale is left as it was, so a paused battle stays paused and a running one runs on. The
+/// game's own sound is off meanwhile, as the video's sound would take its place, and comes back as it was.
 /// </summary>
 public sealed class AdOverlayPlayer : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class AdOverlayPlayer : Behaviour
     private Picture? progress;
     private SceneObject? skipButton;
     private Engine.Time.Clock? heldClock;
+    private Engine.Audio.AudioMute? heldMute;
     private bool ended;
 
     public string PlacementId { get; private set; } = "";
@@ -61,6 +63,17 @@ public sealed class AdOverlayPlayer : Behaviour
         note.Text = skippable ? "Shown by the local test network" : "Watch to the end for 5 gems";
         note.FontSize = 30;
         note.Color = new Rgba(200, 210, 240);
+
+        // The track shows how long the whole video is; the bar fills it as the video plays.
+        var track = Widget(runtime, root, "Ad Progress Track", r =>
+        {
+            r.Anchor = new Vector2(0.5f, 0.7f);
+            r.Size = new Vector2(808, 24);
+        }).Add<Picture>();
+        track.Color = new Rgba(54, 62, 96);
+        track.Border = new Rgba(120, 132, 180);
+        track.Shape = PictureShape.RoundedRectangle;
+        track.CatchesPointer = false;
 
         var bar = Widget(runtime, root, "Ad Progress", r =>
         {
@@ -111,6 +124,8 @@ public sealed class AdOverlayPlayer : Behaviour
         player.ShowTimes();
         runtime.Clock.Hold();
         player.heldClock = runtime.Clock;
+        runtime.AudioMute.Hold();
+        player.heldMute = runtime.AudioMute;
         return player;
     }
 
@@ -121,6 +136,8 @@ public sealed class AdOverlayPlayer : Behaviour
         ended = true;
         heldClock?.Release();
         heldClock = null;
+        heldMute?.Release();
+        heldMute = null;
         network?.Ended(this);
         if (!Owner.IsDestroyed) Destroy(Owner);
         whenDone?.Invoke(result);

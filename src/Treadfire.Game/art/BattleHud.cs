@@ -47,22 +47,24 @@ public static class BattleHud
         pause.OnClick(battle, static b => b.PauseBtn(), "GameplayController.PauseBtn");
         // Keys and the pad pause and fire by their own buttons; the focus lives only in the panels.
         pause.TakesFocus = false;
+        // The controls go in before the panels: a panel is drawn over them and dims them with the battle.
+        Joystick(root);
+        FireButton(root);
         battle.pausePanel = PausePanel(root, battle, accent);
         battle.gameoverPanel = GameoverPanel(root, battle);
         battle.deadPanel = DeadPanel(root);
-        Joystick(root);
-        FireButton(root);
         battle.loadingImg = Loading(root);
     }
 
     private static void Balances(SceneObject root, GameplayController battle)
     {
-        var chip = Rect(root, "Balances", TopLeft, new Vector2(20, 18), new Vector2(300, 104), TopLeft);
+        // Room for the largest balance, ten digits and their commas.
+        var chip = Rect(root, "Balances", TopLeft, new Vector2(20, 18), new Vector2(330, 104), TopLeft);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
         Icon(chip.Owner, "Coin Icon", Icons.Coin, new Vector2(12, 10), 38);
-        battle.moneyText = Text(chip.Owner, "Money Text", ": 0", 30, new Vector2(60, 8), new Vector2(230, 42), Rgba.Gold);
+        battle.moneyText = Text(chip.Owner, "Money Text", ": 0", 30, new Vector2(60, 8), new Vector2(262, 42), Rgba.Gold);
         Icon(chip.Owner, "Gem Icon", Icons.Gem, new Vector2(12, 56), 38);
-        battle.gemText = Text(chip.Owner, "Gem Text", ": 0", 30, new Vector2(60, 54), new Vector2(230, 42), new Rgba(120, 220, 255));
+        battle.gemText = Text(chip.Owner, "Gem Text", ": 0", 30, new Vector2(60, 54), new Vector2(262, 42), new Rgba(120, 220, 255));
     }
 
     private static void Health(SceneObject root)
@@ -82,13 +84,13 @@ public static class BattleHud
 
     private static void LevelBar(SceneObject root, GameplayController battle, Rgba accent)
     {
-        // The level's text has room for ten digits, the largest level a player can reach.
-        var chip = Rect(root, "Level", TopLeft, new Vector2(20, 132), new Vector2(424, 52), TopLeft);
+        // The level's text has room for ten digits and their commas, the largest level a player can reach.
+        var chip = Rect(root, "Level", TopLeft, new Vector2(20, 132), new Vector2(456, 52), TopLeft);
         Picture(chip, ChipColor, PictureShape.RoundedRectangle).CatchesPointer = false;
         Icon(chip.Owner, "Level Icon", Icons.Star, new Vector2(10, 7), 38, Rgba.Yellow);
-        battle.levelText = Text(chip.Owner, "Level Text", ":1", 28, new Vector2(52, 5), new Vector2(190, 42), Rgba.White);
+        battle.levelText = Text(chip.Owner, "Level Text", ":1", 28, new Vector2(52, 5), new Vector2(222, 42), Rgba.White);
         battle.levelPlayerText = battle.levelText;
-        var track = Rect(chip.Owner, "Level Bar", TopLeft, new Vector2(250, 16), new Vector2(160, 20), TopLeft);
+        var track = Rect(chip.Owner, "Level Bar", TopLeft, new Vector2(282, 16), new Vector2(160, 20), TopLeft);
         Picture(track, new Rgba(30, 30, 50, 230), PictureShape.RoundedRectangle).CatchesPointer = false;
         var fill = Rect(track.Owner, GameplayController.LevelBarName, TopLeft, Vector2.Zero, Vector2.Zero, TopLeft);
         fill.Stretch = true;

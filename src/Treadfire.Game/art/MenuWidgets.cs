@@ -19,15 +19,15 @@ public static class MenuWidgets
 
     /// <summary>
     /// A wallet in the top right: coin and money, gem and gems. Returns the two labels. Each label holds the largest
-    /// balance (ten digits), and the wallet stays clear of the banner at the top centre in a 4:3 window.
+    /// balance (ten digits and their commas), and the wallet stays clear of the banner at the top centre in a 4:3 window.
     /// </summary>
     public static (Label Money, Label Gems) Wallet(SceneObject canvas, string prefix = "")
     {
         var wallet = Widgets.Panel(canvas, prefix + "Wallet", Widgets.TopRight, new Vector2(-20, 20), new Vector2(456, 64), Bar).Owner;
         Widgets.Icon(wallet, "Coin Icon", Icons.Coin, Widgets.Left, new Vector2(14, 0), 42);
-        var money = Widgets.Text(wallet, prefix + "Money Text", "0", 26, Widgets.Left, new Vector2(62, 0), new Vector2(166, 50), Rgba.White, TextAlign.Left);
-        Widgets.Icon(wallet, "Gem Icon", Icons.Gem, Widgets.Left, new Vector2(236, 0), 40);
-        var gems = Widgets.Text(wallet, prefix + "Gem Text", "0", 26, Widgets.Left, new Vector2(282, 0), new Vector2(166, 50), Rgba.White, TextAlign.Left);
+        var money = Widgets.Text(wallet, prefix + "Money Text", "0", 23, Widgets.Left, new Vector2(60, 0), new Vector2(176, 50), Rgba.White, TextAlign.Left);
+        Widgets.Icon(wallet, "Gem Icon", Icons.Gem, Widgets.Left, new Vector2(238, 0), 40);
+        var gems = Widgets.Text(wallet, prefix + "Gem Text", "0", 23, Widgets.Left, new Vector2(282, 0), new Vector2(172, 50), Rgba.White, TextAlign.Left);
         return (money, gems);
     }
 

@@ -45,6 +45,9 @@ public sealed class GameplayController : Behaviour
     public AudioSource? audioSourceOfAll;
     public AudioClip? audioClipOfAll;
 
+    /// <summary>What the player's tank leaves when it is destroyed: fireball, pieces and bang (from the scene).</summary>
+    public SceneObject? playerExplosion;
+
     private SceneObject? playerTank;
 
     private const int PickupTextsAhead = 256;
@@ -149,10 +152,19 @@ public sealed class GameplayController : Behaviour
         Log.Write("Player is hit");
         if (health > 0f || !wasAlive) return;
         if (EnemyController.instance != null) EnemyController.instance.isEnemySpwaned = false;
+        BlowUpPlayerTank();
         playerTank?.SetActive(false);
         audioSourceOfAll?.Stop();
-        // The game-over panel starts the one video of this death.
-        GameoverPanel();
+        // The game-over panel opens, and starts the one video of this death, once the tank is seen to blow up.
+        CallAfter(TankWreck.ShownFor, GameoverPanel);
+    }
+
+    /// <summary>The tank blows up where it stood, as an enemy does: fireball, pieces and bang.</summary>
+    private void BlowUpPlayerTank()
+    {
+        if (playerTank == null || playerExplosion == null || !playerTank.ActiveSelf) return;
+        var wreck = Spawn(playerExplosion, playerTank.Transform.Position, System.Numerics.Quaternion.Identity);
+        Destroy(wreck, TankWreck.Lifetime);
     }
 
     public void GameoverPanel()

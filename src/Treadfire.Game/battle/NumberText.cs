@@ -1,4 +1,4 @@
-using System.Globalization;
+using Treadfire.Game.Art;
 
 namespace Treadfire.Game.Battle;
 
@@ -39,5 +39,5 @@ internal sealed class NumberText(string prefix)
         return index >= 0 && index < ahead.Length ? ahead[index] : null;
     }
 
-    private string Make(int value) => prefix + value.ToString(CultureInfo.CurrentCulture);
+    private string Make(int value) => prefix + NumberStyle.Of(value);
 }

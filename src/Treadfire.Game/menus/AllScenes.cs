@@ -1,8 +1,9 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 
@@ -25,6 +26,10 @@ public sealed class AllScenes : Behaviour
     public SceneObject? purchasePanel;
     public Picture? loadingImg;
     public FocusScope? focus;
+
+    /// <summary>The unlock question's title and line, which name the battlefield offered and its price.</summary>
+    public Label? purchaseTitle;
+    public Label? purchaseText;
 
     protected override void BeforeFirstFrame() => Initializing();
 
@@ -105,6 +110,8 @@ public sealed class AllScenes : Behaviour
                 noGemsPanel?.SetActive(true);
                 return;
             }
+            if (purchaseTitle != null) purchaseTitle.Text = UnlockTitle(k);
+            if (purchaseText != null) purchaseText.Text = UnlockText(k);
             purchasePanel?.SetActive(true);
             if (yesOpenScene != null)
             {
@@ -122,6 +129,12 @@ public sealed class AllScenes : Behaviour
         data.Save();
         Log.Write(EnvironmentCatalog.ChosenLineOf(k)!);
     }
+
+    /// <summary>The unlock question's title for environment <paramref name="k"/>: "UNLOCK SNOW FIELD?".</summary>
+    public static string UnlockTitle(int k) => $"UNLOCK {MenuCaption.EnvironmentNames[k]}?";
+
+    /// <summary>The unlock question's line for environment <paramref name="k"/>: what it costs.</summary>
+    public static string UnlockText(int k) => $"Spend {NumberStyle.Of(EnvironmentCatalog.GemPriceOf(k))} gems to open it for good.";
 
     private void Unlock(int k)
     {

@@ -1,5 +1,6 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
 using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
@@ -28,6 +29,6 @@ public sealed class EnvironmentView : Behaviour
     public static string HintFor(int k, bool[]? unlocked)
     {
         if (k == 0) return "FREE";
-        return unlocked != null && k < unlocked.Length && unlocked[k] ? UnlockedHint : $"{EnvironmentCatalog.GemPriceOf(k)} GEMS TO UNLOCK";
+        return unlocked != null && k < unlocked.Length && unlocked[k] ? UnlockedHint : $"{NumberStyle.Of(EnvironmentCatalog.GemPriceOf(k))} GEMS TO UNLOCK";
     }
 }

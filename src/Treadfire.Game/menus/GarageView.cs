@@ -61,7 +61,7 @@ public sealed class GarageView : Behaviour
         if (stats != null && statsShownFor != (data.fireRate, data.velocity))
         {
             statsShownFor = (data.fireRate, data.velocity);
-            stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s    SPEED {data.velocity:0.0}");
+            stats.Text = string.Create(CultureInfo.InvariantCulture, $"FIRE INTERVAL {TankShooting.IntervalFor(data.fireRate):0.00} s   SHELL SPEED {data.velocity:0.0}");
         }
         foreach (var upgrade in fireUpgrades) upgrade.Show(!TankSelectionManager.FireCanBeUpgradedOn(upgrade.Tank, data.fireRate));
         foreach (var upgrade in speedUpgrades) upgrade.Show(!TankSelectionManager.SpeedCanBeUpgraded(data.velocity));

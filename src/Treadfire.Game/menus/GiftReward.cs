@@ -1,3 +1,5 @@
+using Treadfire.Game.Art;
+
 namespace Treadfire.Game.Menus;
 
 /// <summary>One gift-pass reward: the level it needs, what it grants, and whether the sign hides on select (else on arming).</summary>
@@ -27,6 +29,6 @@ public readonly record struct GiftReward(int RequiredLevel, GiftRewardKind Kind,
         new(360, GiftRewardKind.Gems, 50, false),
     ];
 
-    /// <summary>How the reward reads on its button ("2000", "20", "+50%").</summary>
-    public string AmountText => Kind == GiftRewardKind.LevelProgress ? $"+{Amount}%" : Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>How the reward reads on its button ("2,000", "20", "+50%").</summary>
+    public string AmountText => Kind == GiftRewardKind.LevelProgress ? $"+{Amount}%" : NumberStyle.Of(Amount);
 }

@@ -19,9 +19,6 @@ public sealed class TankSelectionManager : Behaviour
     public const string GunAtItsBest = "THE GUN ALREADY FIRES AS FAST AS IT CAN";
     public const string ShellsAtTheirBest = "THE SHELLS ALREADY FLY AS FAST AS THEY CAN";
 
-    /// <summary>How much a speed upgrade adds to the shells' speed, as a multiple of the gun's own.</summary>
-    public const float VelocityStep = 0.5f;
-
     /// <summary>
     /// The fastest shells the garage sells: six upgrades from the first run's 1, four times the gun's own speed.
     /// Each one still reaches further and needs less lead on a moving target; past it, a shell would already
@@ -31,6 +28,9 @@ public sealed class TankSelectionManager : Behaviour
 
     /// <summary>How much a fire upgrade shortens the interval between volleys, in seconds.</summary>
     public const float FireRateStep = 0.1f;
+
+    /// <summary>How much a shell-speed upgrade adds to the shells' speed, as a multiple of the gun's own.</summary>
+    public const float ShellSpeedStep = 0.5f;
 
     /// <summary>
     /// Rounding slack: three upgrades of 0.1 from 0.25 land a hair off 0.05 in float arithmetic, which must still
@@ -90,12 +90,18 @@ public sealed class TankSelectionManager : Behaviour
         velocity = data.velocity;
     }
 
+    /// <summary>Shows on the pips the upgrades taken so far; the durability row stands for nothing and stays dark.</summary>
     public void InitializeUpgrade()
     {
-        foreach (var marks in new[] { red, green, purple })
-        {
-            foreach (var mark in marks) mark?.Owner.SetActive(false);
-        }
+        foreach (var mark in purple) mark?.Owner.SetActive(false);
+        ShowUpgradesTaken();
+    }
+
+    private void ShowUpgradesTaken()
+    {
+        var data = DataManagement.instance;
+        UpgradePips.Show(red, data == null ? 0 : UpgradePips.FireUpgradesTaken(data.fireRate));
+        UpgradePips.Show(green, data == null ? 0 : UpgradePips.ShellSpeedUpgradesTaken(data.velocity));
     }
 
     public void TankSelectedV1()
@@ -162,7 +168,7 @@ public sealed class TankSelectionManager : Behaviour
     public static bool FireCanBeUpgraded(float fireRate) => fireRate - FireRateStep >= TankShooting.MinimumInterval - FloorSlack;
 
     /// <summary>Whether one more speed upgrade would leave the shells at or below <see cref="VelocityCeiling"/>.</summary>
-    public static bool SpeedCanBeUpgraded(float velocity) => velocity + VelocityStep <= VelocityCeiling;
+    public static bool SpeedCanBeUpgraded(float velocity) => velocity + ShellSpeedStep <= VelocityCeiling;
 
     /// <summary>Whether the fire upgrade of tank 0 (which stops once the interval is below 0.2 s) or tank 1 can go further.</summary>
     public static bool FireCanBeUpgradedOn(int tank, float fireRate) =>
@@ -176,9 +182,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice || data.fireRate < Tank0FireFloor)
         {
             Log.Write(ShortOfMoney);
+            if (data.money < UpgradePrice) RefuseForMoney();
             return;
         }
-        Upgrade(() => ShortenFireInterval(data), red);
+        Upgrade(() => ShortenFireInterval(data));
     }
 
     public void TankUpgradeGreenV0()
@@ -188,11 +195,12 @@ public sealed class TankSelectionManager : Behaviour
         if (ShellsAreAtTheirBest(data)) return;
         if (data.money < UpgradePrice)
         {
-            // The shortage message is only given for the speed the tank starts at upgrades from.
+            // The shortage line is only logged for the speed the tank starts at upgrades from; the player is told always.
             if (data.velocity == 3.5f) Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => data.velocity += VelocityStep, green);
+        Upgrade(() => data.velocity += ShellSpeedStep);
     }
 
     public void TankUpgradeRedV1()
@@ -203,9 +211,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => ShortenFireInterval(data), red);
+        Upgrade(() => ShortenFireInterval(data));
     }
 
     public void TankUpgradeGreenV1()
@@ -216,9 +225,10 @@ public sealed class TankSelectionManager : Behaviour
         if (data.money < UpgradePrice)
         {
             Log.Write(ShortOfMoney);
+            RefuseForMoney();
             return;
         }
-        Upgrade(() => data.velocity += VelocityStep, green);
+        Upgrade(() => data.velocity += ShellSpeedStep);
     }
 
     public void NoBuyThisWeapon()
@@ -331,6 +341,9 @@ public sealed class TankSelectionManager : Behaviour
         InitializeTanks();
     }
 
+    /// <summary>An upgrade the player cannot pay for opens the not-enough-money panel, as a tank they cannot pay for does.</summary>
+    private void RefuseForMoney() => PromoteTobuyCoins?.SetActive(true);
+
     private bool SelectedIs(int tank)
     {
         var data = DataManagement.instance;
@@ -363,13 +376,13 @@ public sealed class TankSelectionManager : Behaviour
         data.fireRate = next < TankShooting.MinimumInterval + FloorSlack ? TankShooting.MinimumInterval : next;
     }
 
-    private void Upgrade(Action change, Picture[] marks)
+    private void Upgrade(Action change)
     {
         var data = DataManagement.instance!;
         data.money -= UpgradePrice;
         change();
         data.Save();
-        for (var i = 0; i < marks.Length; i += 2) marks[i]?.Owner.SetActive(true);
+        ShowUpgradesTaken();
         InitializeTanks();
         Log.Write(UpgradeDone);
     }

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Treadfire.Engine.Audio;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
+using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
@@ -226,5 +226,5 @@ public sealed class TransitionScenes : Behaviour
         if (width > 0f && label.Text.Length > 0) label.FontSize = MathF.Min(label.FontSize, width / (DigitWidth * label.Text.Length));
     }
 
-    internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Decimal(int value) => NumberStyle.Of(value);
 }

@@ -14,8 +14,8 @@ public readonly record struct WheelSector(string Text, WheelPrizeKind Kind, int 
         new("FREE SPIN", WheelPrizeKind.FreeSpin, 0),
         new("XP", WheelPrizeKind.Level, 1),
         new("50 MONEY", WheelPrizeKind.Money, 50),
-        new("10000 MONEY", WheelPrizeKind.Money, 10000),
-        new("20000 MONEY", WheelPrizeKind.Money, 20000),
+        new("10,000 MONEY", WheelPrizeKind.Money, 10000),
+        new("20,000 MONEY", WheelPrizeKind.Money, 20000),
         new("50 MONEY", WheelPrizeKind.Money, 50),
     ];
 

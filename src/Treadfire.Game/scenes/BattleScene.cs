@@ -48,6 +48,7 @@ public static class BattleScene
         battle.Owner.Add<BattleKeys>();
         battle.players = new TankTemplates(templatePosition, TankSpeed, TankTurnSpeed);
         battle.weapons = [];
+        battle.playerExplosion = TankWreck.Template();
         BattleHud.Build(runtime, battle, look.Accent);
     }
 

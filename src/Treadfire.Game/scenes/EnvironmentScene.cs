@@ -57,11 +57,12 @@ public static class EnvironmentScene
             marks.Add(mark.Owner);
             Widgets.Button(card.Owner, $"Play Environment {k + 1}", "PLAY", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), MenuWidgets.Go, 32, Icons.Play).OnClick(scenes, choose[k]);
             if (k == 0) continue;
-            var locker = Widgets.Panel(card.Owner, $"Lock Panel {k + 1}", Widgets.Centre, Vector2.Zero, new Vector2(276, 420), new Rgba(8, 12, 24, 190));
-            Widgets.Icon(locker.Owner, "Lock Icon", Icons.Lock, Widgets.Top, new Vector2(0, 80), 100);
-            Widgets.Text(locker.Owner, "Locked Text", "LOCKED", 30, Widgets.Top, new Vector2(0, 190), new Vector2(260, 40), Rgba.White);
+            // The lock covers the picture only: the name and the price under it stay as readable as on an open card.
+            var locker = Widgets.Panel(card.Owner, $"Lock Panel {k + 1}", Widgets.Top, new Vector2(0, 18), new Vector2(250, 220), new Rgba(8, 12, 24, 190), PictureShape.Rectangle);
+            Widgets.Icon(locker.Owner, "Lock Icon", Icons.Lock, Widgets.Top, new Vector2(0, 62), 100);
+            Widgets.Text(locker.Owner, "Locked Text", "LOCKED", 30, Widgets.Top, new Vector2(0, 172), new Vector2(240, 40), Rgba.White);
             locks.Add(locker.Owner);
-            var unlock = Widgets.Button(card.Owner, $"Unlock Button {k + 1}", $"{EnvironmentCatalog.GemPriceOf(k)}", Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), new Rgba(120, 80, 210), 32, Icons.Gem);
+            var unlock = Widgets.Button(card.Owner, $"Unlock Button {k + 1}", NumberStyle.Of(EnvironmentCatalog.GemPriceOf(k)), Widgets.Bottom, new Vector2(0, -16), new Vector2(220, 64), new Rgba(120, 80, 210), 32, Icons.Gem);
             unlock.OnClick(scenes, choose[k]);
             unlocks.Add(unlock);
         }
@@ -113,6 +114,8 @@ public static class EnvironmentScene
     {
         var canvas = Widgets.Canvas(runtime, "Environment Panels", 10).Owner;
         var (buy, yes, no) = MenuWidgets.Question(canvas, "Unlock", "UNLOCK THIS BATTLEFIELD?", "Spend your gems to open it for good.", "UNLOCK", 32);
+        scenes.purchaseTitle = buy.FindChild("Unlock Panel Box")?.FindChild("Unlock Panel Title")?.Get<Label>();
+        scenes.purchaseText = buy.FindChild("Unlock Panel Box")?.FindChild("Unlock Text")?.Get<Label>();
         scenes.yesOpenScene = yes.OnClick(scenes, s => s.NoYesPurchasePanel());
         no.OnClick(scenes, s => s.NoYesPurchasePanel());
         scenes.purchasePanel = buy;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
@@ -112,7 +111,7 @@ public static class GarageScene
                 tag.Border = new Rgba(255, 214, 90, 200);
                 tag.CatchesPointer = false;
                 Widgets.Icon(tag.Owner, "Price Coin", Icons.Coin, Widgets.Left, new Vector2(10, 0), 46);
-                Widgets.Text(tag.Owner, "Price Text", TankCatalog.PriceOf(k).ToString("N0", CultureInfo.InvariantCulture), 32, Widgets.Left, new Vector2(64, 0), new Vector2(160, 50), Rgba.Gold, TextAlign.Left);
+                Widgets.Text(tag.Owner, "Price Text", NumberStyle.Of(TankCatalog.PriceOf(k)), 32, Widgets.Left, new Vector2(64, 0), new Vector2(160, 50), Rgba.Gold, TextAlign.Left);
                 tags.Add(tag);
             }
             cards.Add(card);
@@ -134,43 +133,44 @@ public static class GarageScene
         (string Name, string Caption, Action<TankSelectionManager> Act, Rgba Colour)[] upgrades =
         [
             ("Fire Rate 1 Button", "TANK 1 FIRE", m => m.TankUpgradeRedV0(), new Rgba(210, 70, 60)),
-            ("Speed 1 Button", "TANK 1 SPEED", m => m.TankUpgradeGreenV0(), new Rgba(60, 170, 80)),
+            ("Speed 1 Button", "TANK 1\nSHELL SPEED", m => m.TankUpgradeGreenV0(), new Rgba(60, 170, 80)),
             ("Fire Rate 2 Button", "TANK 2 FIRE", m => m.TankUpgradeRedV1(), new Rgba(210, 70, 60)),
-            ("Speed 2 Button", "TANK 2 SPEED", m => m.TankUpgradeGreenV1(), new Rgba(60, 170, 80)),
+            ("Speed 2 Button", "TANK 2\nSHELL SPEED", m => m.TankUpgradeGreenV1(), new Rgba(60, 170, 80)),
         ];
         var fireUpgrades = new List<UpgradeButtonView>();
         var speedUpgrades = new List<UpgradeButtonView>();
         for (var i = 0; i < upgrades.Length; i++)
         {
             var (name, caption, act, colour) = upgrades[i];
-            var button = Widgets.Button(panel, name, caption, Widgets.Top, new Vector2(0, 86 + i * 62), new Vector2(290, 54), colour, 22);
+            // A caption of two lines (the shell speed's) takes a smaller size to fit the button's height.
+            var button = Widgets.Button(panel, name, caption, Widgets.Top, new Vector2(0, 86 + i * 62), new Vector2(290, 54), colour, caption.Contains('\n', StringComparison.Ordinal) ? 18 : 22);
             button.OnClick(manager, act);
             // The caption is centred in the room left of the price, a clear gap before the coin.
             var label = button.Owner.FindChild("Text")!.Get<UiRect>()!;
-            label.Offset = new Vector2(-48, 0);
-            label.Size = new Vector2(174, 54);
-            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-70, 0), 28);
-            var cost = Widgets.Text(button.Owner, "Cost", TransitionScenes.Decimal(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-2, 0), new Vector2(64, 30), Rgba.White, TextAlign.Left);
+            label.Offset = new Vector2(-56, 0);
+            label.Size = new Vector2(166, 54);
+            var coin = Widgets.Icon(button.Owner, "Cost Coin", Icons.Coin, Widgets.Right, new Vector2(-78, 0), 28);
+            var cost = Widgets.Text(button.Owner, "Cost", NumberStyle.Of(TankSelectionManager.UpgradePrice), 20, Widgets.Right, new Vector2(-4, 0), new Vector2(70, 30), Rgba.White, TextAlign.Left);
             var shown = new UpgradeButtonView(i / 2, button.Owner.Get<Picture>()!, colour, coin, cost);
             (name.StartsWith("Fire", StringComparison.Ordinal) ? fireUpgrades : speedUpgrades).Add(shown);
         }
         view.fireUpgrades = [.. fireUpgrades];
         view.speedUpgrades = [.. speedUpgrades];
-        manager.red = Pips(panel, "Fire", 340, new Rgba(230, 70, 60));
-        manager.green = Pips(panel, "Speed", 366, new Rgba(80, 210, 100));
-        manager.purple = Pips(panel, "Armour", 392, new Rgba(170, 90, 220));
-        view.stats = Widgets.Text(canvas, "Stats Text", "", 19, Widgets.Right, new Vector2(-24, 200), new Vector2(340, 30), MenuWidgets.Text);
+        // One row for each value the upgrades change, as long as the upgrades it can take.
+        manager.red = Pips(panel, "Fire", "FIRE", 346, UpgradePips.FireRowLength, new Rgba(230, 70, 60));
+        manager.green = Pips(panel, "Speed", "SHELL SPEED", 378, UpgradePips.ShellSpeedRowLength, new Rgba(80, 210, 100));
+        view.stats = Widgets.Text(canvas, "Stats Text", "", 17, Widgets.Right, new Vector2(-24, 200), new Vector2(360, 30), MenuWidgets.Text);
     }
 
-    private static Picture[] Pips(SceneObject panel, string name, float y, Rgba colour)
+    private static Picture[] Pips(SceneObject panel, string name, string caption, float y, int count, Rgba colour)
     {
-        Widgets.Text(panel, name + " Marks Caption", name.ToUpperInvariant(), 18, Widgets.TopLeft, new Vector2(18, y - 2), new Vector2(100, 24), new Rgba(190, 200, 220), TextAlign.Left);
-        var pips = new Picture[4];
+        Widgets.Text(panel, name + " Marks Caption", caption, 18, Widgets.TopLeft, new Vector2(18, y - 2), new Vector2(130, 24), new Rgba(190, 200, 220), TextAlign.Left);
+        var pips = new Picture[count];
         for (var i = 0; i < pips.Length; i++)
         {
-            var slot = Widgets.Panel(panel, $"{name} Slot {i}", Widgets.TopLeft, new Vector2(120 + i * 46, y), new Vector2(40, 18), new Rgba(255, 255, 255, 30));
+            var slot = Widgets.Panel(panel, $"{name} Slot {i}", Widgets.TopLeft, new Vector2(150 + i * 40, y), new Vector2(34, 18), new Rgba(255, 255, 255, 30));
             slot.CatchesPointer = false;
-            pips[i] = Widgets.Panel(slot.Owner, $"{name} Mark {i}", Widgets.Centre, Vector2.Zero, new Vector2(40, 18), colour);
+            pips[i] = Widgets.Panel(slot.Owner, $"{name} Mark {i}", Widgets.Centre, Vector2.Zero, new Vector2(34, 18), colour);
             pips[i].CatchesPointer = false;
         }
         return pips;
@@ -194,7 +194,7 @@ public static class GarageScene
         manager.purchase = buy;
 
         var (poor, ok, close) = MenuWidgets.Notice(canvas, "Need Money Panel", "NOT ENOUGH MONEY", ("Need Coin", Icons.Coin),
-            ("Need Money Text", "Win battles to earn money,\nthen come back for this tank."), "OK Money Button", "Close Money Button");
+            ("Need Money Text", "Win battles to earn money,\nthen come back for it."), "OK Money Button", "Close Money Button");
         ok.OnClick(manager, m => m.NoBuyMoney());
         close.OnClick(manager, m => m.NoBuyMoney());
         manager.PromoteTobuyCoins = poor;

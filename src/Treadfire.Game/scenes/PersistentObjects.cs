@@ -22,6 +22,12 @@ public static class PersistentObjects
     }
 
     /// <summary>The game state object with the values a first run starts from.</summary>
+    /// <summary>The shared fire interval a new game starts with, in seconds; the garage's upgrades count from it.</summary>
+    public const float FirstRunFireRate = 0.25f;
+
+    /// <summary>The shared shell speed factor a new game starts with; the garage's upgrades count from it.</summary>
+    public const float FirstRunVelocity = 1f;
+
     public static DataManagement AddDataManagement(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -33,8 +39,8 @@ public static class PersistentObjects
         data.selectedPlayer = 0;
         data.selectedEnvironment = 0;
         data.selectedGiftPass = 0;
-        data.fireRate = 0.25f;
-        data.velocity = 1f;
+        data.fireRate = FirstRunFireRate;
+        data.velocity = FirstRunVelocity;
         return data;
     }
 

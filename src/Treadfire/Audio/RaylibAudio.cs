@@ -7,12 +7,14 @@ namespace Treadfire.Audio;
 
 /// <summary>
 /// Plays the game's clips through the sound device. Each clip becomes one loaded sound; each audio source plays
-/// through its own alias of it, so several sources can play the same clip at once.
+/// through its own alias of it, so several sources can play the same clip at once. A looping source plays through
+/// the <see cref="LoopMixer"/> instead, which runs its clip's end straight into its start.
 /// </summary>
 /// <remarks>
-/// Needs an initialised, ready audio device. Call <see cref="Update"/> once a frame to restart loops. The device
-/// adds up every playing sound in floating point; the sum passes through a <see cref="PeakLimiter"/> on the audio
-/// thread before it is turned into the device's samples, so a volley of shots over an explosion never clips.
+/// Needs an initialised, ready audio device. Call <see cref="Update"/> once a frame. The device adds up every
+/// playing sound in floating point; the loops are added to that sum, and the whole passes through a
+/// <see cref="PeakLimiter"/> on the audio thread before it is turned into the device's samples, so a volley of
+/// shots over an explosion never clips.
 /// </remarks>
 public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -20,8 +22,13 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private const int MixChannels = 2;
     private const int MixRate = 44100;
 
-    // The audio thread calls a plain function, so the limiter it feeds is held here; only one device is open.
+    // The audio thread calls a plain function, so the loops and the limiter it feeds are held here; only one
+    // device is open.
+    private static LoopMixer? mixLoops;
     private static PeakLimiter? mixLimiter;
+
+    private readonly LoopMixer loops = new(MixRate, MixChannels);
+    private bool muted;
 
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
@@ -31,12 +38,11 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         public required AudioClip Clip { get; init; }
 
         public required Sound Alias { get; init; }
-
-        public bool Looping { get; set; }
     }
 
     public RaylibAudio()
     {
+        mixLoops = loops;
         mixLimiter = new PeakLimiter(MixChannels, MixRate);
         Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
@@ -47,47 +53,61 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(clip);
+        if (source.Loop)
+        {
+            if (voices.TryGetValue(source, out var played)) Raylib.StopSound(played.Alias);
+            loops.Start(source, clip, source.Volume);
+            return;
+        }
+        loops.Stop(source);
         var voice = VoiceFor(source, clip);
-        voice.Looping = source.Loop;
         Raylib.SetSoundVolume(voice.Alias, Math.Clamp(source.Volume, 0f, 1f));
         Raylib.PlaySound(voice.Alias);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!voices.TryGetValue(source, out var voice)) return;
-        voice.Looping = false;
-        Raylib.StopSound(voice.Alias);
+        loops.Stop(source);
+        if (voices.TryGetValue(source, out var voice)) Raylib.StopSound(voice.Alias);
     }
 
     public bool IsPlaying(AudioSource source) =>
-        voices.TryGetValue(source, out var voice) && (voice.Looping || Raylib.IsSoundPlaying(voice.Alias));
+        loops.IsPlaying(source) || (voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias));
 
-    /// <summary>Restarts finished loops and lets go of the voices of destroyed sources.</summary>
-    public void Update()
+    /// <summary>
+    /// Lets go of the voices and loops of destroyed sources, and turns the game's whole sound off while
+    /// <paramref name="mute"/> holds (a full-window video plays) and on again after.
+    /// </summary>
+    public void Update(bool mute = false)
     {
-        List<AudioSource>? gone = null;
-        foreach (var (source, voice) in voices)
+        if (mute != muted)
         {
-            if (source.Owner.IsDestroyed)
-            {
-                (gone ??= []).Add(source);
-                continue;
-            }
-            if (voice.Looping && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+            muted = mute;
+            Raylib.SetMasterVolume(mute ? 0f : 1f);
+        }
+        List<AudioSource>? gone = null;
+        foreach (var source in loops.Sources)
+        {
+            if (source.Owner.IsDestroyed) (gone ??= []).Add(source);
+        }
+        foreach (var source in voices.Keys)
+        {
+            if (source.Owner.IsDestroyed) (gone ??= []).Add(source);
         }
         if (gone == null) return;
         foreach (var source in gone)
         {
-            Raylib.StopSound(voices[source].Alias);
-            Raylib.UnloadSoundAlias(voices[source].Alias);
-            voices.Remove(source);
+            loops.Stop(source);
+            if (!voices.Remove(source, out var voice)) continue;
+            Raylib.StopSound(voice.Alias);
+            Raylib.UnloadSoundAlias(voice.Alias);
         }
     }
 
     public void Dispose()
     {
         Raylib.DetachAudioMixedProcessor(&LimitMix);
+        mixLoops = null;
         mixLimiter = null;
         foreach (var voice in voices.Values)
         {
@@ -100,8 +120,12 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void LimitMix(void* buffer, uint frames) =>
-        mixLimiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var mix = new Span<float>(buffer, (int)frames * MixChannels);
+        mixLoops?.MixInto(mix);
+        mixLimiter?.Process(mix);
+    }
 
     private Voice VoiceFor(AudioSource source, AudioClip clip)
     {

@@ -185,7 +185,7 @@ public static class WindowHost
             var seconds = script?.FrameTime ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
-            audio?.Update();
+            audio?.Update(mute: runtime.AudioMute.IsOn);
             if (frame == 0) StartupTimeline.Mark("first game frame");
             if (hit.Update(runtime, seconds)) Rumble();
             scene.CameraShake = hit.Shake();

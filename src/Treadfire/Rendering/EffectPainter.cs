@@ -51,8 +51,11 @@ public static class EffectPainter
                 break;
             case EffectKind.Explosion:
                 var grow = 1f - (1f - p) * (1f - p);
-                Sphere(into.Glow, into.Eye, origin, size * (0.25f + 0.75f * grow), Rgba.Lerp(new Rgba(255, 240, 190), burst.Color, p).WithAlpha(Alpha(MathF.Pow(1f - p, 1.4f))));
-                Sphere(into.Haze, into.Eye, origin + new Vector3(0, size * 0.6f * p, 0), size * (0.4f + 0.9f * grow), new Rgba(60, 55, 50, Alpha(0.55f * p * (1f - p) * 4f)));
+                var fire = Rgba.Lerp(new Rgba(255, 240, 190), burst.Color, p);
+                Sphere(into.Glow, into.Eye, origin, size * (0.25f + 0.75f * grow), fire.WithAlpha(Alpha(MathF.Pow(1f - p, 1.4f))));
+                // Added light vanishes over a bright ground (snow): a blended core keeps the fire seen there.
+                SoftSphere(into.Haze, into.Eye, origin, size * (0.2f + 0.6f * grow), burst.Color, 0.55f * MathF.Pow(1f - p, 1.6f));
+                SoftSphere(into.Haze, into.Eye, origin + new Vector3(0, size * 0.6f * p, 0), size * (0.4f + 0.9f * grow), new Rgba(60, 55, 50), 0.55f * p * (1f - p) * 4f);
                 Sparks(into.Glow, into.Eye, origin, size, seed, t, p, burst.Color, 10);
                 break;
             case EffectKind.Debris:
@@ -63,7 +66,7 @@ public static class EffectPainter
                 {
                     var d = Direction(seed, i) * new Vector3(0.5f, 0, 0.5f);
                     var rise = origin + d * size + new Vector3(0, size * (0.3f + 1.5f * p) * (1f + i * 0.15f), 0);
-                    Sphere(into.Haze, into.Eye, rise, size * (0.35f + 0.6f * p), burst.Color.WithAlpha(Alpha(0.6f * (1f - p))));
+                    SoftSphere(into.Haze, into.Eye, rise, size * (0.35f + 0.6f * p), burst.Color, 0.75f * (1f - p));
                 }
                 break;
             case EffectKind.Sparkle:
@@ -97,6 +100,26 @@ public static class EffectPainter
             into.Add(Space.Instance(Space.ToDraw(world), burst.Color.Scaled(shade)));
         }
     }
+
+    /// <summary>
+    /// A blended sphere whose edge fades out: nested halves, the outer ones fainter, so that it reads as a puff of
+    /// smoke or fire rather than a solid dome over a light ground. <paramref name="opacity"/> is what its middle reaches.
+    /// </summary>
+    private static void SoftSphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color, float opacity)
+    {
+        if (opacity <= 0f) return;
+        for (var i = 0; i < SoftLayers; i++)
+        {
+            var share = (i + 1f) / SoftLayers;
+            Sphere(into, eye, centre, radius * (1f - 0.6f * i / SoftLayers), color.WithAlpha(Alpha(opacity * SoftLayerOpacity * share)));
+        }
+    }
+
+    /// <summary>How many halves a soft sphere is made of: enough that no one step of its fading edge stands out.</summary>
+    private const int SoftLayers = 6;
+
+    /// <summary>Each layer's share of the opacity, so that the layers together reach it in the middle.</summary>
+    private const float SoftLayerOpacity = 0.3f;
 
     /// <summary>A sphere of its own colour: half of one, its pole toward <paramref name="eye"/>, all of it that can be seen.</summary>
     private static void Sphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color)

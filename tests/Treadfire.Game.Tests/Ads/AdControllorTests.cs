@@ -109,6 +109,45 @@ public sealed class AdControllorTests
         Assert.Equal(gems, ads.Gems);
     }
 
+    public enum VideoEnd { Finished, Skipped, Destroyed }
+
+    [Theory]
+    [InlineData(false, VideoEnd.Finished)]
+    [InlineData(false, VideoEnd.Skipped)]
+    [InlineData(false, VideoEnd.Destroyed)]
+    [InlineData(true, VideoEnd.Finished)]
+    [InlineData(true, VideoEnd.Destroyed)]
+    public void TheGamesSound_IsMutedOnlyWhileAVideoCoversTheWindow(bool rewarded, VideoEnd end)
+    {
+        using var ads = new AdFixture();
+        var mute = ads.Runtime.AudioMute;
+        if (rewarded) ads.Controller.ShowRewardedVideo();
+        else ads.Controller.ShowVideo();
+        ads.RunSeconds(0.8f);
+        Assert.False(mute.IsOn);
+
+        ads.RunSeconds(0.5f + ads.Local.SkippableAfter);
+        Assert.NotNull(ads.Local.ShowingPlacement);
+        Assert.True(mute.IsOn);
+        switch (end)
+        {
+            case VideoEnd.Finished: ads.RunSeconds(ads.Local.VideoSeconds); break;
+            case VideoEnd.Skipped: ads.SkipButton!.Click(); break;
+            default: ads.Runtime.Destroy(ads.Runtime.FindByName(LocalTestAdNetwork.OverlayName)!); break;
+        }
+        ads.Runtime.Frame(AdFixture.Frame);
+
+        Assert.Null(ads.Local.ShowingPlacement);
+        Assert.False(mute.IsOn);
+        // The next video mutes again, and its end gives the sound back: the holds do not pile up.
+        ads.RunSeconds(ads.Local.LoadSeconds + 0.3f);
+        ads.Controller.ShowVideo();
+        ads.RunSeconds(0.3f);
+        Assert.True(mute.IsOn);
+        ads.RunSeconds(ads.Local.VideoSeconds + 0.1f);
+        Assert.False(mute.IsOn);
+    }
+
     [Fact]
     public void DestroyingTheOverlayMidVideo_ReportsFailure_AndGrantsNothing()
     {

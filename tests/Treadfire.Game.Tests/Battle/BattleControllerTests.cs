@@ -1,4 +1,7 @@
+using Treadfire.Engine.Audio;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
+using Treadfire.Engine.Rendering;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
@@ -66,15 +69,64 @@ public sealed class BattleControllerTests
         world.Touching("EnemyBullet", world.TankCentre);
         world.RunSeconds(0.1f);
 
+        // The tank is gone and blows up; the game-over panel waits until the blast has been seen.
         Assert.Equal(0f, world.Battle.health);
-        Assert.True(world.Battle.gameoverPanel!.ActiveSelf);
-        Assert.Equal(0f, world.Runtime.Clock.Scale);
         Assert.False(spawner.isEnemySpwaned);
         Assert.False(tank.ActiveSelf);
         Assert.False(world.Battle.audioSourceOfAll!.IsPlaying);
+        Assert.False(world.Battle.IsGameOver);
+        Assert.NotNull(world.Runtime.FindByName(TankWreck.Name + "(Clone)"));
+        world.RunSeconds(TankWreck.ShownFor);
+
+        Assert.True(world.Battle.gameoverPanel!.ActiveSelf);
+        Assert.Equal(0f, world.Runtime.Clock.Scale);
         Assert.Equal(20, world.Log.Count(l => l == "Player is hit"));
         world.Step(30);
         Assert.Equal(1, world.Ads.VideosShown);
+    }
+
+    /// <summary>Notes, as the game-over panel opens, whether the player's tank has blown up before it.</summary>
+    private sealed class PanelOpening : Behaviour
+    {
+        public SceneObject? WreckSeen;
+        public bool TankGone;
+
+        protected override void WhenEnabled()
+        {
+            WreckSeen = Runtime.FindByName(TankWreck.Name + "(Clone)");
+            TankGone = GameplayController.instance?.PlayerTank is { ActiveSelf: false };
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void ThePlayersTank_BlowsUpLikeAnEnemy_WithFireballPiecesAndBang_BeforeTheGameOverPanel(int tank)
+    {
+        using var world = new BattleWorld(selectedPlayer: tank);
+        world.RunSeconds(0.2f);
+        var at = world.Battle.PlayerTank!.Transform.Position;
+        var opening = world.Battle.gameoverPanel!.Add<PanelOpening>();
+
+        world.Battle.DamagePlayer(100f);
+        var wreck = world.Runtime.FindByName(TankWreck.Name + "(Clone)")!;
+        Assert.Equal(at, wreck.Transform.Position);
+        var bursts = wreck.GetAllInChildren<EffectBurst>().Select(b => b.Kind).ToHashSet();
+        Assert.Superset(new HashSet<EffectKind> { EffectKind.Explosion, EffectKind.Debris }, bursts);
+        Assert.Same(SoundBank.Explosion, wreck.Get<AudioSource>()!.Clip);
+        Assert.Equal(1, wreck.Get<AudioSource>()!.TimesPlayed);
+        Assert.Equal(0, world.Ads.VideosShown);
+
+        world.RunSeconds(TankWreck.ShownFor + 0.1f);
+        Assert.True(world.Battle.IsGameOver);
+        Assert.Same(wreck, opening.WreckSeen);
+        Assert.True(opening.TankGone);
+        world.Step(30);
+        Assert.Equal(1, world.Ads.VideosShown);
+        // A hit after the end blows up nothing more.
+        world.Battle.DamagePlayer(5f);
+        world.Step();
+        Assert.Single(world.Runtime.FindAllBehaviours<AudioSource>(includeInactive: true), a => a.Owner.Name == TankWreck.Name + "(Clone)");
     }
 
     [Theory]
@@ -119,7 +171,7 @@ public sealed class BattleControllerTests
         world.Data.money = 1234;
         world.Data.gems = 56;
         world.Step();
-        Assert.Equal(": 1234", world.Battle.moneyText!.Text);
+        Assert.Equal(": 1,234", world.Battle.moneyText!.Text);
         Assert.Equal(": 56", world.Battle.gemText!.Text);
         Assert.Equal(":1", world.Battle.levelText!.Text);
     }

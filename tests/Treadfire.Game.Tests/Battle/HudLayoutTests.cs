@@ -55,6 +55,40 @@ public sealed class HudLayoutTests
         AssertNear(new Vector2(150, 570 - 110 * UiLayout.KnobTravel), knob.Area.Center);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(640, 360, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1280, 720, true)]
+    public void ThePausedAndTheLostBattle_DrawTheirPanelOverTheStickAndFire_WhichTheyDimAndCover(float w, float h, bool lost)
+    {
+        using var world = new BattleWorld();
+        world.Runtime.Input.WindowSize = new Vector2(w, h);
+        world.Step();
+        var fire = Named(world, ShootBtn.ObjectName);
+        var fireCentre = world.Ui.Layout.RectOf(fire).Center;
+        if (lost)
+        {
+            world.Battle.DamagePlayer(1000f);
+            world.RunSeconds(TankWreck.ShownFor + 0.1f);
+        }
+        else
+        {
+            world.Battle.PauseBtn();
+        }
+        world.Step();
+
+        var panel = lost ? world.Battle.gameoverPanel! : world.Battle.pausePanel!;
+        var items = world.Ui.Layout.DrawList;
+        var dim = items.Select((item, index) => item.Widget == panel ? index : -1).Max();
+        Assert.True(dim >= 0);
+        Assert.All(
+            items.Select((item, index) => (item, index)).Where(x => x.item.Kind is UiDrawKind.JoystickWell or UiDrawKind.JoystickKnob || x.item.Widget == fire),
+            x => Assert.True(x.index < dim, $"{x.item.Kind} of {x.item.Widget?.Name} is drawn over the panel's dimming"));
+        // A press on FIRE meets the panel's cover, not FIRE.
+        Assert.NotSame(fire, world.Ui.HitTest(fireCentre));
+    }
+
     [Fact]
     public void ThePausePanel_IsLaidOutOnlyOncePaused_WithItsTitleInItsBox()
     {

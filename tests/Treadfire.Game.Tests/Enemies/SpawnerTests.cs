@@ -53,7 +53,8 @@ public sealed class SpawnerTests
         var spawns = Watch(world, 5f);
         Assert.Equal(2, spawns.Count);
         GameplayController.instance!.DamagePlayer(100f);
-        // The game-over panel pauses the game; run on to show the spawner itself stays quiet.
+        // The game-over panel pauses the game once the tank has blown up (in well under 90 frames); run on to show the spawner itself stays quiet.
+        for (var frame = 0; frame < 90; frame++) world.Runtime.Frame(EnemyWorld.FrameTime);
         world.Runtime.Clock.Scale = 1f;
 
         Assert.False(EnemyController.instance!.isEnemySpwaned);

@@ -144,6 +144,35 @@ public sealed class EnvironmentSelectionTests
     }
 
     [Fact]
+    public void TheUnlockQuestion_NamesTheBattlefieldOffered_AndItsPrice()
+    {
+        using var world = MenuWorld.Build(EnvironmentScene.Build);
+        world.Data.gems = 500;
+        world.Frame();
+        var ui = world.Runtime.System<UiSystem>();
+        var panel = world.Runtime.FindByName("Unlock Panel", includeInactive: true)!;
+        Label Text(string name) => panel.FindChild("Unlock Panel Box")!.FindChild(name)!.Get<Label>()!;
+
+        var asked = new List<(string, string)>();
+        foreach (var card in new[] { 3, 2, 4 })
+        {
+            Assert.True(ui.ClickControl($"Unlock Button {card}").Succeeded);
+            world.Frame();
+            Assert.True(panel.ActiveSelf);
+            asked.Add((Text("Unlock Panel Title").Text, Text("Unlock Text").Text));
+            Assert.True(ui.ClickControl("No Unlock Button").Succeeded);
+            world.Frame();
+        }
+
+        Assert.Equal(
+            [("UNLOCK SNOW FIELD?", "Spend 75 gems to open it for good."),
+             ("UNLOCK DESERT STORM?", "Spend 50 gems to open it for good."),
+             ("UNLOCK NIGHT CITY?", "Spend 100 gems to open it for good.")],
+            asked);
+        Assert.Equal(500, world.Data.gems);
+    }
+
+    [Fact]
     public void BackToMenu_LoadsTheMenu()
     {
         using var selection = new Selection();

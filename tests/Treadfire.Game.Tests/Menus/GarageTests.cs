@@ -213,6 +213,8 @@ public sealed class GarageTests
         garage.World.Data.velocity = speed;
         garage.Start(money, selected);
         var isRed = upgrade is Upgrade.RedV0 or Upgrade.RedV1;
+        var marks = isRed ? garage.Manager.red : garage.Manager.green;
+        var litBefore = marks.Count(m => m.Owner.ActiveSelf);
 
         Action act = upgrade switch
         {
@@ -229,10 +231,12 @@ public sealed class GarageTests
         Assert.Equal(upgraded && !isRed ? speed + 0.5f : speed, data.velocity, 5);
         Assert.Equal(data.fireRate, garage.Manager.fireRate);
         Assert.Equal(data.velocity, garage.Manager.velocity);
-        var marks = isRed ? garage.Manager.red : garage.Manager.green;
-        Assert.Equal(
-            marks.Select((_, i) => upgraded && i % 2 == 0),
-            marks.Select(m => m.Owner.ActiveSelf));
+        // The row lights its pips in order: one more for an upgrade taken (while it has room), none for a refusal.
+        var litAfter = upgraded ? Math.Min(litBefore + 1, marks.Length) : litBefore;
+        Assert.Equal(marks.Select((_, i) => i < litAfter), marks.Select(m => m.Owner.ActiveSelf));
+        // Short of money is told on screen; a refusal for another reason has its own sign (BEST) or none.
+        var toldShortOfMoney = !upgraded && money < TankSelectionManager.UpgradePrice && line is not (TankSelectionManager.NotSelected or TankSelectionManager.GunAtItsBest or TankSelectionManager.ShellsAtTheirBest);
+        Assert.Equal(toldShortOfMoney, garage.NeedMoneyOpen);
         var lines = garage.World.Runtime.Log.Lines.Where(l => l.Contains("UPGRADE") || l.Contains("MONEY") || l.Contains("VEHICLE") || l.Contains("GUN") || l.Contains("SHELLS")).ToList();
         Assert.Equal(line == null ? [] : [line], lines);
         if (upgraded) Assert.Equal(data.money, garage.World.Saved().money);
@@ -243,7 +247,7 @@ public sealed class GarageTests
     {
         using var world = GarageWithTank2InUse(fireRate: 0.25f);
         var cost = world.Runtime.FindByName("Fire Rate 2 Button")!.FindChild("Cost")!.Get<Label>()!;
-        Assert.Equal("5000", cost.Text);
+        Assert.Equal("5,000", cost.Text);
 
         var rates = new List<float>();
         for (var press = 0; press < 4; press++)
@@ -261,7 +265,7 @@ public sealed class GarageTests
         Assert.Equal(2, world.LogCount(TankSelectionManager.GunAtItsBest));
         Assert.Equal(UpgradeButtonView.AtBestCaption, cost.Text);
         Assert.Equal(UpgradeButtonView.AtBestCaption, world.Runtime.FindByName("Fire Rate 1 Button")!.FindChild("Cost")!.Get<Label>()!.Text);
-        Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
+        Assert.Equal("FIRE INTERVAL 0.05 s   SHELL SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
     [Fact]
@@ -271,7 +275,7 @@ public sealed class GarageTests
         world.Data.money = 50000;
         world.Frame();
         string Cost(string button) => world.Runtime.FindByName(button)!.FindChild("Cost")!.Get<Label>()!.Text;
-        Assert.Equal("5000", Cost("Speed 1 Button"));
+        Assert.Equal("5,000", Cost("Speed 1 Button"));
 
         var speeds = new List<float>();
         for (var press = 0; press < 8; press++)
@@ -288,14 +292,14 @@ public sealed class GarageTests
         Assert.Equal(6, world.LogCount(TankSelectionManager.UpgradeDone));
         Assert.Equal(2, world.LogCount(TankSelectionManager.ShellsAtTheirBest));
         Assert.Equal((UpgradeButtonView.AtBestCaption, UpgradeButtonView.AtBestCaption), (Cost("Speed 1 Button"), Cost("Speed 2 Button")));
-        Assert.Equal(("5000", "5000"), (Cost("Fire Rate 1 Button"), Cost("Fire Rate 2 Button")));
-        Assert.Equal("FIRE INTERVAL 0.25 s    SPEED 4.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
+        Assert.Equal(("5,000", "5,000"), (Cost("Fire Rate 1 Button"), Cost("Fire Rate 2 Button")));
+        Assert.Equal("FIRE INTERVAL 0.25 s   SHELL SPEED 4.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
     [Theory]
-    [InlineData(0.25f, "5000", "5000")]
-    [InlineData(0.2f, "5000", "5000")]
-    [InlineData(0.15f, UpgradeButtonView.AtBestCaption, "5000")]
+    [InlineData(0.25f, "5,000", "5,000")]
+    [InlineData(0.2f, "5,000", "5,000")]
+    [InlineData(0.15f, UpgradeButtonView.AtBestCaption, "5,000")]
     [InlineData(0.05f, UpgradeButtonView.AtBestCaption, UpgradeButtonView.AtBestCaption)]
     public void EachFireUpgradeButton_SaysBest_OnceItsOwnUpgradesCanGoNoFurther(float fireRate, string tank1Cost, string tank2Cost)
     {
@@ -336,6 +340,78 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void ThePips_LightOnePerUpgradeTaken_InOrder()
+    {
+        using var world = GarageWithTank2InUse(fireRate: 0.25f);
+        var ui = world.Runtime.System<UiSystem>();
+        bool[] Row(string name) => [.. Enumerable.Range(0, 8).Select(i => world.Runtime.FindByName($"{name} Mark {i}", includeInactive: true)).OfType<SceneObject>().Select(m => m.ActiveSelf)];
+        void Press(string button)
+        {
+            Assert.True(ui.ClickControl(button).Succeeded);
+            world.Frame();
+        }
+
+        // Only what the upgrades change has a row, each as long as the upgrades it can take: the gun two, the
+        // shells six (up to the garage's ceiling).
+        Assert.Null(world.Runtime.FindByName("Armour Mark 0", includeInactive: true));
+        Assert.Equal([false, false], Row("Fire"));
+        Assert.Equal([false, false, false, false, false, false], Row("Speed"));
+
+        Press("Fire Rate 2 Button");
+        Assert.Equal([true, false], Row("Fire"));
+        Press("Fire Rate 2 Button");
+        Assert.Equal([true, true], Row("Fire"));
+        Press("Speed 2 Button");
+        Assert.Equal([true, false, false, false, false, false], Row("Speed"));
+        Press("Speed 2 Button");
+        Assert.Equal([true, true, false, false, false, false], Row("Speed"));
+        Assert.Equal(0, world.Data.money);
+
+    }
+
+    [Theory]
+    [InlineData(0.25f, 1f, 0, 0)]
+    [InlineData(0.15f, 1.5f, 1, 1)]
+    [InlineData(0.05f, 2f, 2, 2)]
+    [InlineData(-0.05f, 9f, 2, 6)]
+    public void OpeningTheGarage_LightsThePipsOfTheUpgradesTakenBefore(float fireRate, float velocity, int fire, int speed)
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.fireRate = fireRate;
+        world.Data.velocity = velocity;
+        world.Frame();
+
+        bool[] Row(string name, int length) => [.. Enumerable.Range(0, length).Select(i => world.Runtime.FindByName($"{name} Mark {i}", includeInactive: true)!.ActiveSelf)];
+        Assert.Equal(Enumerable.Range(0, 2).Select(i => i < fire), Row("Fire", 2));
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => i < speed), Row("Speed", 6));
+    }
+
+    [Theory]
+    [InlineData("Fire Rate 1 Button", 0)]
+    [InlineData("Speed 1 Button", 0)]
+    [InlineData("Fire Rate 2 Button", 1)]
+    [InlineData("Speed 2 Button", 1)]
+    public void AnUpgradeThePlayerCannotPayFor_OpensTheNotEnoughMoneyPanel_AndChargesNothing(string button, int tank)
+    {
+        using var world = MenuWorld.Build(GarageScene.Build);
+        world.Data.players![1] = true;
+        world.Data.selectedPlayer = tank;
+        world.Data.money = TankSelectionManager.UpgradePrice - 1;
+        world.Frame();
+        var panel = world.Runtime.FindByName("Need Money Panel", includeInactive: true)!;
+        Assert.False(panel.ActiveSelf);
+
+        Assert.True(world.Runtime.System<UiSystem>().ClickControl(button).Succeeded);
+        world.Frame();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal((TankSelectionManager.UpgradePrice - 1, 0.25f, 1f), (world.Data.money, world.Data.fireRate, world.Data.velocity));
+        Assert.True(world.Runtime.System<UiSystem>().ClickControl("OK Money Button").Succeeded);
+        world.Frame();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void ASaveHoldingANegativeFireRate_ShowsTheGunAtItsBest_AndItsFireUpgradeChargesNothing()
     {
         using var world = GarageWithTank2InUse(fireRate: -0.05f);
@@ -346,7 +422,7 @@ public sealed class GarageTests
         Assert.Equal((20000, -0.05f), (world.Data.money, world.Data.fireRate));
         Assert.Equal(1, world.LogCount(TankSelectionManager.GunAtItsBest));
         Assert.Equal(UpgradeButtonView.AtBestCaption, world.Runtime.FindByName("Fire Rate 2 Button")!.FindChild("Cost")!.Get<Label>()!.Text);
-        Assert.Equal("FIRE INTERVAL 0.05 s    SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
+        Assert.Equal("FIRE INTERVAL 0.05 s   SHELL SPEED 1.0", world.Runtime.FindByName("Stats Text")!.Get<Label>()!.Text);
     }
 
     [Fact]

@@ -172,7 +172,7 @@ public sealed class GiftPassTests
         pass.Start(120, 30f);
         pass.World.Data.gems = 7;
         pass.World.Frame();
-        Assert.Equal(("1000", "7", ":120"), (pass.Manager.moneyText!.Text, pass.Manager.gemText!.Text, pass.Manager.levelText!.Text));
+        Assert.Equal(("1,000", "7", ":120"), (pass.Manager.moneyText!.Text, pass.Manager.gemText!.Text, pass.Manager.levelText!.Text));
         Assert.Equal(0.3f, pass.Manager.levelImg!.FillAmount, 4);
         Assert.Same(pass.World.Data.giftPass, pass.Manager.giftPass);
     }

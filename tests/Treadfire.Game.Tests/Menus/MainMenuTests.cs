@@ -63,20 +63,20 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(100, 0)]
-    [InlineData(101, 1)]
-    [InlineData(200, 1)]
-    [InlineData(201, 2)]
-    [InlineData(300, 2)]
-    [InlineData(301, 3)]
-    [InlineData(5000, 3)]
-    public void TheMenu_ShowsExactlyTheBadgeOfThePlayersLevelBand_AndTheLevel(int level, int badge)
+    [InlineData(1, 0, "1")]
+    [InlineData(100, 0, "100")]
+    [InlineData(101, 1, "101")]
+    [InlineData(200, 1, "200")]
+    [InlineData(201, 2, "201")]
+    [InlineData(300, 2, "300")]
+    [InlineData(301, 3, "301")]
+    [InlineData(5000, 3, "5,000")]
+    public void TheMenu_ShowsExactlyTheBadgeOfThePlayersLevelBand_AndTheLevel(int level, int badge, string shown)
     {
         using var menu = new Menu();
         menu.Start(level);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == badge), menu.Controller.levelRanks.Select(b => b.ActiveSelf));
-        Assert.All(menu.Controller.levelRanksText, l => Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
+        Assert.All(menu.Controller.levelRanksText, l => Assert.Equal(shown, l.Text));
     }
 
     [Theory]

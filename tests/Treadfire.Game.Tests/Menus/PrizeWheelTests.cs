@@ -116,8 +116,8 @@ public sealed class PrizeWheelTests
     [InlineData(112.5f, 135, "XP", 0, 0, 6)]
     [InlineData(135f, 135, "XP", 0, 0, 6)]
     [InlineData(180f, 180, "50 MONEY", 50, 0, 5)]
-    [InlineData(225f, 225, "10000 MONEY", 10000, 0, 5)]
-    [InlineData(270f, 270, "20000 MONEY", 20000, 0, 5)]
+    [InlineData(225f, 225, "10,000 MONEY", 10000, 0, 5)]
+    [InlineData(270f, 270, "20,000 MONEY", 20000, 0, 5)]
     [InlineData(315f, 315, "50 MONEY", 50, 0, 5)]
     [InlineData(337.5f, 0, "15 GEMS", 0, 15, 5)]
     [InlineData(359.9996f, 0, "15 GEMS", 0, 15, 5)]
@@ -154,7 +154,7 @@ public sealed class PrizeWheelTests
 
         wheel.AimAt(270f);
         wheel.RunUntilStopped();
-        Assert.Equal("20000 MONEY", wheel.Spinner.winText!.Text);
+        Assert.Equal("20,000 MONEY", wheel.Spinner.winText!.Text);
         Assert.Equal((20000, 0), (wheel.World.Data.money, wheel.World.Data.gems));
     }
 

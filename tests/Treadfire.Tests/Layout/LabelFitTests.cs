@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
-using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 using Treadfire.Tests.Support;
 
@@ -66,7 +66,7 @@ public sealed class LabelFitTests
         }
         if (scene != SceneNames.ProvingGround)
         {
-            Assert.Contains(run.Runtime.FindAllBehaviours<Label>(includeInactive: true), l => l.Text.Contains("2147483647", StringComparison.Ordinal));
+            Assert.Contains(run.Runtime.FindAllBehaviours<Label>(includeInactive: true), l => l.Text.Contains("2,147,483,647", StringComparison.Ordinal));
         }
 
         Assert.True(misfits.Count == 0, string.Join(Environment.NewLine, misfits.Distinct()));
@@ -89,7 +89,9 @@ public sealed class LabelFitTests
                 var label = caption.Get<Label>()!;
                 var box = layout.RectOf(caption);
                 var scale = label.Owner.Get<UiRect>()!.Canvas!.ScaleFor(window);
-                var right = box.Center.X + metrics.Measure(label.Text, label.FontSize * scale).X / 2f;
+                // A caption of two lines is as wide as its widest line.
+                var width = label.Text.Split('\n').Max(line => metrics.Measure(line, label.FontSize * scale).X);
+                var right = box.Center.X + width / 2f;
                 var gap = (layout.RectOf(coin).X - right) / scale;
                 Assert.True(gap >= 12f, $"At {window.X}x{window.Y} \"{label.Text}\" ends {gap:F1} reference px before its coin.");
             }

@@ -13,10 +13,10 @@ namespace Treadfire.Tests.Reliability;
 public sealed class WindowPlayThroughTests : IDisposable
 {
     /// <summary>The frame the run ends on: the menu has been back for a second and a half.</summary>
-    private const int LastFrame = 1753;
+    private const int LastFrame = 1824;
 
-    /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script.</summary>
-    private const int GameOverFrame = 1625;
+    /// <summary>The first frame the game-over panel's Home button can be pressed on, for this seed and script: the tank blows up first.</summary>
+    private const int GameOverFrame = 1697;
 
     private readonly string folder = Directory.CreateTempSubdirectory("treadfire-play-").FullName;
 

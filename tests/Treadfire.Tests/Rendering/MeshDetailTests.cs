@@ -64,7 +64,7 @@ public sealed class MeshDetailTests
 
     /// <summary>
     /// Draws one frame of what <paramref name="place"/> puts before a camera at the origin looking along +z, and
-    /// gives the triangle count of the one mesh each of <paramref name="colours"/> was drawn with.
+    /// gives the triangle count of the finest mesh each of <paramref name="colours"/> was drawn with.
     /// </summary>
     private static Dictionary<Rgba, int> DrawnTriangles(Action<Runtime> place, params Rgba[] colours)
     {
@@ -109,7 +109,10 @@ public sealed class MeshDetailTests
         view.Transform.LocalScale = scale;
     }
 
-    /// <summary>The triangle count of the one mesh the instances of <paramref name="colour"/> were drawn with.</summary>
+    /// <summary>
+    /// The triangle count of the finest mesh the instances of <paramref name="colour"/> were drawn with (a soft puff
+    /// of smoke is a few nested halves: the smaller inner ones may take a coarser mesh than the outer one).
+    /// </summary>
     private static int TrianglesOf(SceneRenderer renderer, Rgba colour)
     {
         var packed = colour.R * 65536f + colour.G * 256f + colour.B;
@@ -117,6 +120,7 @@ public sealed class MeshDetailTests
             .Where(d => d.Items.Take(d.Count).Any(m => m.M41 == packed))
             .Select(d => d.Mesh.TriangleCount)
             .ToList();
-        return Assert.Single(meshes);
+        Assert.NotEmpty(meshes);
+        return meshes.Max();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Treadfire.Game.Art;
 using Treadfire.Hosting;
 using Treadfire.Tests.Support;
 
@@ -33,6 +34,35 @@ public sealed partial class HeardSoundTests(SoundServerFixture sound) : IClassFi
         // Music, not a stray click: it goes on for the seconds after.
         for (var t = start!.Value; t < start.Value + 2.0; t += 0.25)
             Assert.True(heard.Recording.Level(t, 0.25) >= Audible, $"silent at {t:F2} s\n{heard}");
+    }
+
+    [SoundFact]
+    public void TheMenuMusic_LoopsWithoutAHole()
+    {
+        // Over twice round the eight-second tune: two loop points, each heard where the tune's end meets its start.
+        var heard = Play("--frames", "1260");
+
+        var start = heard.Recording.FirstHeard(0, Audible, 0.01)!.Value;
+        var end = Math.Min(heard.Recording.Seconds - 0.5, start + 20.0);
+        Assert.True(end - start > 2 * SoundBank.MenuMusic.Length, $"the music played {end - start:F1} s only\n{heard}");
+        // The tune's own notes meet with a dip of a few samples; a restarted clip leaves a frame's silence.
+        var (at, length) = heard.Recording.LongestQuiet(start + 0.1, end, 2);
+        Assert.True(length < 0.004, $"a hole of {length * 1000:F1} ms at {at:F3} s ({(at - start) % SoundBank.MenuMusic.Length:F3} s into the tune)\n{heard}");
+    }
+
+    [SoundFact]
+    public void TheGamesSound_IsOffUnderAFullWindowVideo_AndBackAfterIt()
+    {
+        // The gift pass asks for a video before it opens; the test network's video covers the window for five
+        // seconds of the game's frames (a script runs them as fast as it can, so the recording has them shorter).
+        var script = Script("frame 120 click \"Gift Pass Button\"", "frame 1500 quit");
+        var heard = Play(withAds: true, "--input", script);
+
+        var start = heard.Recording.FirstHeard(0, Audible, 0.01)!.Value;
+        var end = heard.Recording.Seconds - 0.5;
+        var (at, length) = heard.Recording.LongestQuiet(start + 0.1, end, 2);
+        Assert.True(length > 0.3, $"the music went on under the video: the longest quiet is {length * 1000:F1} ms at {at:F3} s\n{heard}");
+        Assert.True(heard.Recording.Level(at + length + 0.05, 0.5) >= Audible, $"the music did not come back after the video at {at + length:F2} s\n{heard}");
     }
 
     [SoundFact]
@@ -96,12 +126,14 @@ public sealed partial class HeardSoundTests(SoundServerFixture sound) : IClassFi
     }
 
     /// <summary>Runs the game in a window while recording the server, and places its first frame on the recording.</summary>
-    private Heard Play(params string[] args)
+    private Heard Play(params string[] args) => Play(withAds: false, args);
+
+    private Heard Play(bool withAds, params string[] args)
     {
         using var recorder = sound.Server.Record();
         var launched = recorder.Seconds;
         var run = AppProcess.Run(
-            [.. args, "--size", "640x360", "--no-ads", "--data-dir", Path.Combine(folder, "data")],
+            [.. args, "--size", "640x360", .. withAds ? Array.Empty<string>() : ["--no-ads"], "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?>
             {
                 ["PULSE_SERVER"] = sound.Server.Address,

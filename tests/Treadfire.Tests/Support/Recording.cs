@@ -53,6 +53,26 @@ public sealed class Recording(short[] samples)
         return null;
     }
 
+    /// <summary>
+    /// The longest stretch from <paramref name="from"/> to <paramref name="to"/> in which no sample of either channel
+    /// is louder than <paramref name="level"/>, as (start, length) in seconds: a hole in a sound that should go on.
+    /// </summary>
+    public (double Start, double Length) LongestQuiet(double from, double to, int level)
+    {
+        var span = Span(from, to - from);
+        int longest = 0, longestStart = 0, run = 0;
+        for (var frame = 0; frame + Channels <= span.Length; frame += Channels)
+        {
+            var quiet = true;
+            for (var c = 0; c < Channels; c++) quiet &= Math.Abs((int)span[frame + c]) <= level;
+            run = quiet ? run + 1 : 0;
+            if (run <= longest) continue;
+            longest = run;
+            longestStart = frame / Channels - run + 1;
+        }
+        return (from + longestStart / (double)Rate, longest / (double)Rate);
+    }
+
     public override string ToString()
     {
         var lines = new List<string> { $"{Seconds:F2} s recorded, peak {Peak()}" };
