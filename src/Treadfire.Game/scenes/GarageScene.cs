@@ -166,11 +166,15 @@ public static class GarageScene
     {
         Widgets.Text(panel, name + " Marks Caption", caption, 18, Widgets.TopLeft, new Vector2(18, y - 2), new Vector2(130, 24), new Rgba(190, 200, 220), TextAlign.Left);
         var pips = new Picture[count];
+        // The pips share the room right of the caption, so a long row still ends inside the panel.
+        const float RowStart = 150, RowEnd = 302, MostPitch = 40;
+        var pitch = count == 0 ? MostPitch : MathF.Min(MostPitch, (RowEnd - RowStart) / count);
+        var pip = new Vector2(pitch - 6, 18);
         for (var i = 0; i < pips.Length; i++)
         {
-            var slot = Widgets.Panel(panel, $"{name} Slot {i}", Widgets.TopLeft, new Vector2(150 + i * 40, y), new Vector2(34, 18), new Rgba(255, 255, 255, 30));
+            var slot = Widgets.Panel(panel, $"{name} Slot {i}", Widgets.TopLeft, new Vector2(RowStart + i * pitch, y), pip, new Rgba(255, 255, 255, 30));
             slot.CatchesPointer = false;
-            pips[i] = Widgets.Panel(slot.Owner, $"{name} Mark {i}", Widgets.Centre, Vector2.Zero, new Vector2(34, 18), colour);
+            pips[i] = Widgets.Panel(slot.Owner, $"{name} Mark {i}", Widgets.Centre, Vector2.Zero, pip, colour);
             pips[i].CatchesPointer = false;
         }
         return pips;
