@@ -29,10 +29,10 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>
-    /// Makes room for <paramref name="more"/> children beyond those there are now, so that putting them under this
+    /// Gives the child list capacity for <paramref name="more"/> children beyond those there are now, so that putting them under this
     /// transform later (a number over an enemy in the middle of a battle) grows nothing then.
     /// </summary>
-    public void MakeRoomForChildren(int more) => children.EnsureCapacity(children.Count + Math.Max(more, 0));
+    public void EnsureChildCapacity(int more) => children.EnsureCapacity(children.Count + Math.Max(more, 0));
 
     /// <summary>The children as their list, so the engine's walks over the tree allocate no enumerator.</summary>
     internal List<Transform> ChildList => children;

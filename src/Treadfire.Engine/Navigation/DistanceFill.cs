@@ -24,10 +24,10 @@ internal sealed class DistanceFill
     {
         this.grid = grid;
         for (var d = 0; d < 8; d++) offsets[d] = GridSearch.StepX[d] + GridSearch.StepZ[d] * grid.Width;
-        // A bucket holds the cells of one cost, a ring around the goal: room for the grid's outline keeps a battle's
+        // A bucket holds the cells of one cost, a ring around the goal: a capacity of the grid's outline keeps a battle's
         // fills from growing them in the middle of its frames.
-        var room = Math.Max(64, 2 * (grid.Width + grid.Depth));
-        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[room];
+        var capacity = Math.Max(64, 2 * (grid.Width + grid.Depth));
+        for (var b = 0; b < BucketRing; b++) buckets[b] = new int[capacity];
     }
 
     public NavGrid Grid => grid;

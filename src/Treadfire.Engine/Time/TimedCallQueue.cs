@@ -9,7 +9,7 @@ public sealed class TimedCallQueue
     public const double Tolerance = 1e-5;
 
     /// <summary>
-    /// Calls of game time, and owners with calls, there is room for from the start: a battle has a few hundred out
+    /// The capacity for calls of game time, and owners with calls, from the start: a battle has a few hundred out
     /// at once (every shot, flash, pickup and wreck piece goes after a delay), and growing the queue in its frames
     /// would allocate each time more were out than ever before.
     /// </summary>

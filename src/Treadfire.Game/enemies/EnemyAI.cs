@@ -105,7 +105,7 @@ public class EnemyAI : Behaviour, IPooled
         // frame, in the middle of a battle, fills them.
         moneyList.EnsureCapacity(moneyNum);
         healthList.EnsureCapacity(healthNum);
-        Transform.MakeRoomForChildren(FloatingNumbersAtOnce);
+        Transform.EnsureChildCapacity(FloatingNumbersAtOnce);
     }
 
     protected override void WhenDisabled()

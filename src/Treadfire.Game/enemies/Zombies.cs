@@ -45,7 +45,7 @@ public sealed class Zombies : Behaviour, IPooled
     }
 
     // Capacity for the floating numbers in the copying, not at a hit.
-    protected override void AfterCopied() => Transform.MakeRoomForChildren(EnemyAI.FloatingNumbersAtOnce);
+    protected override void AfterCopied() => Transform.EnsureChildCapacity(EnemyAI.FloatingNumbersAtOnce);
 
     protected override void WhenDisabled()
     {

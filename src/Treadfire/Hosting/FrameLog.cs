@@ -41,7 +41,7 @@ public sealed class FrameLog
     {
         var elapsed = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        // Past the room made at the start, the list's own growth would count as a frame's allocation: stop noting.
+        // Past the capacity given at the start, the list's own growth would count as a frame's allocation: stop noting.
         if (frames.Count < frames.Capacity) frames.Add((scene, elapsed, bytes));
     }
 

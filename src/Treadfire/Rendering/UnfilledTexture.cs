@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Treadfire.Rendering;
 
 /// <summary>
-/// An RGBA texture made with room and no pixels given: uploading a blank picture of a large one cost tens of
-/// milliseconds on a software rasteriser. Whoever makes one writes every texel it later samples.
+/// An RGBA texture made with its storage and no pixels given: uploading a blank picture of a large one is slow
+/// on a software rasteriser. Whoever makes one writes every texel it later samples.
 /// </summary>
 internal static class UnfilledTexture
 {

@@ -29,7 +29,7 @@ internal sealed class SaveFileWriter
     {
         ArgumentNullException.ThrowIfNull(record);
         length = 0;
-        Room(Prefix.Length);
+        EnsureCapacity(Prefix.Length);
         Prefix.CopyTo(buffer, 0);
         length = Prefix.Length;
         WriteValues(record);
@@ -119,13 +119,13 @@ internal sealed class SaveFileWriter
         Int32(nextId++);
         Int32(array.Length);
         Byte(PrimitiveCode.Boolean);
-        Room(array.Length);
+        EnsureCapacity(array.Length);
         foreach (var b in array) buffer[length++] = b ? (byte)1 : (byte)0;
     }
 
     private void Byte(byte value)
     {
-        Room(1);
+        EnsureCapacity(1);
         buffer[length++] = value;
     }
 
@@ -133,14 +133,14 @@ internal sealed class SaveFileWriter
 
     private void Int32(int value)
     {
-        Room(4);
+        EnsureCapacity(4);
         BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), value);
         length += 4;
     }
 
     private void Single(float value)
     {
-        Room(4);
+        EnsureCapacity(4);
         BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(length), value);
         length += 4;
     }
@@ -149,7 +149,7 @@ internal sealed class SaveFileWriter
     private void String(string text)
     {
         var count = Encoding.UTF8.GetByteCount(text);
-        Room(5 + count);
+        EnsureCapacity(5 + count);
         var n = (uint)count;
         while (n >= 0x80)
         {
@@ -160,7 +160,7 @@ internal sealed class SaveFileWriter
         length += Encoding.UTF8.GetBytes(text, buffer.AsSpan(length));
     }
 
-    private void Room(int bytes)
+    private void EnsureCapacity(int bytes)
     {
         if (length + bytes <= buffer.Length) return;
         Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + bytes));
