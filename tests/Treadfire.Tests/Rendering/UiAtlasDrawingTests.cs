@@ -27,8 +27,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldPaintedAheadAndWhenTheAtlasFills()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             using var runtime = SampleUi();
@@ -74,8 +73,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AHiddenPanel_IsPaintedInTheQuietFramesBeforeItOpens_AndOpensPaintingNothing()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             using var runtime = SampleUi();
@@ -114,8 +112,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void APanelThatTakesTheFocus_FindsItsFocusedLooksAndTheScreensUnfocusedOnesPainted()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // The screen's button has the focus; the panel's button takes it when the panel opens.
@@ -154,8 +151,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void ABalanceThatGoesUpToItsNextText_FindsItsPanelPainted_AgainAndAgain()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             var (runtime, canvas) = EmptyScreen();
@@ -194,8 +190,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void ABarThatMovesOffEmptyOrFull_FindsItsPiecesPainted()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A full bar inside its track is one group with it; once it drops, the track and the cut bar are apart.
@@ -228,8 +223,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AQuietFrame_PaintsPiecesAheadOrMakesTheBandTheyNeed_NeverBoth()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // Hidden labels fill more than one of the small atlas's bands.
@@ -270,8 +264,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AfterTheAtlasIsWiped_ATurnedPieceShowsNothingOfTheOldPiecesAroundIt()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A white panel fills the small atlas; the square turned on its corner that replaces it comes after a
@@ -324,8 +317,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AFlatRectangle_BlendsItsOwnColourOverWhatIsBehindIt()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A half-see-through dim over the stripes, drawn with the program that reads no texture.
