@@ -1,6 +1,6 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision;
+using Treadfire.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Treadfire.Engine.Physics;

@@ -1,8 +1,8 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Battle;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Menus;
 

@@ -65,7 +65,8 @@ internal static unsafe partial class DisplayProbe
             {
                 first?.Invoke();
                 return ProbeAndPreload(display);
-            })) { IsBackground = true, Name = "Display probe" }.Start();
+            }))
+            { IsBackground = true, Name = "Display probe" }.Start();
             ahead = (answer.Task, display);
         }
         else

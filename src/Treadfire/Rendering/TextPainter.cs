@@ -1,9 +1,9 @@
-using Treadfire.Engine.UI;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Treadfire.Engine.Rendering;
+using Treadfire.Engine.UI;
 
 namespace Treadfire.Rendering;
 

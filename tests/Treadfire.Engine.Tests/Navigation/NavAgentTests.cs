@@ -1,5 +1,5 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 using Treadfire.Engine.Navigation;
 
 namespace Treadfire.Engine.Tests.Navigation;

@@ -1,10 +1,10 @@
+using Treadfire.Engine.Input;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Art;
 using Treadfire.Game.Battle;
 using Treadfire.Game.Enemies;
 using Treadfire.Game.State;
-using Treadfire.Engine.Input;
 
 namespace Treadfire.Game.Tests.Battle;
 

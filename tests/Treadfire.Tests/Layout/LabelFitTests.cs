@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Engine.Core;
+using Treadfire.Engine.UI;
 using Treadfire.Game.Ads;
 using Treadfire.Game.Scenes;
 using Treadfire.Game.State;
-using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 using Treadfire.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Treadfire.Game.State;
 using Treadfire.Game.State.SaveFile;
-using Xunit.Abstractions;
 using Treadfire.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Treadfire.Tests.Reliability;
 

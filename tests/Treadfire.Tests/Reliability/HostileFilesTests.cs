@@ -19,7 +19,12 @@ public sealed class HostileFilesTests : IDisposable
 {
     private static readonly byte[] Progress = new SaveFileWriter().Write(new GameDataManager
     {
-        money = 2024, gems = 31, levelPlayer = 5, players = [true, true], weapons = [true], environment = [true, true, false, false],
+        money = 2024,
+        gems = 31,
+        levelPlayer = 5,
+        players = [true, true],
+        weapons = [true],
+        environment = [true, true, false, false],
     }).ToArray();
 
     private readonly string root = Directory.CreateTempSubdirectory("treadfire-hostile-").FullName;

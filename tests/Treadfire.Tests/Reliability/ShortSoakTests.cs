@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Treadfire.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Treadfire.Tests.Reliability;
 
