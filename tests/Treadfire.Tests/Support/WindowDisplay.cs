@@ -52,8 +52,10 @@ public static partial class WindowDisplay
             if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill(entireProcessTree: true);
             server.Dispose();
             server = null;
-            SetVariable("DISPLAY", null);
-            SetVariable("XAUTHORITY", null);
+            // Children started from now on get no display. The C library's copy is left as it is: the window
+            // tests are over, and its environment is written only once, before the first window.
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("XAUTHORITY", null);
         }
     }
 
@@ -103,12 +105,14 @@ public static partial class WindowDisplay
     /// Sets a variable for the child processes the tests start and for the native window library inside this
     /// process, which reads the C library's environment, not .NET's copy of it.
     /// </summary>
-    private static void SetVariable(string name, string? value)
+    /// <remarks>
+    /// The C library's setenv is unsafe while another thread reads the environment. It runs here once, as the
+    /// window tests begin: they run alone, after the tests that run side by side, and before any window.
+    /// </remarks>
+    private static void SetVariable(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsLinux()) return;
-        if (value == null) NativeUnsetVariable(name);
-        else NativeSetVariable(name, value, 1);
+        if (OperatingSystem.IsLinux()) NativeSetVariable(name, value, 1);
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -119,7 +123,4 @@ public static partial class WindowDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int NativeSetVariable(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int NativeUnsetVariable(string name);
 }
