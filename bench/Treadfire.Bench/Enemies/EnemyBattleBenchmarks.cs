@@ -1,9 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Treadfire.Bench.Battle;
 using Treadfire.Engine.Core;
 using Treadfire.Game.Art;
-
-using Treadfire.Bench.Battle;
 
 namespace Treadfire.Bench.Enemies;
 

@@ -1,5 +1,5 @@
-using Treadfire.Engine.Core;
 using System.Numerics;
+using Treadfire.Engine.Core;
 
 namespace Treadfire.Game.Battle;
 

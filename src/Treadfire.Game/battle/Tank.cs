@@ -5,8 +5,8 @@ using Treadfire.Engine.Input;
 using Treadfire.Engine.Physics;
 using Treadfire.Engine.UI;
 using Treadfire.Game.Enemies;
-using Treadfire.Game.State;
 using Treadfire.Game.Scenes;
+using Treadfire.Game.State;
 
 namespace Treadfire.Game.Battle;
 

@@ -17,7 +17,12 @@ public sealed class SaveFileAccessTests
 {
     private static readonly byte[] Progress = new SaveFileWriter().Write(new GameDataManager
     {
-        money = 5150, gems = 42, levelPlayer = 6, players = [true, true, true], weapons = [true, true], environment = [true, true, false, false],
+        money = 5150,
+        gems = 42,
+        levelPlayer = 6,
+        players = [true, true, true],
+        weapons = [true, true],
+        environment = [true, true, false, false],
     }).ToArray();
 
     public static TheoryData<string, string> Obstacles => new()

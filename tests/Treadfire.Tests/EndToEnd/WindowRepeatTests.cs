@@ -61,7 +61,7 @@ public sealed class WindowRepeatTests : IDisposable
         var run = AppProcess.Run(
             ["--scene", "Gameplay", "--frames", "480", "--size", "640x360", "--record", recording, "--data-dir", live],
             Silent,
-            game => PlayALittle(device, game));
+            game => PlayALittle(device, game, recording));
         Assert.True(run.ExitCode == 0, $"the live session: {run}");
 
         // The recording holds what the devices gave: the keys, the mouse button, the live frame times, the end.
@@ -81,28 +81,35 @@ public sealed class WindowRepeatTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>Drives forward firing, clicks on the battlefield and taps pause twice, as a player would.</summary>
-    private static void PlayALittle(XTestDevice device, Process game)
+    /// <summary>
+    /// Drives forward firing, clicks on the battlefield and taps pause twice, as a player would. Each step waits for
+    /// the game to have taken the last one: its recording, written frame by frame, shows what the game received.
+    /// </summary>
+    private static void PlayALittle(XTestDevice device, Process game, string recording)
     {
         WaitForWindow(device, game);
+        var taken = new RecordingFollower(recording, game);
         PointAt(device, 320, 150);
-        Thread.Sleep(400);
+        taken.WaitFor("pointer");
         device.Key("w", down: true);
         device.Key("space", down: true);
-        Thread.Sleep(1500);
+        taken.WaitFor("hold W", "hold Space");
+        taken.WaitFrames(90);
         device.Key("w", down: false);
         PointAt(device, 360, 120);
         device.Button(1, down: true);
-        Thread.Sleep(500);
+        taken.WaitFor("let W", "button left down");
+        taken.WaitFrames(30);
         device.Button(1, down: false);
         device.Key("space", down: false);
-        Thread.Sleep(200);
+        taken.WaitFor("button left up", "let Space");
         foreach (var _ in new[] { "pause", "resume" })
         {
             device.Key("Escape", down: true);
-            Thread.Sleep(60);
+            taken.WaitFor("hold Escape");
             device.Key("Escape", down: false);
-            Thread.Sleep(400);
+            taken.WaitFor("let Escape");
+            taken.WaitFrames(20);
         }
     }
 

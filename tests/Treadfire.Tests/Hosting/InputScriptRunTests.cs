@@ -1,6 +1,7 @@
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input;
 using Treadfire.Hosting;
+using Treadfire.Tests.Support;
 
 namespace Treadfire.Tests.Hosting;
 
@@ -42,8 +43,10 @@ public sealed class InputScriptRunTests : IDisposable
         var args = options.Select(o => o.Replace("RECORD", Path.Combine(folder, "rec.txt"), StringComparison.Ordinal).Replace("SCRIPT", path, StringComparison.Ordinal)).ToList();
         if (!args.Contains("--input")) args.AddRange(["--input", path]);
         args.AddRange(["--frames", "3", "--data-dir", Path.Combine(folder, "data")]);
-        var code = typeof(HeadlessHost).Assembly.EntryPoint!.Invoke(null, [args.ToArray()]);
-        Assert.Equal(2, code);
+        // A game that may open a window readies the display and its environment first, which is no work for a
+        // test process with other tests running beside it: this one runs as a game of its own.
+        var run = AppProcess.Run(args);
+        Assert.True(run.ExitCode == 2, run.ToString());
         Assert.False(File.Exists(Path.Combine(folder, "rec.txt")), "A refused run wrote a recording.");
     }
 

@@ -128,8 +128,7 @@ public sealed class LabelFitTests
     public void HeadlessMeasuring_GivesThePaintersSizes()
     {
         var metrics = GlyphMetrics.ForUiFont()!;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 200, "text measure test");
+        TestWindow.Open(320, 200, "text measure test");
         try
         {
             using var painter = new TextPainter();

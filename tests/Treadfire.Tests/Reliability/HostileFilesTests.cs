@@ -39,11 +39,22 @@ public sealed class HostileFilesTests : IDisposable
         Directory.CreateDirectory(Folder);
         File.WriteAllBytes(SavePath, Progress);
         File.SetUnixFileMode(SavePath, UnixFileMode.None);
-        // The tests run as root, which reads anything: the game runs as the unprivileged "nobody" instead.
-        File.SetUnixFileMode(root, (UnixFileMode)Convert.ToInt32("777", 8));
-        File.SetUnixFileMode(Folder, (UnixFileMode)Convert.ToInt32("777", 8));
+        string[] args = ["--headless", "--frames", "60", "--scene", "Gameplay", "--data-dir", Folder];
 
-        var run = Run(["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"], ["--headless", "--frames", "60", "--scene", "Gameplay", "--data-dir", Folder]);
+        // Root reads anything: run as root, the tests play the game as the unprivileged "nobody" instead, from a copy
+        // of the build that user may read (the checkout may sit in a folder only its owner can enter).
+        AppProcess.Result run;
+        if (Environment.UserName == "root")
+        {
+            File.SetUnixFileMode(root, (UnixFileMode)Convert.ToInt32("777", 8));
+            File.SetUnixFileMode(Folder, (UnixFileMode)Convert.ToInt32("777", 8));
+            var game = CopyForEveryone(Path.GetDirectoryName(typeof(HeadlessHost).Assembly.Location)!, Path.Combine(root, "game"));
+            run = AppProcess.RunCommand("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", DotnetHost, Path.Combine(game, Path.GetFileName(typeof(HeadlessHost).Assembly.Location)), .. args]);
+        }
+        else
+        {
+            run = AppProcess.Run(args);
+        }
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(Lines(run.Output), l => l.Contains("cannot be opened (Permission denied)", StringComparison.Ordinal));
@@ -282,7 +293,25 @@ public sealed class HostileFilesTests : IDisposable
 
     /// <summary>Runs the game behind <paramref name="wrapper"/> (a command that runs the rest of its arguments).</summary>
     private static AppProcess.Result Run(string[] wrapper, IEnumerable<string> args) =>
-        AppProcess.RunCommand(wrapper[0], [.. wrapper[1..], Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet", typeof(HeadlessHost).Assembly.Location, .. args]);
+        AppProcess.RunCommand(wrapper[0], [.. wrapper[1..], DotnetHost, typeof(HeadlessHost).Assembly.Location, .. args]);
+
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+
+    /// <summary>Copies the build folder <paramref name="from"/> to <paramref name="to"/>, readable by every user.</summary>
+    private static string CopyForEveryone(string from, string to)
+    {
+        var folderMode = (UnixFileMode)Convert.ToInt32("755", 8);
+        Directory.CreateDirectory(to, folderMode);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            var copy = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, copy);
+            File.SetUnixFileMode(copy, (UnixFileMode)Convert.ToInt32("644", 8));
+        }
+        foreach (var folder in Directory.EnumerateDirectories(from)) CopyForEveryone(folder, Path.Combine(to, Path.GetFileName(folder)));
+        File.SetUnixFileMode(to, folderMode);
+        return to;
+    }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 

@@ -1,11 +1,11 @@
-using Xunit.Abstractions;
 using Treadfire.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Treadfire.Tests.Reliability;
 
 /// <summary>
 /// Two game minutes of the soak run: a battle with the spawner, an autopilot driving, firing and collecting,
-/// and a lost battle started again. The full half hour is a command of its own (see the README's long runs).
+/// and a lost battle started again. The full half hour is a command of its own (docs/benchmarks.md, "Long runs").
 /// </summary>
 public sealed class ShortSoakTests(ITestOutputHelper output)
 {

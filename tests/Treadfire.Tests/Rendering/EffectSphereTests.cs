@@ -46,8 +46,7 @@ public sealed class EffectSphereTests
     /// <summary>How many pixels a muzzle flash's glow at the origin changes, seen from <paramref name="eye"/>.</summary>
     private static float CoveredPixels(Vector3 eye)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "effect sphere test");
+        TestWindow.Open(Width, Height, "effect sphere test");
         try
         {
             var empty = Picture(eye, withGlow: false);

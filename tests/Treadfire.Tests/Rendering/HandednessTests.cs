@@ -20,8 +20,7 @@ public sealed class HandednessTests
     [WindowFact]
     public void ACameraLookingAlongPlusZ_SeesPlusXOnTheRight()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "handedness test");
+        TestWindow.Open(Width, Height, "handedness test");
         Color[] pixels;
         try
         {

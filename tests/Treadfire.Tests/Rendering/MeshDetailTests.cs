@@ -68,8 +68,7 @@ public sealed class MeshDetailTests
     /// </summary>
     private static Dictionary<Rgba, int> DrawnTriangles(Action<Runtime> place, params Rgba[] colours)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "mesh detail test");
+        TestWindow.Open(Width, Height, "mesh detail test");
         try
         {
             using var runtime = new Runtime();

@@ -34,8 +34,7 @@ public sealed class StillPictureTests
     [WindowFact]
     public void AStillScene_IsShownFromItsKeptPicture_AndDrawnAfreshWhenSomethingMoves()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "still picture test");
+        TestWindow.Open(Width, Height, "still picture test");
         try
         {
             using var runtime = new Runtime();

@@ -41,8 +41,7 @@ public sealed class TextEdgeTests
     [WindowFact]
     public void TextInThePanelsColour_LeavesThePanelUntouched_UprightAndTurned_FromTheAtlasAndPaintedStraight()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "text edge test");
+        TestWindow.Open(Width, Height, "text edge test");
         try
         {
             using var runtime = PanelOfLabels();

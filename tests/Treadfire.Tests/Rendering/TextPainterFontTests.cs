@@ -20,8 +20,7 @@ public sealed class TextPainterFontTests : IDisposable
         File.WriteAllBytes(damaged, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
         var missing = Path.Combine(folder, "missing.ttf");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitWindow(320, 240, "font test");
+        TestWindow.Open(320, 240, "font test", TraceLogLevel.None);
         try
         {
             using (var shipped = new TextPainter())

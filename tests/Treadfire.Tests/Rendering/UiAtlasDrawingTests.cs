@@ -27,8 +27,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void FromTheAtlas_TheUiLooksAsPaintedStraight_FreshHeldPreparedFirstAndWhenTheAtlasFills()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             using var runtime = SampleUi();
@@ -74,8 +73,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AHiddenPanel_IsPaintedInTheIdleFramesBeforeItOpens_AndOpensPaintingNothing()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             using var runtime = SampleUi();
@@ -114,8 +112,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void ABalanceThatGoesUp_PaintsItsNewTextInItsFrame_AndLooksAsPaintedStraight()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // The balance is one group with its chip: a new text makes a new group of them all.
@@ -155,8 +152,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void ABarThatMovesOffEmptyOrFull_LooksAsPaintedStraight()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A full bar inside its track is one group with it; once it drops, the track and the cut bar are apart.
@@ -191,8 +187,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void APanel_LooksTheSame_PaintedInTheIdleFramesOrInTheFrameItOpens()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // The panel's labels fill more than one of the small atlas's rows.
@@ -233,8 +228,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AfterTheAtlasIsWiped_ATurnedEntryShowsNothingOfTheOldEntriesAroundIt()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A white panel fills the small atlas; the square turned on its corner that replaces it comes after a
@@ -287,8 +281,7 @@ public sealed class UiAtlasDrawingTests
     [WindowFact]
     public void AFlatRectangle_BlendsItsOwnColourOverWhatIsBehindIt()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "atlas test");
+        TestWindow.Open(Width, Height, "atlas test");
         try
         {
             // A half-see-through dim over the stripes, drawn with the program that reads no texture.

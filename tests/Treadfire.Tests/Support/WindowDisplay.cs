@@ -18,17 +18,24 @@ public static partial class WindowDisplay
     private static readonly Lock Gate = new();
     private static Process? server;
 
+    /// <summary>
+    /// A connection of our own to the display, open from the first window test to the end of the run. An X server
+    /// whose last client leaves resets itself and refuses connections for a moment; without it, every window a test
+    /// closes would leave the next test's window to find the display resetting, and not open.
+    /// </summary>
+    private static IntPtr held;
+
     /// <summary>Why window tests cannot run on this machine, or null when they can.</summary>
     public static string? Missing { get; } = FindWhatIsMissing();
 
     /// <summary>Makes sure a display is there for the window tests, starting our own when none was given.</summary>
     public static void Ensure()
     {
-        if (Missing != null || HasDisplay()) return;
+        if (Missing != null) return;
         lock (Gate)
         {
-            if (server != null) return;
-            server = StartVirtualDisplay();
+            if (server == null && !HasDisplay()) server = StartVirtualDisplay();
+            if (held == IntPtr.Zero && OperatingSystem.IsLinux()) held = XOpenDisplay(null);
         }
     }
 
@@ -37,14 +44,18 @@ public static partial class WindowDisplay
     {
         lock (Gate)
         {
+            if (held != IntPtr.Zero) XCloseDisplay(held);
+            held = IntPtr.Zero;
             if (server == null) return;
             // The command inside xvfb-run waits for its input to close; xvfb-run then stops the server and cleans up.
             server.StandardInput.Close();
             if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill(entireProcessTree: true);
             server.Dispose();
             server = null;
-            SetVariable("DISPLAY", null);
-            SetVariable("XAUTHORITY", null);
+            // Children started from now on get no display. The C library's copy is left as it is: the window
+            // tests are over, and its environment is written only once, before the first window.
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("XAUTHORITY", null);
         }
     }
 
@@ -94,17 +105,22 @@ public static partial class WindowDisplay
     /// Sets a variable for the child processes the tests start and for the native window library inside this
     /// process, which reads the C library's environment, not .NET's copy of it.
     /// </summary>
-    private static void SetVariable(string name, string? value)
+    /// <remarks>
+    /// The C library's setenv is unsafe while another thread reads the environment. It runs here once, as the
+    /// window tests begin: they run alone, after the tests that run side by side, and before any window.
+    /// </remarks>
+    private static void SetVariable(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsLinux()) return;
-        if (value == null) NativeUnsetVariable(name);
-        else NativeSetVariable(name, value, 1);
+        if (OperatingSystem.IsLinux()) NativeSetVariable(name, value, 1);
     }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int NativeSetVariable(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int NativeUnsetVariable(string name);
 }

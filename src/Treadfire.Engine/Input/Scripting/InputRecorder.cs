@@ -95,6 +95,9 @@ public sealed class InputRecorder : IDisposable
             Line($"pad {Number(stick.X)} {Number(stick.Y)}");
         }
         CapturePad(input);
+        // Each frame reaches the file as it is played, so a session that is killed or crashes keeps its recording
+        // up to its last frame, and whoever follows the file sees the frames the game has taken.
+        writer.Flush();
     }
 
     private void CapturePad(InputState input)
