@@ -97,7 +97,20 @@ public sealed class InputRecorder : IDisposable
         CapturePad(input);
         // Each frame reaches the file as it is played, so a session that is killed or crashes keeps its recording
         // up to its last frame, and whoever follows the file sees the frames the game has taken.
-        writer.Flush();
+        FlushFrame();
+    }
+
+    private void FlushFrame()
+    {
+        if (Problem != null) return;
+        try
+        {
+            writer.Flush();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Failed(e);
+        }
     }
 
     private void CapturePad(InputState input)
@@ -132,14 +145,7 @@ public sealed class InputRecorder : IDisposable
         finished = true;
         frame = Math.Max(1, lastFrame);
         Line("quit");
-        try
-        {
-            if (Problem == null) writer.Flush();
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            Failed(e);
-        }
+        FlushFrame();
     }
 
     public void Dispose()
