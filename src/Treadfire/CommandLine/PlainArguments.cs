@@ -41,17 +41,7 @@ internal static class PlainArguments
         if (scene != null && !sceneNames.Contains(scene)) return null;
         var dataDir = values.GetValueOrDefault("--data-dir");
         if (dataDir != null && string.IsNullOrWhiteSpace(dataDir)) return null;
-        int? frames = null, seed = null;
-        if (values.TryGetValue("--frames", out var text))
-        {
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < 1) return null;
-            frames = n;
-        }
-        if (values.TryGetValue("--seed", out text))
-        {
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return null;
-            seed = n;
-        }
+        if (!TryWholeNumber(values, "--frames", 1, out var frames) || !TryWholeNumber(values, "--seed", int.MinValue, out var seed)) return null;
         var input = values.GetValueOrDefault("--input");
         if (input != null && !File.Exists(input)) return null;
         var record = values.GetValueOrDefault("--record");
@@ -75,6 +65,16 @@ internal static class PlainArguments
             SizeGiven = sizeGiven,
             NoAds = noAds,
         };
+    }
+
+    /// <summary>The option's whole number, null when it is not given; false when its value is not one of <paramref name="minimum"/> or more.</summary>
+    private static bool TryWholeNumber(Dictionary<string, string> values, string name, int minimum, out int? number)
+    {
+        number = null;
+        if (!values.TryGetValue(name, out var text)) return true;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < minimum) return false;
+        number = n;
+        return true;
     }
 
     private static bool IsValued(string name) =>
