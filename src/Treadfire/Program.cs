@@ -10,7 +10,8 @@ using Treadfire.Game.State;
 using Treadfire.Hosting;
 
 StartupTimeline.Mark("runtime start");
-// What the window needs is readied while the command line is read, and over before the process ends.
+// What the window needs is readied while the command line is read, and over before the process ends; first, since
+// it changes the process's environment, which only this thread may do, before any other of the game's starts.
 using var display = GameCommandLine.MayOpenWindow(args) ? WindowHost.PrepareAhead() : null;
 Prewarm.Start();
 var names = new SceneRegistry();

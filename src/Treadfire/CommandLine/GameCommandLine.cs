@@ -28,6 +28,33 @@ public static class GameCommandLine
     public static int Run(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
         ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(args);
+        // The usual command line is read by hand; the library, costly on its first use, reads the rest.
+        return PlainArguments.Read(args, sceneNames) is { } plain ? RunPlain(run, plain, error) : RunParsed(args, sceneNames, run, output, error);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="run"/> for a command line read by hand, failing as a run started by the full parse
+    /// does: an exception out of it is written to standard error and ends the run with code 1.
+    /// </summary>
+    private static int RunPlain(Func<GameOptions, int> run, GameOptions options, TextWriter? error)
+    {
+        try
+        {
+            return run(options);
+        }
+        catch (Exception e)
+        {
+            // A cancelled run ends quietly, as under the library.
+            if (e is not OperationCanceledException) (error ?? Console.Error).WriteLine($"Unhandled exception: {e}");
+            return 1;
+        }
+    }
+
+    /// <summary>The full parse, with every option's help and message: what <see cref="Run"/> does with a command line that is not plain.</summary>
+    internal static int RunParsed(string[] args, IReadOnlyCollection<string> sceneNames, Func<GameOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(run);
         var scene = new Option<string?>("--scene")
         {
             Description = $"The first scene (default \"{SceneNames.Menu}\", or the input script's): one of {string.Join(", ", sceneNames.Select(n => $"\"{n}\""))}",

@@ -33,10 +33,16 @@ public static class WindowHost
     public const string ReportStartupVariable = StartupTimeline.ReportVariable;
 
     /// <summary>
-    /// Readies, before the command line is read, what a window run needs: the display probed on a thread of its
-    /// own. Call first thing in a run that may open a window, and dispose the result before the process ends.
+    /// Readies, before the command line is read, what a window run needs: the compose table left out (the game
+    /// reads no typed text) and the display probed on a thread of its own. Call first thing in a run that may open
+    /// a window, on the program's first thread before it starts any other, and dispose the result before the
+    /// process ends.
     /// </summary>
-    public static IDisposable PrepareAhead() => DisplayProbe.BeginAhead();
+    public static IDisposable PrepareAhead()
+    {
+        ComposeTable.LeaveOut();
+        return DisplayProbe.BeginAhead();
+    }
 
     /// <summary>Why no window can open here, or null when the display answers and gives OpenGL 3.3.</summary>
     /// <remarks>
