@@ -6,7 +6,8 @@ namespace Treadfire.Bench.Battle;
 /// <summary>
 /// The headless frame figures as one markdown table: steady battle frames with 10, 100 and 1000 enemies (ms a
 /// frame and share of a 60 Hz frame), the growth from 100 to 1000, the bytes a steady frame allocates, and the
-/// battle controller's per-frame save and load (its time, and the bytes a save that writes allocates).
+/// battle controller's per-frame save and load (its time, and the bytes a save that writes allocates); then the
+/// crowd block: 1000 and 3000 enemies with their fire on and the player driving, and the growth between them.
 /// </summary>
 public static class FrameReport
 {
@@ -14,9 +15,15 @@ public static class FrameReport
     private const double BudgetMs = 1000.0 / 60.0;
     private static readonly int[] Counts = [10, 100, 1000];
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, bool crowdOnly = false)
     {
         var rows = new List<(string Figure, string Value, string Target)>();
+        if (crowdOnly)
+        {
+            AddCrowdRows(rows);
+            Write(output, rows);
+            return;
+        }
         var msByCount = new Dictionary<int, double>();
         (double Unchanged, double Changed, double ChangedBytes) save = default;
         foreach (var count in Counts)
@@ -36,29 +43,58 @@ public static class FrameReport
         rows.Add(("Save + Load, unchanged", $"{F(save.Unchanged, 2)} µs", "< 20 µs"));
         rows.Add(("Save + Load, money changed", $"{F(save.Changed, 2)} µs", ""));
         rows.Add(("Allocated per Save + Load, money changed", $"{F(save.ChangedBytes, 1)} B", "0 B"));
+        AddCrowdRows(rows);
+        Write(output, rows);
+    }
 
+    private static void Write(TextWriter output, List<(string Figure, string Value, string Target)> rows)
+    {
         output.WriteLine("| Figure | Measured | Target |");
         output.WriteLine("|---|---|---|");
         foreach (var (figure, value, target) in rows) output.WriteLine($"| {figure} | {value} | {target} |");
     }
 
-    private static double TimeFrames(SteadyBattle battle)
+    // ---- The crowd: enemies firing as in play, the player driving ----
+
+    private const int CrowdFrames = 300;
+    // Ten seconds in: every enemy has fired more than once and the pools hold what the fire keeps out at once.
+    private const int CrowdWarmFrames = 600;
+
+    private static void AddCrowdRows(List<(string Figure, string Value, string Target)> rows)
+    {
+        var msByCount = new Dictionary<int, double>();
+        foreach (var count in (int[])[1000, 3000])
+        {
+            using var battle = new SteadyBattle(count, CrowdWarmFrames, fireOn: true);
+            var enemies = battle.ActiveEnemies;
+            var ms = TimeFrames(battle, CrowdFrames);
+            var bytes = AllocatedOverFrames(battle, CrowdFrames);
+            if (battle.ActiveEnemies != enemies) throw new InvalidOperationException($"The firing battle with {count} enemies lost or gained enemies while measured.");
+            msByCount[count] = ms;
+            var target = count == 3000 ? "< 16.7 ms" : "";
+            rows.Add(($"Battle frame, {count} enemies firing, player driving", $"{F(ms, 3)} ms ({F(100 * ms / BudgetMs, 1)} % of 16.7 ms)", target));
+            rows.Add(($"Allocated per steady frame, {count} enemies firing", $"{F((double)bytes / CrowdFrames, 1)} B ({bytes} B over {CrowdFrames} frames)", "0 B"));
+        }
+        rows.Add(("Growth 1000 → 3000 enemies firing", $"× {F(msByCount[3000] / msByCount[1000], 2)}", "≤ × 3.3"));
+    }
+
+    private static double TimeFrames(SteadyBattle battle, int frames = Frames)
     {
         var best = double.MaxValue;
         // The best of three runs: the machine's other work only ever adds time.
         for (var run = 0; run < 3; run++)
         {
             var watch = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++) battle.Step();
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / Frames);
+            for (var i = 0; i < frames; i++) battle.Step();
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / frames);
         }
         return best;
     }
 
-    private static long AllocatedOverFrames(SteadyBattle battle)
+    private static long AllocatedOverFrames(SteadyBattle battle, int frames = Frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++) battle.Step();
+        for (var i = 0; i < frames; i++) battle.Step();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 

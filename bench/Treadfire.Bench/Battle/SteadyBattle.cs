@@ -13,6 +13,8 @@ namespace Treadfire.Bench.Battle;
 /// through them and as many coins lying about. Nothing is spawned or killed while it runs: the spawner is off,
 /// the player cannot die, the enemies hold their fire, the enemy shells do them no harm and the explosive
 /// barrels are taken away.
+/// With <c>fireOn</c> the enemies fire as in play instead, their shells and flashes taken from the battle's own
+/// pools, and the player drives round a circle; the stand-in shells are left out, the rest as above.
 /// </summary>
 public sealed class SteadyBattle : IDisposable
 {
@@ -20,19 +22,25 @@ public sealed class SteadyBattle : IDisposable
 
     private readonly string folder;
 
-    public SteadyBattle(int enemies, int warmFrames = 240)
+    public SteadyBattle(int enemies, int warmFrames = 240, bool fireOn = false)
     {
         folder = Directory.CreateTempSubdirectory("treadfire-bench-").FullName;
         Runtime = BenchBattle.Open(folder);
-        var kit = EnemyKit.Make();
+        // Firing enemies share the scene's kit, whose shells and flashes the spawner's pools hold.
+        var kit = fireOn ? EnemyController.instance!.kit! : EnemyKit.Make();
         var centre = Tank.instance!.Transform.Position;
         var random = new Random(7);
         BenchBattle.SpawnEnemies(Runtime, kit, enemies, random, new Vector2(centre.X, centre.Z));
         // The scene's own enemies too.
-        foreach (var shooter in Runtime.FindAllBehaviours<EnemyAI>()) shooter.canFire = float.MaxValue;
+        if (!fireOn)
+        {
+            foreach (var shooter in Runtime.FindAllBehaviours<EnemyAI>()) shooter.canFire = float.MaxValue;
+        }
         // An enemy shell sets a barrel off, and the blast hurts an enemy: a one-off event, not a steady frame.
         foreach (var barrel in Runtime.FindAllBehaviours<BarrelManager>()) barrel.Owner.SetActive(false);
-        for (var i = 0; i < enemies; i++)
+        // Full ahead, turning: round and round a clear circle some 15 m across by its start.
+        if (fireOn) Runtime.Input.SetStick(new Vector2(0.5f, 1f));
+        for (var i = 0; i < (fireOn ? 0 : enemies); i++)
         {
             var radius = 8f + random.NextSingle() * 45f;
             var angle = random.NextSingle() * MathF.Tau;
@@ -61,6 +69,9 @@ public sealed class SteadyBattle : IDisposable
 
     /// <summary>How many objects the battle holds, to see that a run spawned and killed nothing.</summary>
     public int ObjectCount => Runtime.Objects.Count;
+
+    /// <summary>How many enemies are alive and about, to see that a run with their fire on killed none.</summary>
+    public int ActiveEnemies => Runtime.FindAllBehaviours<EnemyAI>().Count + Runtime.FindAllBehaviours<Zombies>().Count;
 
     public void Step() => Runtime.Frame(Frame);
 

@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
 {
     private bool isTrigger;
     private Vector3 center;
+    private int crowd;
 
     [NotCopied] internal ColliderShape? shape;
     [NotCopied] internal BodyLink? link;
@@ -44,6 +45,18 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider belongs to, or null for static geometry and while disabled.</summary>
+    /// <summary>
+    /// Colliders of one crowd (any number but 0, the default, which is none) pass through one another: no contact
+    /// and no trigger call between them, and the physics never even tests them against each other. For a crowd
+    /// whose members meeting means nothing, as enemies walking through each other's hit volumes; each still meets
+    /// everything else.
+    /// </summary>
+    public int Crowd
+    {
+        get => crowd;
+        set => Reshape(ref crowd, value);
+    }
+
     public RigidBody? AttachedBody => link?.Owner;
 
     /// <summary>True while the collider is part of the physics world.</summary>

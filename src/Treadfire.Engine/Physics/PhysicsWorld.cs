@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Treadfire.Engine.Core;
 
 namespace Treadfire.Engine.Physics;
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public PhysicsWorld()
     {
         world = new World();
+        world.DynamicTree.Filter = PairsInTree;
         world.BroadPhaseFilter = new PairFilter(world.BroadPhaseFilter);
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.Gravity = new Vector3(0f, -9.81f, 0f);
@@ -93,6 +95,17 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (disposed) return;
         disposed = true;
         world.Dispose();
+    }
+
+    /// <summary>
+    /// Which shapes the library's tree pairs up when they come near each other: as it would, except two of one
+    /// crowd, which are never tested at all, so a crowd piled up round the player costs no more than its numbers.
+    /// </summary>
+    /// <remarks>Read as the tree makes its pairs (on worker threads in a threaded step): a crowd changes only with the shape rebuilt.</remarks>
+    private static bool PairsInTree(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape first && b is ColliderShape second && first.Collider.Crowd != 0 && first.Collider.Crowd == second.Collider.Crowd) return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>While the world steps, notes the change to make right after the step and says so; otherwise false, to make it now.</summary>

@@ -20,6 +20,13 @@ public sealed class EnemyKit
     public required SceneObject Health { get; init; }
     public required AudioClip Shot { get; init; }
 
+    /// <summary>
+    /// The crowd of the enemy side's colliders: the enemies' hit volumes, their shells and the coins and health they
+    /// drop. None of these means anything to another (hits come from the player's shells, pickups go to the
+    /// player's tank), so the physics never tests them against each other, however thick the crowd.
+    /// </summary>
+    public const int Crowd = 1;
+
     public static EnemyKit Make() => new()
     {
         Bullet = MakeBullet(),
@@ -40,6 +47,7 @@ public sealed class EnemyKit
         body.UseGravity = false;
         var collider = bullet.Add<SphereCollider>();
         collider.IsTrigger = true;
+        collider.Crowd = Crowd;
         return bullet;
     }
 
@@ -72,6 +80,7 @@ public sealed class EnemyKit
         disc.Transform.LocalRotation = Euler.FromDegrees(90f, 0f, 0f);
         var collider = coin.Add<SphereCollider>();
         collider.IsTrigger = true;
+        collider.Crowd = Crowd;
         collider.Radius = 0.4f;
         coin.Add<Collectables>();
         return coin;
@@ -86,6 +95,7 @@ public sealed class EnemyKit
         ModelParts.Part(health, "Base", MeshShape.Cylinder, Rgba.White, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.1f, 0.8f), SurfaceKind.Matte);
         var collider = health.Add<SphereCollider>();
         collider.IsTrigger = true;
+        collider.Crowd = Crowd;
         collider.Radius = 0.5f;
         collider.Center = new Vector3(0f, 0.5f, 0f);
         health.Add<Collectables>();

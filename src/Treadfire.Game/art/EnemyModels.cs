@@ -83,6 +83,7 @@ public static class EnemyModels
         body.UseGravity = false;
         var trigger = root.Add<BoxCollider>();
         trigger.IsTrigger = true;
+        trigger.Crowd = EnemyKit.Crowd;
         trigger.Size = new Vector3(0.9f, 1.9f, 0.9f);
         trigger.Center = new Vector3(0f, 0.95f, 0f);
         var agent = root.Add<NavAgent>();
@@ -133,6 +134,7 @@ public static class EnemyModels
         body.UseGravity = false;
         var trigger = root.Add<BoxCollider>();
         trigger.IsTrigger = true;
+        trigger.Crowd = EnemyKit.Crowd;
         trigger.Size = size;
         trigger.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         var audio = root.Add<AudioSource>();
