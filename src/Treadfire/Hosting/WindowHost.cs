@@ -5,6 +5,7 @@ using Treadfire.CommandLine;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input.Scripting;
 using Treadfire.Engine.Logging;
+using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -172,6 +173,7 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
+        var idle = uncapped ? null : new IdleFrames();
         PrewarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
@@ -182,7 +184,7 @@ public static class WindowHost
             else Replay(script, runtime, number);
             keeper.Track();
             var size = runtime.Input.WindowSize;
-            var seconds = script?.FrameTime ?? Raylib.GetFrameTime();
+            var seconds = script?.FrameTime ?? idle?.BeginFrame(Raylib.GetFrameTime()) ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
             audio?.Update(mute: runtime.AudioMute.IsOn);
@@ -190,13 +192,27 @@ public static class WindowHost
             if (hit.Update(runtime, seconds)) Rumble();
             scene.CameraShake = hit.Shake();
             ui.Prepare(runtime, size);
+            scene.Prepare(runtime, size);
+            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
+            if (frame > 0 && !last && idle != null && scene.ShowsKeptPicture && !hit.Showing && options.Screenshot == null)
+            {
+                if (idle.MayLeave(ui.ShowsSameAsLastDrawn))
+                {
+                    idle.EndIdleFrame();
+                    continue;
+                }
+                if (ui.ChangedOnlyIn is { } part && ShowPart(runtime, scene, ui, size, part))
+                {
+                    idle.EndIdleFrame();
+                    continue;
+                }
+            }
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
             hit.DrawEdges(size);
             if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
             if (frame == 0) StartupTimeline.Mark("first UI draw");
-            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
             {
                 if (!Screenshot.Capture(file, runtime)) result = ScreenshotFailed;
@@ -204,12 +220,31 @@ public static class WindowHost
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
             frameLog?.EndFrame(runtime.ActiveSceneName);
-            if (frame == 0) FirstFrameShown(icon, uncapped);
+            if (frame == 0) FirstFrameShown(icon, uncapped, idle);
             if (last) break;
         }
         frameLog?.Write();
         recorder?.Finish(runtime.Clock.FrameCount);
         return result;
+    }
+
+    /// <summary>
+    /// Draws and shows only the part of the window that changed (the menu's turning wheel over a picture that
+    /// stands still): the kept picture and the UI in that rectangle alone, the rest of the shown frame left up.
+    /// </summary>
+    /// <returns>False, having shown nothing, where the display cannot show part of a frame.</returns>
+    private static bool ShowPart(Runtime runtime, SceneRenderer scene, UiRenderer ui, Vector2 size, ScreenRect part)
+    {
+        if (!SystemOpenGl.CanShowPart) return false;
+        Raylib.BeginDrawing();
+        Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+        ui.Clip = part;
+        scene.Draw(runtime, size);
+        ui.Draw(runtime, size);
+        ui.Clip = null;
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        return SystemOpenGl.TryShowPart((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, (int)size.Y);
     }
 
     /// <summary>
@@ -264,7 +299,7 @@ public static class WindowHost
     /// Gives the window its badge once the first frame is up, and caps the frames after it at the display's rate
     /// unless they are timed: neither the badge nor asking the display its rate is worth the first frame's wait.
     /// </summary>
-    private static void FirstFrameShown(Task<byte[][]> icon, bool uncapped)
+    private static void FirstFrameShown(Task<byte[][]> icon, bool uncapped, IdleFrames? idle)
     {
         if (StartupTimeline.Enabled)
         {
@@ -275,6 +310,7 @@ public static class WindowHost
         {
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+            idle?.FrameLength = TimeSpan.FromSeconds(1.0 / (rate > 0 ? rate : 60));
         }
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
     }
