@@ -6,8 +6,8 @@ namespace Treadfire.Hosting;
 /// <summary>
 /// Lets a live window leave the picture on screen as it is while nothing in it changes: a menu left alone, a paused
 /// battle. Such an idle frame still runs the game, its sound and its input, but draws nothing and shows nothing
-/// new, so the rasteriser and the display are left alone; it waits out the display's frame itself and reads the
-/// input the next frame uses, as showing a frame would.
+/// new (or only the rectangle of an animated icon), so the rasteriser and the display are left alone; it waits
+/// out the display's frame itself and reads the input the next frame uses, as showing a frame would.
 /// </summary>
 /// <remarks>
 /// Only a live run leaves frames: a scripted or timed one draws every frame. A picture left up is shown again
@@ -25,9 +25,6 @@ internal sealed class IdleFrames
     private int inARow;
     private bool focused = true;
 
-    /// <summary>How many frames of the run were left idle.</summary>
-    public long Left { get; private set; }
-
     /// <summary>The frames' length at the display's rate.</summary>
     public TimeSpan FrameLength { get; set; } = TimeSpan.FromSeconds(1.0 / 60.0);
 
@@ -42,7 +39,10 @@ internal sealed class IdleFrames
         return lastFrameStart == TimeSpan.Zero ? libraryFrameTime : (float)(frameStart - lastFrameStart).TotalSeconds;
     }
 
-    /// <summary>Whether this frame may leave the shown picture up, given that everything it would draw is what the last frame drawn showed.</summary>
+    /// <summary>
+    /// Whether this frame may leave the shown picture up (all but the rectangle it redraws, if any), given whether
+    /// what it would draw differs from the shown picture at most in such a rectangle.
+    /// </summary>
     public bool MayLeave(bool unchanged)
     {
         var nowFocused = Raylib.IsWindowFocused();
@@ -54,7 +54,6 @@ internal sealed class IdleFrames
             return false;
         }
         inARow++;
-        Left++;
         return true;
     }
 

@@ -194,18 +194,14 @@ public static class WindowHost
             ui.Prepare(runtime, size);
             scene.Prepare(runtime, size);
             var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
-            if (frame > 0 && !last && idle != null && scene.ShowsKeptPicture && !hit.Showing && options.Screenshot == null)
+            // The scene stands still and the UI draws what it did, or changed only in an animated icon's rectangle.
+            var changedPart = ui.ShowsSameAsLastDrawn ? null : SystemOpenGl.CanShowPart ? ui.ChangedOnlyIn : null;
+            if (frame > 0 && !last && idle != null && scene.ShowsKeptPicture && !hit.Showing && options.Screenshot == null
+                && idle.MayLeave(ui.ShowsSameAsLastDrawn || changedPart != null))
             {
-                if (idle.MayLeave(ui.ShowsSameAsLastDrawn))
-                {
-                    idle.EndIdleFrame();
-                    continue;
-                }
-                if (ui.ChangedOnlyIn is { } part && ShowPart(runtime, scene, ui, size, part))
-                {
-                    idle.EndIdleFrame();
-                    continue;
-                }
+                if (changedPart is { } part) ShowPart(runtime, scene, ui, size, part);
+                idle.EndIdleFrame();
+                continue;
             }
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
@@ -232,10 +228,9 @@ public static class WindowHost
     /// Draws and shows only the part of the window that changed (the menu's turning wheel over a picture that
     /// stands still): the kept picture and the UI in that rectangle alone, the rest of the shown frame left up.
     /// </summary>
-    /// <returns>False, having shown nothing, where the display cannot show part of a frame.</returns>
-    private static bool ShowPart(Runtime runtime, SceneRenderer scene, UiRenderer ui, Vector2 size, ScreenRect part)
+    /// <remarks>Only where the display can show part of a frame (<see cref="SystemOpenGl.CanShowPart"/>).</remarks>
+    private static void ShowPart(Runtime runtime, SceneRenderer scene, UiRenderer ui, Vector2 size, ScreenRect part)
     {
-        if (!SystemOpenGl.CanShowPart) return false;
         Raylib.BeginDrawing();
         Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
         ui.Clip = part;
@@ -244,7 +239,7 @@ public static class WindowHost
         ui.Clip = null;
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
-        return SystemOpenGl.TryShowPart((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, (int)size.Y);
+        _ = SystemOpenGl.TryShowPart((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, (int)size.Y);
     }
 
     /// <summary>
