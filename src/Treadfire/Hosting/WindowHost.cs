@@ -5,6 +5,7 @@ using Treadfire.CommandLine;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Input.Scripting;
 using Treadfire.Engine.Logging;
+using Treadfire.Engine.UI;
 using Treadfire.Rendering;
 
 namespace Treadfire.Hosting;
@@ -178,6 +179,7 @@ public static class WindowHost
         using var audio = AttachSound(runtime, deviceReady);
         var input = new InputPoller();
         var hit = new HitCue();
+        var idle = uncapped ? null : new IdleFrames();
         PrewarmBattleCalls();
         var result = 0;
         for (var frame = 0; ; frame++)
@@ -188,7 +190,7 @@ public static class WindowHost
             else Replay(script, runtime, number);
             keeper.Track();
             var size = runtime.Input.WindowSize;
-            var seconds = script?.FrameTime ?? Raylib.GetFrameTime();
+            var seconds = script?.FrameTime ?? idle?.BeginFrame(Raylib.GetFrameTime()) ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
             audio?.Update(mute: runtime.AudioMute.IsOn);
@@ -196,13 +198,23 @@ public static class WindowHost
             if (hit.Update(runtime, seconds)) Rumble();
             scene.CameraShake = hit.Shake();
             ui.Prepare(runtime, size);
+            scene.Prepare(runtime, size);
+            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
+            // The scene stands still and the UI draws what it did, or changed only in an animated icon's rectangle.
+            var changedPart = ui.ShowsSameAsLastDrawn ? null : SystemOpenGl.CanShowPart ? ui.ChangedOnlyIn : null;
+            if (frame > 0 && !last && idle != null && scene.ShowsKeptPicture && !hit.Showing && options.Screenshot == null
+                && idle.MayLeave(ui.ShowsSameAsLastDrawn || changedPart != null))
+            {
+                if (changedPart is { } part) ShowPart(runtime, scene, ui, size, part);
+                idle.EndIdleFrame();
+                continue;
+            }
             Raylib.BeginDrawing();
             scene.Draw(runtime, size);
             hit.DrawEdges(size);
             if (frame == 0) StartupTimeline.Mark("first 3D draw");
             ui.Draw(runtime, size);
             if (frame == 0) StartupTimeline.Mark("first UI draw");
-            var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             foreach (var file in script?.TakePendingScreenshots() ?? [])
             {
                 if (!Screenshot.Capture(file, runtime)) result = ScreenshotFailed;
@@ -210,12 +222,30 @@ public static class WindowHost
             if (last && options.Screenshot != null && !Screenshot.Capture(options.Screenshot, runtime)) result = ScreenshotFailed;
             Raylib.EndDrawing();
             frameLog?.EndFrame(runtime.ActiveSceneName);
-            if (frame == 0) FirstFrameShown(icon, uncapped);
+            if (frame == 0) FirstFrameShown(icon, uncapped, idle);
             if (last) break;
         }
         frameLog?.Write();
         recorder?.Finish(runtime.Clock.FrameCount);
         return result;
+    }
+
+    /// <summary>
+    /// Draws and shows only the part of the window that changed (the menu's turning wheel over a picture that
+    /// stands still): the kept picture and the UI in that rectangle alone, the rest of the shown frame left up.
+    /// </summary>
+    /// <remarks>Only where the display can show part of a frame (<see cref="SystemOpenGl.CanShowPart"/>).</remarks>
+    private static void ShowPart(Runtime runtime, SceneRenderer scene, UiRenderer ui, Vector2 size, ScreenRect part)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+        ui.Clip = part;
+        scene.Draw(runtime, size);
+        ui.Draw(runtime, size);
+        ui.Clip = null;
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        _ = SystemOpenGl.TryShowPart((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height, (int)size.Y);
     }
 
     /// <summary>
@@ -270,7 +300,7 @@ public static class WindowHost
     /// Gives the window its badge once the first frame is up, and caps the frames after it at the display's rate
     /// unless they are timed: neither the badge nor asking the display its rate is worth the first frame's wait.
     /// </summary>
-    private static void FirstFrameShown(Task<byte[][]> icon, bool uncapped)
+    private static void FirstFrameShown(Task<byte[][]> icon, bool uncapped, IdleFrames? idle)
     {
         if (StartupTimeline.Enabled)
         {
@@ -281,6 +311,7 @@ public static class WindowHost
         {
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+            idle?.FrameLength = TimeSpan.FromSeconds(1.0 / (rate > 0 ? rate : 60));
         }
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
     }

@@ -47,6 +47,9 @@ public sealed class HitCue
         return hit;
     }
 
+    /// <summary>Whether the cue shows this frame (the red edges and the shake).</summary>
+    public bool Showing => left > 0f;
+
     /// <summary>The camera's offset this frame, in world metres: a quick, dying wobble.</summary>
     public Vector3 Shake()
     {

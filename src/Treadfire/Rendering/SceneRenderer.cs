@@ -70,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 eye;
     private Vector3 ahead;
     private float pixelsPerMetreAtUnitDepth;
+    private Plan? planned;
 
     public SceneRenderer(TextPainter text)
     {
@@ -124,7 +125,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many shapes the last frame drew see-through because they stood between the camera and its subject.</summary>
     public int LastInTheWay { get; private set; }
 
-    public void Draw(Runtime runtime, Vector2 windowSize)
+    /// <summary>Whether the frame prepared last shows the kept picture of a scene standing still instead of drawing it.</summary>
+    public bool ShowsKeptPicture => planned is { Step: StillPicture.Step.ShowKept };
+
+    /// <summary>
+    /// Gathers what the frame's 3D picture is drawn from and decides whether it is drawn or shown from the kept
+    /// picture, before the frame's drawing begins, so the window can tell whether anything on screen changed.
+    /// </summary>
+    /// <remarks><see cref="Draw"/> prepares the frame itself when this was not called for it.</remarks>
+    public void Prepare(Runtime runtime, Vector2 windowSize)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         drawn.Clear();
@@ -135,10 +144,9 @@ public sealed class SceneRenderer : IDisposable
         HadCamera = view is { IsActiveAndEnabled: true };
         if (!HadCamera || view == null)
         {
-            Clear(lighting);
-            Raylib.DrawRectangleGradientV(0, 0, (int)windowSize.X, (int)windowSize.Y, Space.ToColor(lighting.SkyTop), Space.ToColor(lighting.SkyHorizon));
             LastMeshCount = 0;
             still.Forget();
+            planned = new Plan(runtime, windowSize, lighting, null, default, StillPicture.Step.Draw);
             return;
         }
         var camera = CameraFor(view, CameraShake);
@@ -153,15 +161,34 @@ public sealed class SceneRenderer : IDisposable
         sight = SightLine.To(t.Position, view.KeepInSight);
         Gather(runtime);
         var step = KeepsStillPictures ? StillStep(lighting, view, camera, windowSize) : StillPicture.Step.Draw;
-        if (step == StillPicture.Step.ShowKept)
+        planned = new Plan(runtime, windowSize, lighting, view, camera, step);
+    }
+
+    /// <summary>Draws the frame's 3D picture (or the sky alone without a camera), inside the frame's drawing.</summary>
+    public void Draw(Runtime runtime, Vector2 windowSize)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (planned is not { } plan || plan.Runtime != runtime || plan.WindowSize != windowSize) Prepare(runtime, windowSize);
+        plan = planned!.Value;
+        planned = null;
+        if (plan.View == null)
+        {
+            Clear(plan.Lighting);
+            Raylib.DrawRectangleGradientV(0, 0, (int)windowSize.X, (int)windowSize.Y, Space.ToColor(plan.Lighting.SkyTop), Space.ToColor(plan.Lighting.SkyHorizon));
+            return;
+        }
+        if (plan.Step == StillPicture.Step.ShowKept)
         {
             still.Show();
             LastFromStillPicture = true;
             return;
         }
-        DrawScene(lighting, view, camera, windowSize);
-        if (step == StillPicture.Step.DrawAndKeep) still.Keep();
+        DrawScene(plan.Lighting, plan.View, plan.Camera, windowSize);
+        if (plan.Step == StillPicture.Step.DrawAndKeep) still.Keep();
     }
+
+    /// <summary>What <see cref="Prepare"/> decided for the frame, for <see cref="Draw"/> to carry out.</summary>
+    private readonly record struct Plan(Runtime Runtime, Vector2 WindowSize, SceneLighting Lighting, CameraView? View, Camera3D Camera, StillPicture.Step Step);
 
     private void DrawScene(SceneLighting lighting, CameraView view, Camera3D camera, Vector2 windowSize)
     {

@@ -54,12 +54,66 @@ internal static partial class SystemOpenGl
         }
     }
 
+    /// <summary>Whether <see cref="TryShowPart"/> can show part of a frame with the current context.</summary>
+    public static bool CanShowPart => Available && FindCopySubBuffer();
+
+    /// <summary>
+    /// Shows one rectangle of the frame drawn so far (window pixels, top left origin) in the window, leaving the
+    /// rest of the shown frame as it is, where the display's OpenGL can (GLX's sub-buffer copy, as Mesa gives).
+    /// </summary>
+    /// <returns>False, having shown nothing, where it cannot.</returns>
+    public static unsafe bool TryShowPart(int x, int y, int width, int height, int windowHeight)
+    {
+        if (!Available || !FindCopySubBuffer()) return false;
+        Flush();
+        ((delegate* unmanaged<nint, nuint, int, int, int, int, void>)copySubBuffer)(GetCurrentDisplay(), GetCurrentDrawable(), x, windowHeight - y - height, width, height);
+        return true;
+    }
+
+    private static nint copySubBuffer;
+    private static bool copySubBufferLooked;
+
+    /// <summary>Finds the sub-buffer copy once: only where the current context's display names the extension.</summary>
+    private static bool FindCopySubBuffer()
+    {
+        if (copySubBufferLooked) return copySubBuffer != 0;
+        copySubBufferLooked = true;
+        try
+        {
+            var display = GetCurrentDisplay();
+            if (display == 0 || GetCurrentDrawable() == 0) return false;
+            var extensions = Marshal.PtrToStringUTF8(QueryExtensions(display, 0)) ?? "";
+            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;
+            copySubBuffer = GetProcAddress("glXCopySubBufferMESA");
+        }
+        catch (Exception e) when (Unreachable(e))
+        {
+            copySubBuffer = 0;
+        }
+        return copySubBuffer != 0;
+    }
+
     private static bool Unreachable(Exception e)
     {
         if (e is not (DllNotFoundException or EntryPointNotFoundException)) return false;
         unreachable = true;
         return true;
     }
+
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    private static partial void Flush();
+
+    [LibraryImport(Library, EntryPoint = "glXGetCurrentDisplay")]
+    private static partial nint GetCurrentDisplay();
+
+    [LibraryImport(Library, EntryPoint = "glXGetCurrentDrawable")]
+    private static partial nuint GetCurrentDrawable();
+
+    [LibraryImport(Library, EntryPoint = "glXQueryExtensionsString")]
+    private static partial nint QueryExtensions(nint display, int screen);
+
+    [LibraryImport(Library, EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetProcAddress(string name);
 
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void Clear(uint mask);

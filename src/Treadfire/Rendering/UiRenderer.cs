@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Treadfire.Engine.Core;
 using Treadfire.Engine.Rendering;
@@ -50,6 +51,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Stack<UiAtlasGroup> spareGroups = new(SpareGroupsAtStart);
     private List<UiDrawCommand> steps = [];
     private List<UiDrawCommand> grouped = [];
+    private readonly List<UiDrawCommand> shown = [];
     private readonly List<(UiAtlasEntry Entry, Rectangle Slot)> fresh = [];
     /// <summary>The hidden panels' entries the atlas lacked when they were listed, for the idle frames to paint.</summary>
     private readonly List<UiDrawCommand> panelEntries = [];
@@ -136,7 +138,13 @@ public sealed class UiRenderer : IDisposable
         steps.Clear();
         LastPainted = 0;
         prepared = (runtime.Clock.FrameCount, windowSize);
-        if (list.Count == 0) return;
+        ShowsSameAsLastDrawn = false;
+        ChangedOnlyIn = null;
+        if (list.Count == 0)
+        {
+            ShowsSameAsLastDrawn = shown.Count == 0;
+            return;
+        }
         var time = (float)runtime.Clock.RealTime;
         for (var i = 0; i < list.Count; i++) Record(list[i], time);
         if (PaintStraight) return;
@@ -144,9 +152,57 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
         // The idle frames after a scene's first paint its hidden panels' entries, then make the atlas's other rows.
-        if (LastPainted == 0 && panelsListed && !PaintSomePanelEntries() && PanelEntriesLeft == 0) atlas.MakeNextRow();
+        var idleWork = false;
+        if (LastPainted == 0 && panelsListed) idleWork = PaintSomePanelEntries() || (PanelEntriesLeft == 0 && atlas.MakeNextRow());
         Rlgl.EnableBackfaceCulling();
+        ShowsSameAsLastDrawn = LastPainted == 0 && !idleWork && SameAsShown();
+        ChangedOnlyIn = LastPainted == 0 && !idleWork && !ShowsSameAsLastDrawn ? AnimatedChange(windowSize) : null;
     }
+
+    /// <summary>
+    /// Whether the frame prepared last draws exactly what the last frame drawn did (every step alike, nothing
+    /// painted into the atlas): a window may then leave the shown frame as it is.
+    /// </summary>
+    public bool ShowsSameAsLastDrawn { get; private set; }
+
+    /// <summary>
+    /// Where on screen the frame prepared last differs from the last frame drawn, when all that changed is an
+    /// animated icon or a turn (the menu's wheel): the rectangle they cover, in whole pixels. Null otherwise.
+    /// </summary>
+    public ScreenRect? ChangedOnlyIn { get; private set; }
+
+    /// <summary>A rectangle of the window, in whole pixels, <see cref="Draw"/> keeps its drawing to, or null for the whole window.</summary>
+    public ScreenRect? Clip { get; set; }
+
+    /// <summary>The rectangle the steps differ in, when they differ only in animated icons' times and turns' angles.</summary>
+    private ScreenRect? AnimatedChange(Vector2 windowSize)
+    {
+        if (steps.Count != shown.Count) return null;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var now = steps[i];
+            var was = shown[i];
+            if (now.Equals(was)) continue;
+            if (now.Step is not (UiDrawStep.AnimatedIcon or UiDrawStep.BeginTurn) || now with { Value = was.Value } != was) return null;
+            // A turn's widget reaches as far as its corners do turned about its centre.
+            var reach = now.Step == UiDrawStep.BeginTurn ? MathF.Sqrt(now.Area.Width * now.Area.Width + now.Area.Height * now.Area.Height) / 2f : MathF.Max(now.Area.Width, now.Area.Height) / 2f;
+            var centre = now.Area.Center;
+            left = MathF.Min(left, centre.X - reach);
+            top = MathF.Min(top, centre.Y - reach);
+            right = MathF.Max(right, centre.X + reach);
+            bottom = MathF.Max(bottom, centre.Y + reach);
+        }
+        if (left > right) return null;
+        // Whole pixels, one more on each side for the edges' smoothing, inside the window.
+        left = MathF.Max(0f, MathF.Floor(left) - 1f);
+        top = MathF.Max(0f, MathF.Floor(top) - 1f);
+        right = MathF.Min(windowSize.X, MathF.Ceiling(right) + 1f);
+        bottom = MathF.Min(windowSize.Y, MathF.Ceiling(bottom) + 1f);
+        return right > left && bottom > top ? new ScreenRect(left, top, right - left, bottom - top) : null;
+    }
+
+    private bool SameAsShown() => CollectionsMarshal.AsSpan(steps).SequenceEqual(CollectionsMarshal.AsSpan(shown));
 
     /// <summary>How many of the screen's entries are listed for the idle frames and not painted yet.</summary>
     public int PanelEntriesLeft => panelEntries.Count - nextPanelEntry;
@@ -213,6 +269,8 @@ public sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         if (prepared != (runtime.Clock.FrameCount, windowSize)) Prepare(runtime, windowSize);
         prepared = null;
+        shown.Clear();
+        shown.AddRange(steps);
         if (steps.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         turnDepth = 0;
@@ -416,11 +474,12 @@ public sealed class UiRenderer : IDisposable
                 break;
             case UiDrawStep.Radial:
                 UiAtlasPainter.Radial(step.Shape, step.Area, step.Colour, step.Value);
+                RestoreClip();
                 break;
             case UiDrawStep.AnimatedIcon:
                 if (step.HasCut) BeginCut(step.Cut);
                 IconPainter.Draw(step.Name ?? "", step.Area, step.Colour, step.Value);
-                if (step.HasCut) Raylib.EndScissorMode();
+                if (step.HasCut) EndCut();
                 break;
             case UiDrawStep.BeginTurn:
                 turnDepth++;
@@ -469,7 +528,7 @@ public sealed class UiRenderer : IDisposable
         if (step.HasCut) BeginCut(shown);
         painter.Paint(entry, new Vector2(step.Area.X, step.Area.Y));
         flat.Leave();
-        if (step.HasCut) Raylib.EndScissorMode();
+        if (step.HasCut) EndCut();
     }
 
     /// <summary>The whole pixels a cut covers, as a scissor would keep them.</summary>
@@ -477,6 +536,18 @@ public sealed class UiRenderer : IDisposable
     {
         float left = MathF.Floor(cut.X), top = MathF.Floor(cut.Y);
         return new ScreenRect(left, top, MathF.Ceiling(cut.X + cut.Width) - left, MathF.Ceiling(cut.Y + cut.Height) - top);
+    }
+
+    /// <summary>Ends a cut, back to the clip when there is one.</summary>
+    private void EndCut()
+    {
+        Raylib.EndScissorMode();
+        RestoreClip();
+    }
+
+    private void RestoreClip()
+    {
+        if (Clip is { } clip) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
     }
 
     private static void BeginCut(ScreenRect cut)
