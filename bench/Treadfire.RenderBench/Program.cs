@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Treadfire.Hosting;
-using Treadfire.Rendering;
 using Treadfire.RenderBench;
+using Treadfire.Rendering;
 
 // Prints markdown table rows (figure | measured | target or reference | note), for bench/run to gather into one table.
 //   loads   scene loads, headless: in one process, then each start scene as the first load of fresh processes
