@@ -10,6 +10,9 @@ using Treadfire.Rendering;
 //   render  our renderer against a bare instanced loop, in a window (use a virtual display on a machine without one)
 //   tour    the rows of window tours' frame logs (TREADFIRE_FRAME_LOG), given as the further arguments: the tour
 //           whose p99 is the median of them all, with every tour's figures beside it
+//   battle  plays one battle scene in the game's window loop with a script, the player kept alive: SCENE SCRIPT
+//           DATAFOLDER (the frame log as TREADFIRE_FRAME_LOG asks)
+//   battles the rows of those battles' frame logs, given as the further arguments
 //   updates the battle rows of headless runs of the tour (their frame logs are the game update alone), given as
 //           the further arguments
 var mode = args.Length > 0 ? args[0] : "";
@@ -26,10 +29,14 @@ switch (mode)
         return 0;
     case "tour" when args.Length > 1:
         return TourFrames.Print(args[1..]);
+    case "battle" when args.Length > 3:
+        return WindowBattle.Run(args[1], args[2], args[3]);
+    case "battles" when args.Length > 1:
+        return WindowBattleFrames.Print(args[1..]);
     case "updates" when args.Length > 1:
         return BattleUpdates.Print(args[1..]);
     default:
-        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG... | updates FRAMELOG...");
+        Console.Error.WriteLine("usage: Treadfire.RenderBench loads|render [rounds] | tour FRAMELOG... | battle SCENE SCRIPT DATAFOLDER | battles FRAMELOG... | updates FRAMELOG...");
         return 2;
 }
 

@@ -16,8 +16,8 @@ internal sealed class GridSearch
     private readonly int[] seen;
     private readonly int[] done;
     private int stamp;
-    private int[] heapCells = new int[256];
-    private int[] heapKeys = new int[256];
+    private int[] heapCells;
+    private int[] heapKeys;
     private int heapCount;
     private readonly int[] offsets;
     private DistanceFill? fill;
@@ -29,6 +29,9 @@ internal sealed class GridSearch
         parent = new int[grid.CellCount];
         seen = new int[grid.CellCount];
         done = new int[grid.CellCount];
+        // Room for the open cells of a search that spreads over a good part of the grid, so one grows nothing.
+        heapCells = new int[Math.Max(256, grid.CellCount / 4)];
+        heapKeys = new int[heapCells.Length];
         offsets = new int[8];
         for (var d = 0; d < 8; d++) offsets[d] = StepX[d] + StepZ[d] * grid.Width;
     }

@@ -17,11 +17,7 @@ public sealed partial class NavigationSystem
     /// </summary>
     private void FillWantedField(NavGrid level)
     {
-        if (filling == null || filling.Grid != level)
-        {
-            filling = new DistanceFill(level);
-            fillInto = new int[level.CellCount];
-        }
+        if (filling == null || filling.Grid != level) PrepareForAgents(level);
         if (!filling.Underway)
         {
             var wanted = MostWantedCellWithoutField();
@@ -33,7 +29,7 @@ public sealed partial class NavigationSystem
         FlowField slot;
         if (fields.Count < Math.Max(MaxFlowFields, 1))
         {
-            slot = new FlowField(level.CellCount);
+            slot = spareFields.TryPop(out var spare) && spare.Distance.Length == level.CellCount ? spare : new FlowField(level.CellCount);
             fields.Add(slot);
         }
         else

@@ -199,13 +199,23 @@ public sealed partial class NavigationSystem
         }
     }
 
+    /// <summary>The side of the smallest square agents are sorted into for their neighbours, in metres.</summary>
+    private const float SmallestBucket = 0.5f;
+
+    /// <summary>Room for the grid's squares at their smallest, made with the grid: smaller agents joining a battle grow nothing.</summary>
+    private void PrepareBuckets(NavGrid level)
+    {
+        var most = (int)MathF.Ceiling(level.Bounds.Width / SmallestBucket) * (int)MathF.Ceiling(level.Bounds.Depth / SmallestBucket);
+        if (bucketStart.Length < most + 1) bucketStart = new int[most + 1];
+    }
+
     private void FillBuckets()
     {
         var n = agents.Count;
         var largest = 0f;
         for (var i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
         var level = grid!;
-        bucketSize = MathF.Max(2f * largest, 0.5f);
+        bucketSize = MathF.Max(2f * largest, SmallestBucket);
         bucketsX = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Width / bucketSize));
         bucketsZ = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Depth / bucketSize));
         var count = bucketsX * bucketsZ;

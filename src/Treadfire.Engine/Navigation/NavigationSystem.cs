@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Treadfire.Engine.Core;
 
@@ -28,6 +29,8 @@ public sealed partial class NavigationSystem : EngineSystem
     private readonly List<NavAgent> agents = new(AgentRoom);
     private readonly List<NavBody> bodies = [];
     private readonly List<FlowField> fields = [];
+    // Field slots made with the grid, in the load, for the fields a battle fills as its agents spread out.
+    private readonly Stack<FlowField> spareFields = new();
     private readonly Queue<NavAgent> searchQueue = new(AgentRoom);
     private readonly Dictionary<int, int> demand = new(AgentRoom);
     private NavGrid? grid;
@@ -157,7 +160,7 @@ public sealed partial class NavigationSystem : EngineSystem
         grid = null;
         rebuildAsked = false;
         builtAhead = false;
-        fields.Clear();
+        SpareFields();
         filling = null;
         searchQueue.Clear();
         GroundHeight = null;
@@ -213,13 +216,38 @@ public sealed partial class NavigationSystem : EngineSystem
     private void GridChanged()
     {
         gridVersion++;
-        fields.Clear();
-        filling = null;
+        SpareFields();
+        PrepareForAgents(grid!);
         foreach (var agent in agents)
         {
             agent.goalDirty = true;
             agent.route = NavAgent.AgentRoute.None;
         }
+    }
+
+    /// <summary>Puts the fields in use back among the spare slots.</summary>
+    private void SpareFields()
+    {
+        foreach (var field in fields) spareFields.Push(field);
+        fields.Clear();
+    }
+
+    /// <summary>
+    /// Readies what the agents on <paramref name="level"/> use, with the grid rather than in a battle's frame: the
+    /// path search, the squares agents are sorted into, the field being filled and every slot the fields take.
+    /// </summary>
+    [MemberNotNull(nameof(filling))]
+    private void PrepareForAgents(NavGrid level)
+    {
+        var cells = level.CellCount;
+        _ = level.Search;
+        PrepareBuckets(level);
+        filling = new DistanceFill(level);
+        if (fillInto.Length != cells) fillInto = new int[cells];
+        if (spareFields.TryPeek(out var spare) && spare.Distance.Length != cells) spareFields.Clear();
+        var slots = Math.Max(MaxFlowFields, 1);
+        while (spareFields.Count < slots) spareFields.Push(new FlowField(cells));
+        fields.EnsureCapacity(slots);
     }
 
     /// <summary>Counts how many moving agents want each goal cell.</summary>

@@ -89,6 +89,29 @@ public sealed partial class PhysicsWorld
         EnsureTriggerCapacity();
     }
 
+    /// <summary>
+    /// Readies the library for <paramref name="count"/> contacts at once: it keeps a record for each pair of bodies'
+    /// shapes that touch, in a table that grows whenever a battle reaches a new most (enemies piling up, a wreck's
+    /// pieces), and keeps the records of ended contacts for the next ones. Making that many contacts between two
+    /// pooled bodies and ending them, in the load, grows the table and fills the spare records there instead.
+    /// </summary>
+    /// <param name="count">How many contacts the world holds at once without growing.</param>
+    public void PrewarmContacts(int count)
+    {
+        if (disposed || bodyPool.Count < 2) return;
+        var first = bodyPool.Peek().Body;
+        var second = bodyPool.ElementAt(1).Body;
+        var made = new List<Arbiter>(count);
+        // Numbers counted down from the top, where no shape's number reaches: the library counts those up from one.
+        for (var i = 0; i < count; i++)
+        {
+            var id = ulong.MaxValue - 2 * (ulong)i;
+            world.GetOrCreateArbiter(id - 1, id, first, second, out var arbiter);
+            made.Add(arbiter);
+        }
+        foreach (var arbiter in made) world.Remove(arbiter);
+    }
+
     private BodyLink NewLink(RigidBody rb)
     {
         var made = world.CreateRigidBody();

@@ -96,6 +96,7 @@ public sealed class EnemyController : Behaviour
         }
         pools = [.. made];
         Runtime.System<PhysicsWorld>().PrewarmBodies(capacity.ThrownPieces, Owner);
+        Runtime.System<PhysicsWorld>().PrewarmContacts(capacity.Contacts);
     }
 
     private void Add(List<ObjectPool> pools, SceneObject template, int count)

@@ -28,8 +28,12 @@ internal sealed class StillPicture : IDisposable
     /// <summary>The alpha byte of an RGBA pixel read as one little-endian number.</summary>
     private const uint OpaqueAlpha = 0xFF000000;
 
-    private byte[] record = new byte[16 * 1024];
-    private byte[] lastRecord = new byte[16 * 1024];
+    // Room for a crowded battle's picture (a matrix, 64 bytes, an instance drawn): a record that grew in the middle of
+    // a battle would allocate in that frame.
+    private const int RecordRoom = 128 * 1024;
+
+    private byte[] record = new byte[RecordRoom];
+    private byte[] lastRecord = new byte[RecordRoom];
     private int length;
     private int lastLength = -1;
     private int stillFrames;
