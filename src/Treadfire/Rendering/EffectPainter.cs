@@ -115,11 +115,14 @@ public static class EffectPainter
         }
     }
 
-    /// <summary>How many halves a soft sphere is made of: enough that no one step of its fading edge stands out.</summary>
-    private const int SoftLayers = 6;
+    /// <summary>
+    /// How many halves a soft sphere is made of: enough that its edge fades, few enough that a blast's blended
+    /// layers do not each cover the picture again on a software rasteriser.
+    /// </summary>
+    private const int SoftLayers = 3;
 
     /// <summary>Each layer's share of the opacity, so that the layers together reach it in the middle.</summary>
-    private const float SoftLayerOpacity = 0.3f;
+    private const float SoftLayerOpacity = 2.1f / (SoftLayers + 1);
 
     /// <summary>A sphere of its own colour: half of one, its pole toward <paramref name="eye"/>, all of it that can be seen.</summary>
     private static void Sphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color)
