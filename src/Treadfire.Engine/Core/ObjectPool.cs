@@ -34,6 +34,15 @@ public sealed class ObjectPool
 
     public SceneObject Template { get; }
 
+    /// <summary>A pool of <paramref name="template"/>'s copies with <paramref name="count"/> of them made now (<see cref="Prewarm"/>).</summary>
+    /// <param name="capacity">How many idle copies it holds without growing; at least <paramref name="count"/>.</param>
+    public static ObjectPool Prewarmed(Runtime runtime, SceneObject template, int count, int capacity = 0)
+    {
+        var pool = new ObjectPool(runtime, template, Math.Max(capacity, count));
+        pool.Prewarm(count);
+        return pool;
+    }
+
     /// <summary>How many copies wait to be taken.</summary>
     public int IdleCount => idle.Count;
 
@@ -159,21 +168,19 @@ public sealed class ObjectPool
         return copy;
     }
 
-    private static void CallTaken(SceneObject obj)
-    {
-        foreach (var b in obj.behaviours)
-        {
-            if (b is IPooled pooled) pooled.OnTakenFromPool();
-        }
-        foreach (var child in obj.Transform.ChildList) CallTaken(child.Owner);
-    }
+    private static void CallTaken(SceneObject obj) => CallPooled(obj, taken: true);
 
-    private static void CallReturned(SceneObject obj)
+    private static void CallReturned(SceneObject obj) => CallPooled(obj, taken: false);
+
+    /// <summary>Tells every <see cref="IPooled"/> behaviour in <paramref name="obj"/>'s tree it was taken or returned.</summary>
+    private static void CallPooled(SceneObject obj, bool taken)
     {
         foreach (var b in obj.behaviours)
         {
-            if (b is IPooled pooled) pooled.OnReturnedToPool();
+            if (b is not IPooled pooled) continue;
+            if (taken) pooled.OnTakenFromPool();
+            else pooled.OnReturnedToPool();
         }
-        foreach (var child in obj.Transform.ChildList) CallReturned(child.Owner);
+        foreach (var child in obj.Transform.ChildList) CallPooled(child.Owner, taken);
     }
 }

@@ -25,8 +25,7 @@ public sealed class BarrelManager : Behaviour
     protected override void WhenCreated()
     {
         if (explosion == null) return;
-        blasts = new ObjectPool(Runtime, explosion, 1);
-        blasts.Prewarm(1);
+        blasts = ObjectPool.Prewarmed(Runtime, explosion, 1);
     }
 
     protected override void BeforeFirstFrame() => rb = Get<RigidBody>();

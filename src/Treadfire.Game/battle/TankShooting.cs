@@ -56,15 +56,8 @@ public sealed class TankShooting : Behaviour
     {
         instance = this;
         var points = Math.Max(shellTrans.Length, 1);
-        if (shellRb != null) shellPool = MakePool(shellRb.Owner, points * AtOnce(ShellLifetime, Interval));
-        if (vfxShoot != null) flashPool = MakePool(vfxShoot, points * AtOnce(MuzzleEffectLifetime, Interval));
-    }
-
-    private ObjectPool MakePool(SceneObject template, int count)
-    {
-        var pool = new ObjectPool(Runtime, template, count);
-        pool.Prewarm(count);
-        return pool;
+        if (shellRb != null) shellPool = ObjectPool.Prewarmed(Runtime, shellRb.Owner, points * AtOnce(ShellLifetime, Interval));
+        if (vfxShoot != null) flashPool = ObjectPool.Prewarmed(Runtime, vfxShoot, points * AtOnce(MuzzleEffectLifetime, Interval));
     }
 
     /// <summary>How many volleys' worth of something that lasts <paramref name="lifetime"/> is out at once, at most 16.</summary>

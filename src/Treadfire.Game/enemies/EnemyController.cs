@@ -99,10 +99,6 @@ public sealed class EnemyController : Behaviour
         Runtime.System<PhysicsWorld>().PrewarmContacts(capacity.Contacts);
     }
 
-    private void Add(List<ObjectPool> pools, SceneObject template, int count)
-    {
-        var pool = new ObjectPool(Runtime, template, Math.Max(count, 1) * 2);
-        pool.Prewarm(count);
-        pools.Add(pool);
-    }
+    private void Add(List<ObjectPool> pools, SceneObject template, int count) =>
+        pools.Add(ObjectPool.Prewarmed(Runtime, template, count, capacity: Math.Max(count, 1) * 2));
 }
