@@ -62,8 +62,17 @@ public sealed class LoopMixer
 
     public bool IsPlaying(AudioSource source) => bySource.ContainsKey(source);
 
-    /// <summary>The sources whose loops play now (to let go of the destroyed ones).</summary>
-    public IEnumerable<AudioSource> Sources => bySource.Keys;
+    /// <summary>Stops the loops of sources whose objects are destroyed; called once a frame, it makes nothing.</summary>
+    public void StopDestroyed()
+    {
+        var changed = false;
+        // Removing while going through a dictionary's keys leaves the walk valid.
+        foreach (var source in bySource.Keys)
+        {
+            if (source.Owner.IsDestroyed) changed |= bySource.Remove(source);
+        }
+        if (changed) Publish();
+    }
 
     /// <summary>Adds every playing loop into an interleaved float mix; called on the audio thread.</summary>
     public void MixInto(Span<float> mix)

@@ -85,11 +85,8 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             muted = mute;
             Raylib.SetMasterVolume(mute ? 0f : 1f);
         }
+        loops.StopDestroyed();
         List<AudioSource>? gone = null;
-        foreach (var source in loops.Sources)
-        {
-            if (source.Owner.IsDestroyed) (gone ??= []).Add(source);
-        }
         foreach (var source in voices.Keys)
         {
             if (source.Owner.IsDestroyed) (gone ??= []).Add(source);
@@ -97,7 +94,6 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (gone == null) return;
         foreach (var source in gone)
         {
-            loops.Stop(source);
             if (!voices.Remove(source, out var voice)) continue;
             Raylib.StopSound(voice.Alias);
             Raylib.UnloadSoundAlias(voice.Alias);
