@@ -27,6 +27,9 @@ public sealed partial class Runtime
     /// </summary>
     public bool KeepSceneOnUnknownLoad { get; set; }
 
+    /// <summary>How many scenes have been loaded so far: a host that sees it change knows a frame loaded one.</summary>
+    public int ScenesLoaded { get; private set; }
+
     /// <summary>Loads the scene <paramref name="name"/> as the next frame begins.</summary>
     /// <exception cref="KeyNotFoundException">No scene has the name, unless <see cref="KeepSceneOnUnknownLoad"/> is set.</exception>
     public void LoadScene(string name)
@@ -80,5 +83,6 @@ public sealed partial class Runtime
         }
         TearDownPending();
         for (var i = 0; i < systems.Count; i++) systems[i].SceneLoaded();
+        ScenesLoaded++;
     }
 }

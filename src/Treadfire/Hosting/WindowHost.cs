@@ -97,7 +97,11 @@ public static class WindowHost
         runtime.WritesOffGameThread = true;
         // A logout, Ctrl+C or a closed terminal ends the session as a closed window does.
         using var signals = EndSignals.Listen();
-        var building = Task.Run(buildFirstScene);
+        var building = Task.Run(() =>
+        {
+            buildFirstScene();
+            LoadGarbage.Release();
+        });
         int code;
         try
         {
@@ -181,6 +185,7 @@ public static class WindowHost
         var hit = new HitCue();
         var idle = uncapped ? null : new IdleFrames();
         PrewarmBattleCalls();
+        var scenesLoaded = runtime.ScenesLoaded;
         var result = 0;
         for (var frame = 0; ; frame++)
         {
@@ -193,6 +198,11 @@ public static class WindowHost
             var seconds = script?.FrameTime ?? idle?.BeginFrame(Raylib.GetFrameTime()) ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
+            if (runtime.ScenesLoaded != scenesLoaded)
+            {
+                scenesLoaded = runtime.ScenesLoaded;
+                LoadGarbage.Release();
+            }
             audio?.Update(mute: runtime.AudioMute.IsOn);
             if (frame == 0) StartupTimeline.Mark("first game frame");
             if (hit.Update(runtime, seconds)) Rumble();

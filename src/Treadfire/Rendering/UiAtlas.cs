@@ -16,9 +16,11 @@ namespace Treadfire.Rendering;
 /// into wait for all that frame's drawing so far, which cost more than the whole HUD. The texture is made in rows
 /// as tall as the largest entry and half as wide as a square one would be, each with shelves of its own and made
 /// when the first entry lands in it: on a software rasteriser making a texture costs in proportion to its size,
-/// so a scene's first frame makes only the rows it needs. The later rows are made one an idle frame, as the
-/// entries listed for the idle frames reach them and then the rest, or as the entries shown land in them. An entry
-/// goes into the first row with room, so the ends of the rows fill with smaller entries.
+/// so a scene's first frame makes only the rows it needs. The later rows are made as the entries listed for the
+/// idle frames reach them, or as the entries shown land in them, and a new screen that starts the atlas afresh
+/// lets them all go: the texture holds what the screens since then need, and a window that showed every screen
+/// once does not keep the whole texture's memory. An entry goes into the first row with room, so the ends of the
+/// rows fill with smaller entries.
 /// </remarks>
 internal sealed class UiAtlas : IDisposable
 {
@@ -231,19 +233,18 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Makes the first row not made yet, if any: an idle frame calls this, so that an entry landing in a new row
-    /// later (a screen that changes) does not make the row in the middle of its frame.
+    /// Forgets every entry, as <see cref="Clear"/> does, and lets go of every row made: a new screen makes again the
+    /// rows its own entries need.
     /// </summary>
-    /// <returns>Whether a row was made.</returns>
-    public bool MakeNextRow()
+    public void ClearAndReleaseRows()
     {
+        Clear();
         for (var i = 0; i < rows.Length; i++)
         {
-            if (IsMade(i)) continue;
-            MakeRow(i);
-            return true;
+            if (!IsMade(i)) continue;
+            Raylib.UnloadTexture(rows[i]);
+            rows[i] = default;
         }
-        return false;
     }
 
     /// <summary>

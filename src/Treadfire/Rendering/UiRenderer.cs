@@ -151,9 +151,9 @@ public sealed class UiRenderer : IDisposable
         GroupContained();
         Rlgl.DisableBackfaceCulling();
         PaintMissing();
-        // The idle frames after a scene's first paint its hidden panels' entries, then make the atlas's other rows.
+        // The idle frames after a scene's first paint its hidden panels' entries.
         var idleWork = false;
-        if (LastPainted == 0 && panelsListed) idleWork = PaintSomePanelEntries() || (PanelEntriesLeft == 0 && atlas.MakeNextRow());
+        if (LastPainted == 0 && panelsListed) idleWork = PaintSomePanelEntries();
         Rlgl.EnableBackfaceCulling();
         ShowsSameAsLastDrawn = LastPainted == 0 && !idleWork && SameAsShown();
         ChangedOnlyIn = LastPainted == 0 && !idleWork && !ShowsSameAsLastDrawn ? AnimatedChange(windowSize) : null;
@@ -411,7 +411,7 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     private void WipeForNewScene()
     {
-        atlas.Clear();
+        atlas.ClearAndReleaseRows();
         foreach (var group in groups) spareGroups.Push(group);
         groups.Clear();
         groupsSinceWipe = atlas.Wipes;

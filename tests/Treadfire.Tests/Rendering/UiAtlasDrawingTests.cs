@@ -53,9 +53,9 @@ public sealed class UiAtlasDrawingTests
             Assert.True(small.AtlasWipes > 0, "the small atlas never filled up");
             Assert.Equal(painted, preparing.LastPainted);
             Assert.True(banded.AtlasRowsMade > 1, $"the banded atlas held {banded.HeldEntries} entries in {banded.AtlasRowsMade} row");
-            // The first frame makes only the row its entries need; an idle frame after it makes the next.
+            // The first frame makes only the row its entries need, and a frame with nothing new makes none ahead.
             Assert.Equal(1, rowsAtFirst);
-            Assert.Equal(2, ui.AtlasRowsMade);
+            Assert.Equal(1, ui.AtlasRowsMade);
             foreach (var (name, image) in new[] { ("fresh", fresh), ("held", held), ("crowded", crowded), ("prepared first", preparedFirst), ("in rows", inRows) })
             {
                 var (off, worst) = Compare(straight, image, outsideTurned: true);
