@@ -12,6 +12,16 @@ public sealed partial class PhysicsWorld
     /// <summary>The most bodies each body pool keeps; past it, a body leaving the world is removed from it.</summary>
     private const int BodyPoolCapacity = 256;
 
+    /// <summary>How long a body in play stays still before it sleeps: the library's own default.</summary>
+    private static readonly TimeSpan AwakeWhileStill = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long a pooled body stays still before it sleeps. A load pools hundreds at once; left to the default, they
+    /// would all fall asleep in one step just after the battle's first second, and the library's list of the islands
+    /// that change state in a step would grow then. Soon after the load, that growth lands in the first frames.
+    /// </summary>
+    private static readonly TimeSpan PooledAwakeWhileStill = TimeSpan.FromSeconds(0.2);
+
     private readonly List<Collider> adoptBuffer = [];
     // Bodies that left the world wait in a pool for the next one to join, without shapes, static and asleep: shells
     // and shots come and go several times a second, and the library makes every new body afresh. Both pools have
@@ -53,6 +63,7 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.EnableCcd = false;
+        body.DeactivationTime = AwakeWhileStill;
         body.SetActivationState(true);
         return link;
     }
@@ -153,6 +164,7 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = false;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
+        body.DeactivationTime = PooledAwakeWhileStill;
     }
 
     internal void RemoveBody(RigidBody rb)
