@@ -100,27 +100,65 @@ public sealed partial class PhysicsWorld
         EnsureTriggerCapacity();
     }
 
+    /// <summary>Pooled bodies made to touch in a row, in the load's contacts: about as many as pile up round the player.</summary>
+    private const int PrewarmGroupSize = 16;
+
+    /// <summary>Contacts made between each two neighbours of a row: each body then has as many as a body in a pile.</summary>
+    private const int PrewarmTouchesPerNeighbour = 6;
+
     /// <summary>
-    /// Readies the library for <paramref name="count"/> contacts at once: it keeps a record for each pair of bodies'
-    /// shapes that touch, in a table that grows whenever a battle reaches a new most (enemies piling up, a wreck's
-    /// pieces), and keeps the records of ended contacts for the next ones. Making that many contacts between two
-    /// pooled bodies and ending them, in the load, grows the table and fills the spare records there instead.
+    /// Readies the library for <paramref name="count"/> contacts at once, and for the piles they make. It keeps a record
+    /// for each pair of bodies' shapes that touch, in a table that grows whenever a battle reaches a new most (enemies
+    /// piling up, a wreck's pieces), and a body keeps a set of its contacts, a list of the bodies it touches and the
+    /// group of touching bodies it is in, each grown as a body reaches a new most. Contacts are made in the load for
+    /// the first step to take in and, finding no points in them, end: <paramref name="count"/> between the widest
+    /// static body (the ground everything lies on) and the pooled bodies, and rows of pooled bodies touching their
+    /// neighbours. The library grows all of that in the battle's first step, and keeps the records of the ended
+    /// contacts for the next ones.
     /// </summary>
     /// <param name="count">How many contacts the world holds at once without growing.</param>
     public void PrewarmContacts(int count)
     {
         if (disposed || bodyPool.Count < 2) return;
-        var first = bodyPool.Peek().Body;
-        var second = bodyPool.ElementAt(1).Body;
-        var made = new List<Arbiter>(count);
+        var pooled = bodyPool.Select(link => link.Body).ToArray();
         // Numbers counted down from the top, where no shape's number reaches: the library counts those up from one.
-        for (var i = 0; i < count; i++)
+        var id = ulong.MaxValue;
+        void Touch(JBody first, JBody second)
         {
-            var id = ulong.MaxValue - 2 * (ulong)i;
-            world.GetOrCreateArbiter(id - 1, id, first, second, out var arbiter);
-            made.Add(arbiter);
+            world.GetOrCreateArbiter(id - 1, id, first, second, out _);
+            id -= 2;
         }
-        foreach (var arbiter in made) world.Remove(arbiter);
+        for (var start = 0; start < pooled.Length; start += PrewarmGroupSize)
+        {
+            var end = Math.Min(start + PrewarmGroupSize, pooled.Length);
+            for (var i = start + 1; i < end; i++)
+            {
+                for (var k = 0; k < PrewarmTouchesPerNeighbour; k++) Touch(pooled[i - 1], pooled[i]);
+            }
+        }
+        if (WidestStatic() is { } ground)
+        {
+            for (var i = 0; i < count; i++) Touch(ground, pooled[i % pooled.Length]);
+        }
+    }
+
+    /// <summary>The static body spreading widest across the ground, or null in a world without static bodies.</summary>
+    private JBody? WidestStatic()
+    {
+        JBody? widest = null;
+        var most = 0f;
+        foreach (var link in statics)
+        {
+            foreach (var shape in link.Body.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                var area = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
+                if (area <= most) continue;
+                most = area;
+                widest = link.Body;
+            }
+        }
+        return widest;
     }
 
     private BodyLink NewLink(RigidBody rb)
