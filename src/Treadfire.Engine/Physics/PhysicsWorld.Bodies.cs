@@ -107,13 +107,19 @@ public sealed partial class PhysicsWorld
     private const int PrewarmTouchesPerNeighbour = 6;
 
     /// <summary>
+    /// How many pooled bodies the rows are made of: those on top of the pool, which a battle takes and gives back
+    /// again and again. A row of every pooled body grows nothing more and costs the first step more.
+    /// </summary>
+    private const int PrewarmRowBodies = 4 * PrewarmGroupSize;
+
+    /// <summary>
     /// Readies the library for <paramref name="count"/> contacts at once, and for the piles they make. It keeps a record
     /// for each pair of bodies' shapes that touch, in a table that grows whenever a battle reaches a new most (enemies
     /// piling up, a wreck's pieces), and a body keeps a set of its contacts, a list of the bodies it touches and the
     /// group of touching bodies it is in, each grown as a body reaches a new most. Contacts are made in the load for
     /// the first step to take in and, finding no points in them, end: <paramref name="count"/> between the widest
-    /// static body (the ground everything lies on) and the pooled bodies, and rows of pooled bodies touching their
-    /// neighbours. The library grows all of that in the battle's first step, and keeps the records of the ended
+    /// static body (the ground everything lies on) and the pooled bodies, and rows of the pooled bodies taken first
+    /// touching their neighbours. The library grows all of that in the battle's first step, and keeps the records of the ended
     /// contacts for the next ones.
     /// </summary>
     /// <param name="count">How many contacts the world holds at once without growing.</param>
@@ -128,9 +134,10 @@ public sealed partial class PhysicsWorld
             world.GetOrCreateArbiter(id - 1, id, first, second, out _);
             id -= 2;
         }
-        for (var start = 0; start < pooled.Length; start += PrewarmGroupSize)
+        var rowBodies = Math.Min(PrewarmRowBodies, pooled.Length);
+        for (var start = 0; start < rowBodies; start += PrewarmGroupSize)
         {
-            var end = Math.Min(start + PrewarmGroupSize, pooled.Length);
+            var end = Math.Min(start + PrewarmGroupSize, rowBodies);
             for (var i = start + 1; i < end; i++)
             {
                 for (var k = 0; k < PrewarmTouchesPerNeighbour; k++) Touch(pooled[i - 1], pooled[i]);
