@@ -222,6 +222,10 @@ public sealed partial class Runtime
         SwitchScene(name);
     }
 
+    // Made with the type: a lambda's delegate is made on its first call, which would be the first enemy torn down in a battle.
+    private static readonly Predicate<Behaviour> IsTorn = static b => b.torn;
+    private static readonly Predicate<SceneObject> IsDestroyed = static o => o.IsDestroyed;
+
     private void TearDownPending()
     {
         while (pendingTeardown.Count > 0)
@@ -234,14 +238,14 @@ public sealed partial class Runtime
         }
         if (callListsToCompact)
         {
-            frameCalls.RemoveAll(static b => b.torn);
-            stepCalls.RemoveAll(static b => b.torn);
-            afterFrameCalls.RemoveAll(static b => b.torn);
+            frameCalls.RemoveAll(IsTorn);
+            stepCalls.RemoveAll(IsTorn);
+            afterFrameCalls.RemoveAll(IsTorn);
             callListsToCompact = false;
         }
         if (objectsToCompact)
         {
-            objects.RemoveAll(static o => o.IsDestroyed);
+            objects.RemoveAll(IsDestroyed);
             objectsToCompact = false;
         }
     }

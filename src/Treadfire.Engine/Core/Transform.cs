@@ -147,7 +147,7 @@ public sealed class Transform
         }
         var position = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         Owner.Runtime?.ParentChanged(Owner);
@@ -164,8 +164,22 @@ public sealed class Transform
     {
         ArgumentNullException.ThrowIfNull(parent);
         SetParent(parent, keepWorldPose: false);
-        parent.children.Remove(this);
+        parent.RemoveChild(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="child"/> out of the children by reference: the list's own search would make the
+    /// transforms' equality comparer the first time a pooled copy goes back, in the middle of a battle.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Turns by Euler angles in degrees about this transform's own axes.</summary>

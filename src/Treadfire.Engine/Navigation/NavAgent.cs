@@ -18,6 +18,12 @@ public sealed class NavAgent : Behaviour
 {
     private Vector3 destination;
 
+    /// <summary>
+    /// Room for the turning points of a path, given with the agent: a long way round a battle's walls turns at more
+    /// than a handful, and a list grown on a search would allocate in the middle of the fight.
+    /// </summary>
+    private const int CornerCapacity = 32;
+
     [NotCopied] internal int systemIndex = -1;
     [NotCopied] internal int goalCell = -1;
     [NotCopied] internal bool goalDirty = true;
@@ -26,7 +32,7 @@ public sealed class NavAgent : Behaviour
     [NotCopied] internal bool waypointIsDestination;
     [NotCopied] internal int fieldVersion = -1;
     [NotCopied] internal int recheckIn;
-    [NotCopied] internal List<Vector3> corners = new(8);
+    [NotCopied] internal List<Vector3> corners = new(CornerCapacity);
     [NotCopied] internal int cornerIndex;
     [NotCopied] internal int pathGoalCell = -1;
     [NotCopied] internal int pathGridVersion = -1;
@@ -116,7 +122,7 @@ public sealed class NavAgent : Behaviour
         goalDirty = true;
         route = AgentRoute.None;
         fieldVersion = -1;
-        corners = new List<Vector3>(8);
+        corners = new List<Vector3>(CornerCapacity);
         cornerIndex = 0;
         pathGoalCell = -1;
         pathGridVersion = -1;

@@ -12,6 +12,16 @@ public sealed partial class PhysicsWorld
     /// <summary>The most bodies each body pool keeps; past it, a body leaving the world is removed from it.</summary>
     private const int BodyPoolCapacity = 256;
 
+    /// <summary>How long a body in play stays still before it sleeps: the library's own default.</summary>
+    private static readonly TimeSpan AwakeWhileStill = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long a pooled body stays still before it sleeps. A load pools hundreds at once; left to the default, they
+    /// would all fall asleep in one step just after the battle's first second, and the library's list of the islands
+    /// that change state in a step would grow then. Soon after the load, that growth lands in the first frames.
+    /// </summary>
+    private static readonly TimeSpan PooledAwakeWhileStill = TimeSpan.FromSeconds(0.2);
+
     private readonly List<Collider> adoptBuffer = [];
     // Bodies that left the world wait in a pool for the next one to join, without shapes, static and asleep: shells
     // and shots come and go several times a second, and the library makes every new body afresh. Both pools have
@@ -53,6 +63,7 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.EnableCcd = false;
+        body.DeactivationTime = AwakeWhileStill;
         body.SetActivationState(true);
         return link;
     }
@@ -89,27 +100,72 @@ public sealed partial class PhysicsWorld
         EnsureTriggerCapacity();
     }
 
+    /// <summary>Pooled bodies made to touch in a row, in the load's contacts: about as many as pile up round the player.</summary>
+    private const int PrewarmGroupSize = 16;
+
+    /// <summary>Contacts made between each two neighbours of a row: each body then has as many as a body in a pile.</summary>
+    private const int PrewarmTouchesPerNeighbour = 6;
+
     /// <summary>
-    /// Readies the library for <paramref name="count"/> contacts at once: it keeps a record for each pair of bodies'
-    /// shapes that touch, in a table that grows whenever a battle reaches a new most (enemies piling up, a wreck's
-    /// pieces), and keeps the records of ended contacts for the next ones. Making that many contacts between two
-    /// pooled bodies and ending them, in the load, grows the table and fills the spare records there instead.
+    /// How many pooled bodies the rows are made of: those on top of the pool, which a battle takes and gives back
+    /// again and again. A row of every pooled body grows nothing more and costs the first step more.
+    /// </summary>
+    private const int PrewarmRowBodies = 4 * PrewarmGroupSize;
+
+    /// <summary>
+    /// Readies the library for <paramref name="count"/> contacts at once, and for the piles they make. It keeps a record
+    /// for each pair of bodies' shapes that touch, in a table that grows whenever a battle reaches a new most (enemies
+    /// piling up, a wreck's pieces), and a body keeps a set of its contacts, a list of the bodies it touches and the
+    /// group of touching bodies it is in, each grown as a body reaches a new most. Contacts are made in the load for
+    /// the first step to take in and, finding no points in them, end: <paramref name="count"/> between the widest
+    /// static body (the ground everything lies on) and the pooled bodies, and rows of the pooled bodies taken first
+    /// touching their neighbours. The library grows all of that in the battle's first step, and keeps the records of the ended
+    /// contacts for the next ones.
     /// </summary>
     /// <param name="count">How many contacts the world holds at once without growing.</param>
     public void PrewarmContacts(int count)
     {
         if (disposed || bodyPool.Count < 2) return;
-        var first = bodyPool.Peek().Body;
-        var second = bodyPool.ElementAt(1).Body;
-        var made = new List<Arbiter>(count);
+        var pooled = bodyPool.Select(link => link.Body).ToArray();
         // Numbers counted down from the top, where no shape's number reaches: the library counts those up from one.
-        for (var i = 0; i < count; i++)
+        var id = ulong.MaxValue;
+        void Touch(JBody first, JBody second)
         {
-            var id = ulong.MaxValue - 2 * (ulong)i;
-            world.GetOrCreateArbiter(id - 1, id, first, second, out var arbiter);
-            made.Add(arbiter);
+            world.GetOrCreateArbiter(id - 1, id, first, second, out _);
+            id -= 2;
         }
-        foreach (var arbiter in made) world.Remove(arbiter);
+        var rowBodies = Math.Min(PrewarmRowBodies, pooled.Length);
+        for (var start = 0; start < rowBodies; start += PrewarmGroupSize)
+        {
+            var end = Math.Min(start + PrewarmGroupSize, rowBodies);
+            for (var i = start + 1; i < end; i++)
+            {
+                for (var k = 0; k < PrewarmTouchesPerNeighbour; k++) Touch(pooled[i - 1], pooled[i]);
+            }
+        }
+        if (WidestStatic() is { } ground)
+        {
+            for (var i = 0; i < count; i++) Touch(ground, pooled[i % pooled.Length]);
+        }
+    }
+
+    /// <summary>The static body spreading widest across the ground, or null in a world without static bodies.</summary>
+    private JBody? WidestStatic()
+    {
+        JBody? widest = null;
+        var most = 0f;
+        foreach (var link in statics)
+        {
+            foreach (var shape in link.Body.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                var area = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
+                if (area <= most) continue;
+                most = area;
+                widest = link.Body;
+            }
+        }
+        return widest;
     }
 
     private BodyLink NewLink(RigidBody rb)
@@ -153,6 +209,7 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = false;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
+        body.DeactivationTime = PooledAwakeWhileStill;
     }
 
     internal void RemoveBody(RigidBody rb)

@@ -76,6 +76,10 @@ public sealed partial class PhysicsWorld
         touching.EnsureCapacity(capacity);
         entering.EnsureCapacity(capacity);
         leaving.EnsureCapacity(capacity);
+        lock (buffersLock)
+        {
+            foreach (var buffer in buffers) buffer.Pairs.EnsureCapacity(capacity);
+        }
     }
 
     /// <summary>Called by the collision filter, possibly from several threads at once.</summary>
@@ -96,7 +100,7 @@ public sealed partial class PhysicsWorld
             {
                 if (buffer.ThreadId == id) return buffer;
             }
-            var made = new TriggerBuffer(this, id);
+            var made = new TriggerBuffer(this, id, found.EnsureCapacity(0));
             buffers.Add(made);
             return made;
         }

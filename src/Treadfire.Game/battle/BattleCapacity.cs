@@ -13,6 +13,11 @@ namespace Treadfire.Game.Battle;
 /// <param name="SpawnedEnemies">Tanks and zombies of each kind the spawner may have out in a battle's first minute, none of them killed.</param>
 /// <param name="ThrownPieces">Bodies for the pieces wrecks throw about at once: a tank throws six.</param>
 /// <param name="Contacts">Pairs of bodies touching at once, the crowd, the pickups, the pieces and the ground all told.</param>
+/// <param name="SleepingTogether">
+/// Groups of touching bodies that fall asleep in one step: the scene's own, placed at rest in the load, a second into
+/// the battle. The physics library keeps a list of them that grows whenever more fall asleep together than ever
+/// before; as many bodies pooled in the load, which fall asleep together within the first second, grow it then.
+/// </param>
 public sealed record BattleCapacity(
     int EnemyShots,
     int EnemyFlashes,
@@ -22,7 +27,8 @@ public sealed record BattleCapacity(
     int HealthPickups,
     int SpawnedEnemies,
     int ThrownPieces,
-    int Contacts)
+    int Contacts,
+    int SleepingTogether)
 {
     /// <summary>What the battle scenes start with: four turrets and two tanks placed, an enemy spawned every few seconds.</summary>
     public static BattleCapacity Standard { get; } = new(
@@ -34,5 +40,6 @@ public sealed record BattleCapacity(
         HealthPickups: 12,
         SpawnedEnemies: 8,
         ThrownPieces: 18,
-        Contacts: 512);
+        Contacts: 512,
+        SleepingTogether: 256);
 }

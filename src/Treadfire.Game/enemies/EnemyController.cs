@@ -95,7 +95,7 @@ public sealed class EnemyController : Behaviour
             if (template != null && !made.Exists(p => p.Template == template)) Add(made, template, capacity.SpawnedEnemies);
         }
         pools = [.. made];
-        Runtime.System<PhysicsWorld>().PrewarmBodies(capacity.ThrownPieces, Owner);
+        Runtime.System<PhysicsWorld>().PrewarmBodies(Math.Max(capacity.ThrownPieces, capacity.SleepingTogether), Owner);
         Runtime.System<PhysicsWorld>().PrewarmContacts(capacity.Contacts);
     }
 

@@ -12,17 +12,24 @@ public static class EffectPainter
 {
     private static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
+    /// <summary>
+    /// Room in each list of effect instances, and in the lists they are sorted into: a battle's busiest frame (a dozen
+    /// blasts of eleven glowing spheres and six blended ones, the muzzle flashes, the smoke of wrecks) with room to spare,
+    /// so that no list grows in the middle of a fight.
+    /// </summary>
+    public const int InstanceCapacity = 256;
+
     /// <summary>Where the instances of one frame's effects go.</summary>
     public sealed class Targets
     {
         /// <summary>Added light (flashes, fireballs, sparks).</summary>
-        public InstanceList Glow { get; } = new();
+        public InstanceList Glow { get; } = new(InstanceCapacity);
 
         /// <summary>Blended, unlit (smoke).</summary>
-        public InstanceList Haze { get; } = new();
+        public InstanceList Haze { get; } = new(InstanceCapacity);
 
         /// <summary>Lit, solid cubes (debris).</summary>
-        public InstanceList Chunks { get; } = new();
+        public InstanceList Chunks { get; } = new(InstanceCapacity);
 
         /// <summary>Where the frame is seen from: the glowing and blended spheres are halves turned to face it.</summary>
         public Vector3 Eye { get; set; }

@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Treadfire.Rendering;
 
 /// <summary>A growable array of instance matrices reused from frame to frame, so drawing allocates nothing.</summary>
-public sealed class InstanceList
+/// <param name="capacity">Room for this many instances before the list grows: what a frame of its kind draws at most.</param>
+public sealed class InstanceList(int capacity = InstanceList.DefaultCapacity)
 {
-    private Matrix4x4[] items = new Matrix4x4[64];
+    public const int DefaultCapacity = 64;
+
+    private Matrix4x4[] items = new Matrix4x4[Math.Max(capacity, 1)];
 
     public int Count { get; private set; }
 

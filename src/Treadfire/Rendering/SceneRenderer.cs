@@ -58,8 +58,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(Matrix4x4 World, SceneObject Root)> shadowCasters = new(RootRoom);
     private readonly Dictionary<SceneObject, float> lowestOfRoot = new(RootRoom, ReferenceEqualityComparer.Instance);
     private readonly EffectPainter.Targets effects = new();
-    private readonly InstanceList[] glowByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
-    private readonly InstanceList[] hazeByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList()).ToArray();
+    private readonly InstanceList[] glowByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList(EffectPainter.InstanceCapacity)).ToArray();
+    private readonly InstanceList[] hazeByDetail = Enum.GetValues<MeshDetail>().Select(_ => new InstanceList(EffectPainter.InstanceCapacity)).ToArray();
     private readonly StillPicture still = new();
     private readonly List<WorldText> texts = new(256);
     private readonly List<(Mesh Mesh, Matrix4x4[] Items, int Count)> drawn;

@@ -31,6 +31,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How many groups are known at most: past that, the old ones are let go.</summary>
     private const int GroupsKept = 1024;
 
+    /// <summary>
+    /// Room in the lists of a frame's draw steps, given with the renderer: a battle's screen may show more of them
+    /// later in the fight than in its first frames, and a list grown then would allocate in the middle of it.
+    /// </summary>
+    private const int StepsAtStart = 256;
+
     /// <summary>How many group objects are made with the renderer, for the groups a screen's changes bring.</summary>
     private const int SpareGroupsAtStart = 64;
 
@@ -49,9 +55,9 @@ public sealed class UiRenderer : IDisposable
     /// start, and given back when a new screen wipes the atlas, which no step or listed entry still holds them for.
     /// </summary>
     private readonly Stack<UiAtlasGroup> spareGroups = new(SpareGroupsAtStart);
-    private List<UiDrawCommand> steps = [];
-    private List<UiDrawCommand> grouped = [];
-    private readonly List<UiDrawCommand> shown = [];
+    private List<UiDrawCommand> steps = new(StepsAtStart);
+    private List<UiDrawCommand> grouped = new(StepsAtStart);
+    private readonly List<UiDrawCommand> shown = new(StepsAtStart);
     private readonly List<(UiAtlasEntry Entry, Rectangle Slot)> fresh = [];
     /// <summary>The hidden panels' entries the atlas lacked when they were listed, for the idle frames to paint.</summary>
     private readonly List<UiDrawCommand> panelEntries = [];

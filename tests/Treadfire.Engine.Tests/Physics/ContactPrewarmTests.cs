@@ -32,6 +32,23 @@ public sealed class ContactPrewarmTests
         Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
     }
 
+    [Fact]
+    public void ACrateTakingAPooledBodyBeforeTheFirstStep_FallsAndRestsOnTheGround()
+    {
+        // The load's contacts wait for the first step, the crate's pooled body among them: they hold nothing.
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Physics.PrewarmBodies(8, new SceneObject("Pool Owner"));
+        scene.Physics.PrewarmContacts(64);
+        var crate = scene.Box("Crate", new Vector3(3f, 4f, -2f));
+        scene.Step(200);
+
+        var at = crate.Transform.Position;
+        Assert.Equal(0.5f, at.Y, 1);
+        Assert.Equal(3f, at.X, 1);
+        Assert.Equal(-2f, at.Z, 1);
+    }
+
     /// <summary>Where each crate of a small pile dropped on the ground comes to rest.</summary>
     private static Vector3[] SettlePile(bool prewarmContacts)
     {
