@@ -81,6 +81,43 @@ public sealed class SceneRenderer : IDisposable
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         // One draw a slot at most, then the shadows, the debris, and the glow and the haze at each level of detail.
         drawn = new(opaque.Length + seeThrough.Length + 2 + 2 * detailCount);
+        PrewarmDrawingStates();
+    }
+
+    /// <summary>
+    /// Draws once in every drawing state the scene's frames use (each program opaque and see-through, the shadows,
+    /// the additive glow, the floating texts), with nothing to show: an instance squeezed to a point, a text off the
+    /// window. A software rasteriser readies its code for a state on the state's first draw, and this way neither a
+    /// scene's first frame nor a battle's first glow or floating number waits for it.
+    /// </summary>
+    private void PrewarmDrawingStates()
+    {
+        var point = new Matrix4x4[1];
+        var cube = meshes[MeshShape.Cube];
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        shader.BeginFrame(DefaultLighting, Vector3.Zero);
+        foreach (var surface in Enum.GetValues<SurfaceKind>())
+        {
+            shader.UseSurface(surface);
+            Raylib.DrawMeshInstanced(cube, shader.Material, point, 1);
+        }
+        Rlgl.DisableDepthMask();
+        shader.UseMode(LitShader.ModeShadow);
+        Raylib.DrawMeshInstanced(meshes.ShadowDisc, shader.Material, point, 1);
+        foreach (var surface in Enum.GetValues<SurfaceKind>())
+        {
+            shader.UseSurface(surface);
+            Raylib.DrawMeshInstanced(cube, shader.Material, point, 1);
+        }
+        shader.UseSurface(SurfaceKind.Emissive);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawMeshInstanced(meshes.DomeFor(MeshDetail.Full), shader.Material, point, 1);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        text.Draw("0", new Vector2(-100f, -100f), 10f, new Rgba(255, 255, 255, 255), outline: true);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>

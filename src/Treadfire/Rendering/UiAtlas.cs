@@ -183,6 +183,45 @@ internal sealed class UiAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Paints <paramref name="samples"/> into the scratch target and reads it back, keeping none of it: a software
+    /// rasteriser readies its code for painting into a target of this format, and for the first reading back, on
+    /// their first use, which a scene's first frame would otherwise wait for.
+    /// </summary>
+    public void PrewarmPainting(UiAtlasPainter painter, ReadOnlySpan<UiAtlasEntry> samples)
+    {
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var x = 0;
+        foreach (var entry in samples)
+        {
+            Raylib.BeginScissorMode(x, 0, entry.PaintedWidth, entry.PaintedHeight);
+            painter.Paint(entry, new Vector2(x + entry.Margin, entry.Margin));
+            Raylib.EndScissorMode();
+            x += entry.PaintedWidth;
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadImage(Raylib.LoadImageFromTexture(scratch.Texture));
+    }
+
+    /// <summary>
+    /// Draws a texture of the atlas's kind off the window, sampled both ways the atlas is (see
+    /// <see cref="PrewarmPainting"/>); call it under the UI's blending.
+    /// </summary>
+    public void PrewarmDrawing()
+    {
+        var off = new Rectangle(-10f, -10f, 1f, 1f);
+        foreach (var filter in (ReadOnlySpan<TextureFilter>)[TextureFilter.Point, TextureFilter.Bilinear])
+        {
+            Raylib.SetTextureFilter(scratch.Texture, filter);
+            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0f, 0f, 1f, 1f), off, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
+    }
+
     /// <summary>Whether the atlas is sampled filtered now (see <see cref="SampleSmoothly"/>).</summary>
     public bool SamplesSmoothly => smoothSampling;
 
