@@ -475,7 +475,7 @@ public sealed class SceneRenderer : IDisposable
         SplitByDetail(effects.Glow, glowByDetail);
         if (effects.Haze.Count > 0)
         {
-            shader.UseSurface(SurfaceKind.Emissive);
+            shader.UseMode(LitShader.ModeSoft);
             DrawSpheres(hazeByDetail);
         }
         if (effects.Glow.Count > 0)
