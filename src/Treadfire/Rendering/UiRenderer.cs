@@ -84,10 +84,12 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Paints and draws once in each state the UI's frames use, showing nothing: a software rasteriser readies its
-    /// code for a state on the state's first draw, which a scene's first frame would otherwise wait for.
+    /// code for a state on the state's first draw, which a scene's first frame would otherwise wait for. The atlas's
+    /// first row, where every screen's first entries land, is made too.
     /// </summary>
     private void Prewarm()
     {
+        atlas.MakeNextRow();
         atlas.PrewarmPainting(painter, PrewarmSamples);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
