@@ -171,7 +171,6 @@ public static class WindowHost
         using var scene = new SceneRenderer(text) { ClearsStencil = software, KeepsStillPictures = software };
         StartupTimeline.Mark("scene renderer");
         using var ui = new UiRenderer(text);
-        if (software) ShowBlankFrame();
         StartupTimeline.Mark("UI renderer");
         var deviceReady = sound.GetAwaiter().GetResult();
         StartupTimeline.Mark("sound device");
@@ -261,17 +260,6 @@ public static class WindowHost
         _ = Raylib.GetWorldToScreen(Vector3.Zero, camera);
         Raylib.DrawRectangleGradientH(0, 0, 0, 0, Color.Blank, Color.Blank);
         _ = Raylib.IsGamepadAvailable(0);
-    }
-
-    /// <summary>
-    /// Shows one black frame, as the window opened, while the first scene may still be building: the software
-    /// rasteriser sets up the window's picture on the first frame shown, which the scene's first frame would wait for.
-    /// </summary>
-    /// <remarks>Only on a software rasteriser, which never waits for the display: on a card this would wait a refresh.</remarks>
-    private static void ShowBlankFrame()
-    {
-        Raylib.ClearBackground(Color.Black);
-        Raylib.SwapScreenBuffer();
     }
 
     private static void Poll(InputPoller input, Runtime runtime)

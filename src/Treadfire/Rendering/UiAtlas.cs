@@ -207,19 +207,13 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Draws a texture of the atlas's kind off the window, sampled both ways the atlas is (see
+    /// Draws a texture of the atlas's kind off the window, sampled as upright entries are (see
     /// <see cref="PrewarmPainting"/>); call it under the UI's blending.
     /// </summary>
     public void PrewarmDrawing()
     {
-        var off = new Rectangle(-10f, -10f, 1f, 1f);
-        foreach (var filter in (ReadOnlySpan<TextureFilter>)[TextureFilter.Point, TextureFilter.Bilinear])
-        {
-            Raylib.SetTextureFilter(scratch.Texture, filter);
-            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0f, 0f, 1f, 1f), off, Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-        }
-        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
+        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0f, 0f, 1f, 1f), new Rectangle(-10f, -10f, 1f, 1f), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Whether the atlas is sampled filtered now (see <see cref="SampleSmoothly"/>).</summary>
