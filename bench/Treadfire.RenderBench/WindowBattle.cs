@@ -11,7 +11,8 @@ namespace Treadfire.RenderBench;
 /// Plays a battle scene in the game's own window loop, as `--scene` starts it, from its first frame, with a
 /// scripted minute of driving and firing (bench/battle.txt). The player is kept alive, so the whole minute is a
 /// battle under fire, enemies killed and spawned again, rather than the game-over screen the enemies would bring
-/// it to. The frame log (TREADFIRE_FRAME_LOG) holds its frames.
+/// it to. The frame log (TREADFIRE_FRAME_LOG) holds its frames. Like the game's own window start, it notes the
+/// methods its start compiles and has them compiled ahead on its next start (under a profile name of its own).
 /// </summary>
 public static class WindowBattle
 {
@@ -20,6 +21,7 @@ public static class WindowBattle
     public static int Run(string scene, string scriptFile, string dataFolder)
     {
         Prewarm.Start();
+        if (StartupProfile.Begin(scene, program: "bench-battle") is { } leftOut) Console.Error.WriteLine(leftOut);
         if (!InputScriptFile.TryLoad(scriptFile, Console.Error, out var script)) return 2;
         Directory.CreateDirectory(dataFolder);
         using var runtime = GameSession.Create(dataFolder, Seed, echoLog: false);

@@ -16,11 +16,18 @@ namespace Treadfire.Hosting;
 /// links, so anything at that path but a plain file (a pipe, a device, a folder, a link) is left alone and the start
 /// goes without notes.
 /// </remarks>
-internal static class StartupProfile
+public static class StartupProfile
 {
-    /// <summary>Starts playing and noting the profile of a window run that begins in <paramref name="firstScene"/>.</summary>
+    /// <summary>The name the game's own starts give their profiles.</summary>
+    public const string GameStart = "start";
+
+    /// <summary>
+    /// Starts playing and noting the profile of a window run that begins in <paramref name="firstScene"/>; a program
+    /// other than the game (a benchmark) names its own profiles with <paramref name="program"/>, so the two never
+    /// play each other's notes.
+    /// </summary>
     /// <returns>A line for the game's log when the profile is left out because of what sits at its path; otherwise null.</returns>
-    public static string? Begin(string firstScene)
+    public static string? Begin(string firstScene, string program = GameStart)
     {
         if (CacheFolder(Environment.GetEnvironmentVariable) is not { } folder) return null;
         if (RegularFile.KindAt(folder) == FileKind.Link) return LeftOut(folder, FileKind.Link);
@@ -32,7 +39,7 @@ internal static class StartupProfile
         {
             return null;
         }
-        var name = FileName(firstScene);
+        var name = FileName(firstScene, program);
         var kind = RegularFile.KindAt(Path.Combine(folder, name));
         if (kind is not (FileKind.Missing or FileKind.Regular)) return LeftOut(Path.Combine(folder, name), kind);
         ProfileOptimization.SetProfileRoot(folder);
@@ -51,8 +58,8 @@ internal static class StartupProfile
         return $"The start-up profile {path} is {what}, not a plain file: it is left alone, and this start compiles nothing ahead";
     }
 
-    /// <summary>The profile's file name for a first scene: its letters and digits only.</summary>
-    internal static string FileName(string firstScene) => $"start-{new string(firstScene.Where(char.IsAsciiLetterOrDigit).ToArray())}.jitprofile";
+    /// <summary>The profile's file name for a first scene: its letters and digits only, after the program's name.</summary>
+    internal static string FileName(string firstScene, string program = GameStart) => $"{program}-{new string(firstScene.Where(char.IsAsciiLetterOrDigit).ToArray())}.jitprofile";
 
     /// <summary>
     /// The game's per-user cache folder (Linux: $XDG_CACHE_HOME or ~/.cache, macOS: ~/Library/Caches, Windows: the

@@ -209,6 +209,7 @@ public static class WindowHost
             scene.CameraShake = hit.Shake();
             ui.Prepare(runtime, size);
             scene.Prepare(runtime, size);
+            if (frame > 0) scene.PrewarmNextState();
             var last = runtime.QuitRequested || Raylib.WindowShouldClose() || EndSignals.Requested || (options.Frames is { } n && frame + 1 >= n) || script?.QuitNow == true;
             // The scene stands still and the UI draws what it did, or changed only in an animated icon's rectangle.
             var changedPart = ui.ShowsSameAsLastDrawn ? null : SystemOpenGl.CanShowPart ? ui.ChangedOnlyIn : null;

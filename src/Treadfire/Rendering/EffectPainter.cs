@@ -25,7 +25,7 @@ public static class EffectPainter
         /// <summary>Added light (flashes, fireballs, sparks).</summary>
         public InstanceList Glow { get; } = new(InstanceCapacity);
 
-        /// <summary>Blended, unlit (smoke).</summary>
+        /// <summary>Blended, unlit, fading to clear at the edge (smoke, a blast's fire and dust).</summary>
         public InstanceList Haze { get; } = new(InstanceCapacity);
 
         /// <summary>Lit, solid cubes (debris).</summary>
@@ -109,27 +109,16 @@ public static class EffectPainter
     }
 
     /// <summary>
-    /// A blended sphere whose edge fades out: nested halves, the outer ones fainter, so that it reads as a puff of
-    /// smoke or fire rather than a solid dome over a light ground. <paramref name="opacity"/> is what its middle reaches.
+    /// A blended sphere whose edge fades out, so that it reads as a puff of smoke or fire rather than a solid dome
+    /// over a light ground: one half turned to the eye, drawn in the soft mode (<see cref="LitShader.ModeSoft"/>),
+    /// which fades it from <paramref name="opacity"/> in its middle to clear at its rim. One layer covers the picture
+    /// once, where nested fainter halves covered it again with each layer on a software rasteriser.
     /// </summary>
     private static void SoftSphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color, float opacity)
     {
         if (opacity <= 0f) return;
-        for (var i = 0; i < SoftLayers; i++)
-        {
-            var share = (i + 1f) / SoftLayers;
-            Sphere(into, eye, centre, radius * (1f - 0.6f * i / SoftLayers), color.WithAlpha(Alpha(opacity * SoftLayerOpacity * share)));
-        }
+        Sphere(into, eye, centre, radius, color.WithAlpha(Alpha(opacity)));
     }
-
-    /// <summary>
-    /// How many halves a soft sphere is made of: enough that its edge fades, few enough that a blast's blended
-    /// layers do not each cover the picture again on a software rasteriser.
-    /// </summary>
-    private const int SoftLayers = 3;
-
-    /// <summary>Each layer's share of the opacity, so that the layers together reach it in the middle.</summary>
-    private const float SoftLayerOpacity = 2.1f / (SoftLayers + 1);
 
     /// <summary>A sphere of its own colour: half of one, its pole toward <paramref name="eye"/>, all of it that can be seen.</summary>
     private static void Sphere(InstanceList into, Vector3 eye, Vector3 centre, float radius, Rgba color)

@@ -15,6 +15,9 @@ public sealed class LitShader : IDisposable
     public const int ModeEmissive = 1;
     public const int ModeShadow = 2;
 
+    /// <summary>Emissive, fading from the middle of a dome turned to the eye to clear at its rim: a soft puff.</summary>
+    public const int ModeSoft = 3;
+
     private readonly Program plain;
     private readonly Program full;
     private readonly Program shadow;
@@ -41,7 +44,7 @@ public sealed class LitShader : IDisposable
         current = plain;
     }
 
-    /// <summary>Picks a mode: lit or emissive on the plain program, the soft shadow on its own.</summary>
+    /// <summary>Picks a mode: lit, emissive or soft on the plain program, the soft shadow on its own.</summary>
     public void UseMode(int value)
     {
         current = value == ModeShadow ? shadow : plain;

@@ -81,7 +81,85 @@ public sealed class SceneRenderer : IDisposable
         seeThrough = Enumerable.Range(0, n).Select(_ => new InstanceList()).ToArray();
         // One draw a slot at most, then the shadows, the debris, and the glow and the haze at each level of detail.
         drawn = new(opaque.Length + seeThrough.Length + 2 + 2 * detailCount);
+        PrewarmDrawingStates();
     }
+
+    /// <summary>
+    /// Draws once in each drawing state a scene's first frame uses (each program opaque, the shadows), with nothing to
+    /// show: an instance squeezed to a point. A software rasteriser readies its code for a state on the state's first
+    /// draw, which the first frame would otherwise wait for; the states later frames may first need are readied one
+    /// a frame by <see cref="PrewarmNextState"/>.
+    /// </summary>
+    private void PrewarmDrawingStates()
+    {
+        BeginPrewarm();
+        foreach (var surface in Enum.GetValues<SurfaceKind>())
+        {
+            shader.UseSurface(surface);
+            DrawNothing(meshes[MeshShape.Cube]);
+        }
+        Rlgl.DisableDepthMask();
+        shader.UseMode(LitShader.ModeShadow);
+        DrawNothing(meshes.ShadowDisc);
+        EndPrewarm();
+    }
+
+    /// <summary>
+    /// Readies the next drawing state of those a battle first needs after its first frame (the glow of the first shot,
+    /// then the blended puffs and see-through pieces of each program, then the floating numbers), drawing nothing;
+    /// call once a frame after the first. Each costs a software rasteriser a little, which one frame can take, where
+    /// all of them at once would hold up the first frame or a frame in the middle of a battle.
+    /// </summary>
+    /// <returns>Whether a state was readied; false once they all are.</returns>
+    public bool PrewarmNextState()
+    {
+        if (statesPrewarmedLater >= LaterStates) return false;
+        var state = statesPrewarmedLater++;
+        if (state == LaterStates - 1)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            text.Draw("0", new Vector2(-100f, -100f), 10f, new Rgba(255, 255, 255, 255), outline: true);
+            Raylib.EndBlendMode();
+            return true;
+        }
+        BeginPrewarm();
+        Rlgl.DisableDepthMask();
+        if (state == 0)
+        {
+            shader.UseSurface(SurfaceKind.Emissive);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawNothing(meshes.DomeFor(MeshDetail.Full));
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            shader.UseSurface(state == 1 ? SurfaceKind.Matte : SurfaceKind.Shiny);
+            DrawNothing(meshes[MeshShape.Cube]);
+        }
+        EndPrewarm();
+        return true;
+    }
+
+    /// <summary>The glow, see-through pieces of each program, and floating texts: see <see cref="PrewarmNextState"/>.</summary>
+    private const int LaterStates = 4;
+
+    private int statesPrewarmedLater;
+
+    private readonly Matrix4x4[] squeezedToAPoint = new Matrix4x4[1];
+
+    private void BeginPrewarm()
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        shader.BeginFrame(DefaultLighting, Vector3.Zero);
+    }
+
+    private void EndPrewarm()
+    {
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawNothing(Mesh mesh) => Raylib.DrawMeshInstanced(mesh, shader.Material, squeezedToAPoint, 1);
 
     /// <summary>The camera of the last frame drawn, in the library's space (valid after a <see cref="Draw"/> with a camera).</summary>
     public Camera3D LastCamera { get; private set; }
@@ -438,7 +516,7 @@ public sealed class SceneRenderer : IDisposable
         SplitByDetail(effects.Glow, glowByDetail);
         if (effects.Haze.Count > 0)
         {
-            shader.UseSurface(SurfaceKind.Emissive);
+            shader.UseMode(LitShader.ModeSoft);
             DrawSpheres(hazeByDetail);
         }
         if (effects.Glow.Count > 0)

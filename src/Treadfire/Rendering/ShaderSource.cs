@@ -104,6 +104,8 @@ public static class ShaderSource
     /// <summary>
     /// Plain vertex stage for matte (mode 0) and emissive (mode 1) surfaces: the light and the fog per vertex, the
     /// finished colour handed to <see cref="PlainFragment"/>. Same instance layout as <see cref="InstancedVertex"/>.
+    /// Mode 3 is emissive with its alpha fading toward a dome's rim (the dome's pole turned to the eye): at a point
+    /// r of the way out from the middle on screen, 1 - r·r of it, which is the square of the normal's height there.
     /// </summary>
     public const string PlainVertex = $$"""
         #version 330
@@ -125,6 +127,7 @@ public static class ShaderSource
             vec4 world = m * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             if (mode == 1) { fragColor = vec4(c, alpha); return; }
+            if (mode == 3) { fragColor = vec4(c, alpha * vertexNormal.y * vertexNormal.y); return; }
             mat3 basis = mat3(m);
             vec3 lengths = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
             vec3 n = normalize(basis * (vertexNormal / max(lengths, vec3(1e-12))));

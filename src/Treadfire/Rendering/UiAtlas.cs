@@ -18,7 +18,7 @@ namespace Treadfire.Rendering;
 /// when the first entry lands in it: on a software rasteriser making a texture costs in proportion to its size,
 /// so a scene's first frame makes only the rows it needs. The later rows are made as the entries listed for the
 /// idle frames reach them, or as the entries shown land in them, and a new screen that starts the atlas afresh
-/// lets them all go: the texture holds what the screens since then need, and a window that showed every screen
+/// lets all but the first go: the texture holds what the screens since then need, and a window that showed every screen
 /// once does not keep the whole texture's memory. An entry goes into the first row with room, so the ends of the
 /// rows fill with smaller entries.
 /// </remarks>
@@ -185,6 +185,39 @@ internal sealed class UiAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Paints <paramref name="samples"/> into the scratch target and reads it back, keeping none of it: a software
+    /// rasteriser readies its code for painting into a target of this format, and for the first reading back, on
+    /// their first use, which a scene's first frame would otherwise wait for.
+    /// </summary>
+    public void PrewarmPainting(UiAtlasPainter painter, ReadOnlySpan<UiAtlasEntry> samples)
+    {
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var x = 0;
+        foreach (var entry in samples)
+        {
+            Raylib.BeginScissorMode(x, 0, entry.PaintedWidth, entry.PaintedHeight);
+            painter.Paint(entry, new Vector2(x + entry.Margin, entry.Margin));
+            Raylib.EndScissorMode();
+            x += entry.PaintedWidth;
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadImage(Raylib.LoadImageFromTexture(scratch.Texture));
+    }
+
+    /// <summary>
+    /// Draws a texture of the atlas's kind off the window, sampled as upright entries are (see
+    /// <see cref="PrewarmPainting"/>); call it under the UI's blending.
+    /// </summary>
+    public void PrewarmDrawing()
+    {
+        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0f, 0f, 1f, 1f), new Rectangle(-10f, -10f, 1f, 1f), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Whether the atlas is sampled filtered now (see <see cref="SampleSmoothly"/>).</summary>
     public bool SamplesSmoothly => smoothSampling;
 
@@ -233,13 +266,13 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Forgets every entry, as <see cref="Clear"/> does, and lets go of every row made: a new screen makes again the
-    /// rows its own entries need.
+    /// Forgets every entry, as <see cref="Clear"/> does, and lets go of every row made but the first, where every
+    /// screen's first entries land: a new screen makes again the other rows its own entries need.
     /// </summary>
     public void ClearAndReleaseRows()
     {
         Clear();
-        for (var i = 0; i < rows.Length; i++)
+        for (var i = 1; i < rows.Length; i++)
         {
             if (!IsMade(i)) continue;
             Raylib.UnloadTexture(rows[i]);

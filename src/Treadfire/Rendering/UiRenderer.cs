@@ -77,6 +77,34 @@ public sealed class UiRenderer : IDisposable
         painter = new UiAtlasPainter(text);
         atlas = new UiAtlas();
         MakeSpareGroups();
+        Prewarm();
+    }
+
+    /// <summary>An entry of each way of painting: a line of outlined text, a button's box, a disc.</summary>
+    private static readonly UiAtlasEntry[] PrewarmSamples =
+    [
+        new(UiAtlasEntryKind.Text, 16, 24, new Rgba(255, 255, 255, 255), Scale: 20f, Name: "0", Flag: true),
+        new(UiAtlasEntryKind.RoundedBox, 40, 24, new Rgba(60, 120, 200, 255), new Rgba(255, 255, 255, 255), Flag: true),
+        new(UiAtlasEntryKind.Disc, 24, 24, new Rgba(60, 120, 200, 255), new Rgba(255, 255, 255, 255)),
+    ];
+
+    /// <summary>
+    /// Paints and draws once in each state the UI's frames use, showing nothing: a software rasteriser readies its
+    /// code for a state on the state's first draw, which a scene's first frame would otherwise wait for. The atlas's
+    /// first row, where every screen's first entries land, is made too.
+    /// </summary>
+    private void Prewarm()
+    {
+        atlas.MakeRow(0);
+        atlas.PrewarmPainting(painter, PrewarmSamples);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        atlas.PrewarmDrawing();
+        flat.Use();
+        UiAtlasPainter.Rectangle(new ScreenRect(-10f, -10f, 1f, 1f), Rgba.Clear);
+        flat.Leave();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>

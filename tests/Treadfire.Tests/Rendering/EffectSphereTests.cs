@@ -43,14 +43,40 @@ public sealed class EffectSphereTests
         Assert.True(share is > 0.93f and < 1.04f, $"{view}: {covered} pixels covered of a round outline of {circle:F0}");
     }
 
+    /// <summary>
+    /// A puff of smoke fades out toward its edge rather than ending at a hard rim: of the pixels it changes, a good
+    /// share changes by little, and its middle by much.
+    /// </summary>
+    [WindowFact]
+    public void APuffOfSmoke_FadesTowardItsEdge()
+    {
+        TestWindow.Open(Width, Height, "effect sphere test");
+        try
+        {
+            var eye = new Vector3(0f, 1.5f, -7f);
+            var empty = Picture(eye, burst: null);
+            var smoky = Picture(eye, burst: EffectKind.Smoke);
+            var changes = empty.Zip(smoky).Select(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B)).Where(d => d > 0).ToList();
+            Assert.NotEmpty(changes);
+            var most = changes.Max();
+            var faint = changes.Count(d => d < most * 0.3f);
+            Assert.True(most > 150, $"the smoke's middle changed its pixels by {most} at most");
+            Assert.True(faint > changes.Count / 5, $"{faint} of the {changes.Count} pixels the smoke changes are faint (under 30 % of {most})");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>How many pixels a muzzle flash's glow at the origin changes, seen from <paramref name="eye"/>.</summary>
     private static float CoveredPixels(Vector3 eye)
     {
         TestWindow.Open(Width, Height, "effect sphere test");
         try
         {
-            var empty = Picture(eye, withGlow: false);
-            var glowing = Picture(eye, withGlow: true);
+            var empty = Picture(eye, burst: null);
+            var glowing = Picture(eye, burst: EffectKind.MuzzleFlash);
             return empty.Zip(glowing).Count(p => p.First.R != p.Second.R || p.First.G != p.Second.G || p.First.B != p.Second.B);
         }
         finally
@@ -59,7 +85,8 @@ public sealed class EffectSphereTests
         }
     }
 
-    private static Color[] Picture(Vector3 eye, bool withGlow)
+    /// <summary>The picture from <paramref name="eye"/> of a burst of <paramref name="burst"/> at the origin at its start, or of none.</summary>
+    private static Color[] Picture(Vector3 eye, EffectKind? burst)
     {
         using var runtime = new Runtime();
         var camera = runtime.Create("Camera").Add<CameraView>();
@@ -67,11 +94,11 @@ public sealed class EffectSphereTests
         camera.Transform.Position = eye;
         var up = MathF.Abs(Vector3.Normalize(eye).Y) > 0.99f ? Vector3.UnitZ : WorldAxis.Up;
         camera.Transform.LookAt(Vector3.Zero, up);
-        if (withGlow)
+        if (burst is { } kind)
         {
-            var flash = runtime.Create("Flash").Add<EffectBurst>();
-            flash.Kind = EffectKind.MuzzleFlash;
-            flash.Color = new Rgba(255, 0, 0);
+            var flash = runtime.Create("Burst").Add<EffectBurst>();
+            flash.Kind = kind;
+            flash.Color = kind == EffectKind.Smoke ? new Rgba(0, 0, 0) : new Rgba(255, 0, 0);
             // Twice the radius across, and a run so long that the frame shows it at its start.
             flash.Size = Radius * 2f;
             flash.Duration = 1000f;

@@ -109,8 +109,8 @@ public sealed class MeshDetailTests
     }
 
     /// <summary>
-    /// The triangle count of the finest mesh the instances of <paramref name="colour"/> were drawn with (a soft puff
-    /// of smoke is a few nested halves: the smaller inner ones may take a coarser mesh than the outer one).
+    /// The triangle count of the finest mesh the instances of <paramref name="colour"/> were drawn with (a burst of
+    /// smoke is several puffs, which may take different meshes).
     /// </summary>
     private static int TrianglesOf(SceneRenderer renderer, Rgba colour)
     {
