@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // seeded anew by every process: the same battle ends differently from one launch to the next. This one
         // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
         world.SolveMode = SolveMode.Deterministic;
+        MakeBuffersAhead();
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
