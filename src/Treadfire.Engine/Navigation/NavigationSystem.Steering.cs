@@ -8,6 +8,9 @@ public sealed partial class NavigationSystem
     private float[] posX = new float[AgentRoom];
     private float[] posY = new float[AgentRoom];
     private float[] posZ = new float[AgentRoom];
+    // Each agent's radius beside its position: pushing a crowd apart reads them for every pair of neighbours, and
+    // reading them off the agents themselves would go to memory once a pair in a big battle.
+    private float[] radius = new float[AgentRoom];
     private float[] nextX = new float[AgentRoom];
     private float[] nextZ = new float[AgentRoom];
     private int[] bucketStart = [];
@@ -27,6 +30,7 @@ public sealed partial class NavigationSystem
             posX = new float[size];
             posY = new float[size];
             posZ = new float[size];
+            radius = new float[size];
             nextX = new float[size];
             nextZ = new float[size];
             bucketOrder = new int[size];
@@ -34,10 +38,12 @@ public sealed partial class NavigationSystem
         }
         for (var i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position;
+            var agent = agents[i];
+            var p = agent.Transform.Position;
             posX[i] = p.X;
             posY[i] = p.Y;
             posZ[i] = p.Z;
+            radius[i] = agent.Radius;
         }
     }
 
@@ -158,9 +164,11 @@ public sealed partial class NavigationSystem
         var n = agents.Count;
         for (var i = 0; i < n; i++)
         {
-            var agent = agents[i];
-            if (agent.IsStopped) continue;
+            if (agents[i].IsStopped) continue;
             var b = agentBucket[i];
+            var own = radius[i];
+            var x0 = posX[i];
+            var z0 = posZ[i];
             var bx = b % bucketsX;
             var bz = b / bucketsX;
             var pushX = 0f;
@@ -174,9 +182,9 @@ public sealed partial class NavigationSystem
                     {
                         var j = bucketOrder[k];
                         if (j == i) continue;
-                        var reach = agent.Radius + agents[j].Radius;
-                        var dx = posX[i] - posX[j];
-                        var dz = posZ[i] - posZ[j];
+                        var reach = own + radius[j];
+                        var dx = x0 - posX[j];
+                        var dz = z0 - posZ[j];
                         var d2 = dx * dx + dz * dz;
                         if (d2 >= reach * reach) continue;
                         var d = MathF.Sqrt(d2);
@@ -213,7 +221,7 @@ public sealed partial class NavigationSystem
     {
         var n = agents.Count;
         var largest = 0f;
-        for (var i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
+        for (var i = 0; i < n; i++) largest = MathF.Max(largest, radius[i]);
         var level = grid!;
         bucketSize = MathF.Max(2f * largest, SmallestBucket);
         bucketsX = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Width / bucketSize));
