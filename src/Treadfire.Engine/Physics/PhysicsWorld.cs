@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <remarks>Read as the tree makes its pairs (on worker threads in a threaded step): a crowd changes only with the shape rebuilt.</remarks>
     private static bool PairsInTree(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape first && b is ColliderShape second && first.Collider.Crowd != 0 && first.Collider.Crowd == second.Collider.Crowd) return false;
+        if (a is ColliderShape first && b is ColliderShape second && first.Crowd != 0 && first.Crowd == second.Crowd) return false;
         return World.DefaultDynamicTreeFilter(a, b);
     }
 
