@@ -44,6 +44,11 @@ public sealed partial class PhysicsWorld
     [ThreadStatic]
     private static TriggerBuffer? threadBuffer;
 
+    private static int lastNumber;
+
+    /// <summary>This world's number in the process, by which a thread's buffer knows whose it is.</summary>
+    private readonly int number = Interlocked.Increment(ref lastNumber);
+
     private readonly Lock buffersLock = new();
     private readonly List<TriggerBuffer> buffers = new(ThreadsAhead + 1);
     private readonly HashSet<TriggerPair> found = [];
@@ -82,7 +87,7 @@ public sealed partial class PhysicsWorld
     internal void Found(Collider a, Collider b)
     {
         var buffer = threadBuffer;
-        if (buffer == null || buffer.World != this) threadBuffer = buffer = BufferOfThisThread();
+        if (buffer == null || buffer.WorldNumber != number) threadBuffer = buffer = BufferOfThisThread();
         buffer.Pairs.Add(new TriggerPair(a, b));
     }
 
@@ -106,7 +111,7 @@ public sealed partial class PhysicsWorld
                 unclaimed.ThreadId = id;
                 return unclaimed;
             }
-            var made = new TriggerBuffer(this) { ThreadId = id };
+            var made = new TriggerBuffer(number) { ThreadId = id };
             buffers.Add(made);
             return made;
         }
@@ -115,7 +120,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A buffer for every thread that may step the world (the library's workers and the caller), room in each for a step's pairs.</summary>
     private void MakeBuffersAhead()
     {
-        for (var i = 0; i < ThreadsAhead; i++) buffers.Add(new TriggerBuffer(this));
+        for (var i = 0; i < ThreadsAhead; i++) buffers.Add(new TriggerBuffer(number));
     }
 
     /// <summary>The library runs no more workers than there are processors; the calling thread takes part too.</summary>

@@ -1,7 +1,11 @@
 namespace Treadfire.Engine.Physics;
 
 /// <summary>The trigger pairs one thread found during a step of one world, gathered after the step.</summary>
-internal sealed class TriggerBuffer(PhysicsWorld world)
+/// <remarks>
+/// It knows its world by number only: a worker thread keeps the last buffer it used, and a world that has ended
+/// must not be kept alive by it, with all its objects, until the thread finds a pair in another world.
+/// </remarks>
+internal sealed class TriggerBuffer(int worldNumber)
 {
     /// <summary>The thread number of a buffer no thread has claimed yet (managed thread numbers start at 1).</summary>
     public const int Unclaimed = 0;
@@ -9,7 +13,7 @@ internal sealed class TriggerBuffer(PhysicsWorld world)
     /// <summary>Room for the pairs one thread finds in a step of a big battle, so that the first such step grows nothing.</summary>
     private const int PairRoom = 256;
 
-    public PhysicsWorld World { get; } = world;
+    public int WorldNumber { get; } = worldNumber;
 
     public int ThreadId { get; set; } = Unclaimed;
 
