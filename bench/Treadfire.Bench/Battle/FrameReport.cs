@@ -8,7 +8,8 @@ namespace Treadfire.Bench.Battle;
 /// frame and share of a 60 Hz frame), the growth from 100 to 1000, the bytes a steady frame allocates, and the
 /// battle controller's per-frame save and load (its time, and the bytes a save that writes allocates); then the
 /// crowd block: 1000 and 3000 enemies with their fire on and the player driving, and the growth between them,
-/// each a fresh battle in every one of a few rounds taken in turns (the medians, with the rounds' spread).
+/// each a fresh battle in every one of a few rounds taken in turns after one not counted (the medians, with the
+/// rounds' spread).
 /// </summary>
 public static class FrameReport
 {
@@ -71,6 +72,8 @@ public static class FrameReport
         var bytes = new long[CrowdCounts.Length];
         for (var c = 0; c < CrowdCounts.Length; c++) ms[c] = new double[CrowdRounds];
         var growth = new double[CrowdRounds];
+        // A round not counted first, as the runtime settles on its final code for the biggest crowd's paths.
+        foreach (var count in CrowdCounts) TimeCrowd(count);
         for (var round = 0; round < CrowdRounds; round++)
         {
             // Each round the other one first, so that neither always follows the other's teardown.
