@@ -8,14 +8,22 @@ public sealed partial class NavigationSystem
     private float[] posX = new float[AgentRoom];
     private float[] posY = new float[AgentRoom];
     private float[] posZ = new float[AgentRoom];
+    // Each agent's radius beside its position: pushing a crowd apart reads them for every pair of neighbours, and
+    // reading them off the agents themselves would go to memory once a pair in a big battle.
+    private float[] radius = new float[AgentRoom];
     private float[] nextX = new float[AgentRoom];
     private float[] nextZ = new float[AgentRoom];
     private int[] bucketStart = [];
     private int[] bucketOrder = new int[AgentRoom];
     private int[] agentBucket = new int[AgentRoom];
+    // The positions and radii again in the order of the squares: a row of squares is one run of these arrays.
+    private float[] sortedX = new float[AgentRoom];
+    private float[] sortedZ = new float[AgentRoom];
+    private float[] sortedRadius = new float[AgentRoom];
     private int bucketsX;
     private int bucketsZ;
     private float bucketSize;
+    private float largestRadius;
     private NavObstacle[] footprints = [];
 
     private void GatherPositions()
@@ -27,17 +35,23 @@ public sealed partial class NavigationSystem
             posX = new float[size];
             posY = new float[size];
             posZ = new float[size];
+            radius = new float[size];
             nextX = new float[size];
             nextZ = new float[size];
             bucketOrder = new int[size];
             agentBucket = new int[size];
+            sortedX = new float[size];
+            sortedZ = new float[size];
+            sortedRadius = new float[size];
         }
         for (var i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position;
+            var agent = agents[i];
+            var p = agent.Transform.Position;
             posX[i] = p.X;
             posY[i] = p.Y;
             posZ[i] = p.Z;
+            radius[i] = agent.Radius;
         }
     }
 
@@ -158,40 +172,44 @@ public sealed partial class NavigationSystem
         var n = agents.Count;
         for (var i = 0; i < n; i++)
         {
-            var agent = agents[i];
-            if (agent.IsStopped) continue;
+            if (agents[i].IsStopped) continue;
             var b = agentBucket[i];
+            var own = radius[i];
+            var x0 = posX[i];
+            var z0 = posZ[i];
+            // The squares a neighbour that overlaps it can be in: as many out as its own radius and the largest reach.
+            var span = (int)MathF.Ceiling((own + largestRadius) / bucketSize);
             var bx = b % bucketsX;
             var bz = b / bucketsX;
+            var first = Math.Max(bx - span, 0);
+            var last = Math.Min(bx + span, bucketsX - 1);
             var pushX = 0f;
             var pushZ = 0f;
-            for (var z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, bucketsZ - 1); z++)
+            for (var z = Math.Max(bz - span, 0); z <= Math.Min(bz + span, bucketsZ - 1); z++)
             {
-                for (var x = Math.Max(bx - 1, 0); x <= Math.Min(bx + 1, bucketsX - 1); x++)
+                // The agents of the squares first to last in this row lie side by side in the sorted arrays.
+                var end = bucketStart[z * bucketsX + last + 1];
+                for (var k = bucketStart[z * bucketsX + first]; k < end; k++)
                 {
-                    var bucket = x + z * bucketsX;
-                    for (var k = bucketStart[bucket]; k < bucketStart[bucket + 1]; k++)
+                    var reach = own + sortedRadius[k];
+                    var dx = x0 - sortedX[k];
+                    var dz = z0 - sortedZ[k];
+                    var d2 = dx * dx + dz * dz;
+                    if (d2 >= reach * reach) continue;
+                    var j = bucketOrder[k];
+                    if (j == i) continue;
+                    var d = MathF.Sqrt(d2);
+                    var overlap = reach - d;
+                    if (d < 1e-4f)
                     {
-                        var j = bucketOrder[k];
-                        if (j == i) continue;
-                        var reach = agent.Radius + agents[j].Radius;
-                        var dx = posX[i] - posX[j];
-                        var dz = posZ[i] - posZ[j];
-                        var d2 = dx * dx + dz * dz;
-                        if (d2 >= reach * reach) continue;
-                        var d = MathF.Sqrt(d2);
-                        var overlap = reach - d;
-                        if (d < 1e-4f)
-                        {
-                            // Exactly on top of each other: split along a direction fixed by the pair's order.
-                            var angle = (i < j ? i : j) * 2.3999632f + (i < j ? 0f : MathF.PI);
-                            (dz, dx) = MathF.SinCos(angle);
-                            d = 1f;
-                        }
-                        var share = overlap * 0.5f * Separation / d;
-                        pushX += dx * share;
-                        pushZ += dz * share;
+                        // Exactly on top of each other: split along a direction fixed by the pair's order.
+                        var angle = (i < j ? i : j) * 2.3999632f + (i < j ? 0f : MathF.PI);
+                        (dz, dx) = MathF.SinCos(angle);
+                        d = 1f;
                     }
+                    var share = overlap * 0.5f * Separation / d;
+                    pushX += dx * share;
+                    pushZ += dz * share;
                 }
             }
             nextX[i] += pushX;
@@ -209,13 +227,23 @@ public sealed partial class NavigationSystem
         if (bucketStart.Length < most + 1) bucketStart = new int[most + 1];
     }
 
+    /// <summary>At most this many squares an agent: the squares are cleared and counted up every frame.</summary>
+    private const int BucketsPerAgent = 8;
+
+    /// <summary>
+    /// Sorts the agents into squares about a metre across in a big crowd (larger in a small one, so that there are
+    /// no more than <see cref="BucketsPerAgent"/> squares an agent): a small agent in a crowd round large ones looks
+    /// only as far as its own reach needs.
+    /// </summary>
     private void FillBuckets()
     {
         var n = agents.Count;
         var largest = 0f;
-        for (var i = 0; i < n; i++) largest = MathF.Max(largest, agents[i].Radius);
+        for (var i = 0; i < n; i++) largest = MathF.Max(largest, radius[i]);
+        largestRadius = largest;
         var level = grid!;
-        bucketSize = MathF.Max(2f * largest, SmallestBucket);
+        var fewest = MathF.Sqrt(level.Bounds.Width * level.Bounds.Depth / (BucketsPerAgent * (float)n));
+        bucketSize = MathF.Max(SmallestBucket, fewest);
         bucketsX = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Width / bucketSize));
         bucketsZ = Math.Max(1, (int)MathF.Ceiling(level.Bounds.Depth / bucketSize));
         var count = bucketsX * bucketsZ;
@@ -232,6 +260,13 @@ public sealed partial class NavigationSystem
         for (var b = 0; b < count; b++) bucketStart[b + 1] += bucketStart[b];
         // Filling each bucket from its end leaves slot b + 1 holding the start of bucket b; shift down one.
         for (var i = n - 1; i >= 0; i--) bucketOrder[--bucketStart[agentBucket[i] + 1]] = i;
+        for (var k = 0; k < n; k++)
+        {
+            var i = bucketOrder[k];
+            sortedX[k] = posX[i];
+            sortedZ[k] = posZ[i];
+            sortedRadius[k] = radius[i];
+        }
         for (var b = 0; b < count; b++) bucketStart[b] = bucketStart[b + 1];
         bucketStart[count] = n;
     }

@@ -13,4 +13,11 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Collider { get; }
+
+    /// <summary>
+    /// The collider's crowd, copied as the shape goes into the world (a new crowd rebuilds it): the tree asks for
+    /// it of every two shapes whose boxes meet, thousands of times a step in a thick crowd, and it is read here
+    /// without going on to the collider.
+    /// </summary>
+    public int Crowd { get; set; }
 }

@@ -367,6 +367,7 @@ public sealed partial class PhysicsWorld
         c.link = link;
         c.builtScale = scale;
         c.triggerLive = c.IsTrigger;
+        shape.Crowd = c.Crowd;
         link.Colliders.Add(c);
         link.SmallestHalfExtent = MathF.Min(link.SmallestHalfExtent, HalfExtent(primitive));
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);

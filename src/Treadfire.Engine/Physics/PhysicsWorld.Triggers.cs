@@ -44,8 +44,13 @@ public sealed partial class PhysicsWorld
     [ThreadStatic]
     private static TriggerBuffer? threadBuffer;
 
+    private static int lastNumber;
+
+    /// <summary>This world's number in the process, by which a thread's buffer knows whose it is.</summary>
+    private readonly int number = Interlocked.Increment(ref lastNumber);
+
     private readonly Lock buffersLock = new();
-    private readonly List<TriggerBuffer> buffers = [];
+    private readonly List<TriggerBuffer> buffers = new(ThreadsAhead + 1);
     private readonly HashSet<TriggerPair> found = [];
     private readonly HashSet<TriggerPair> touching = [];
     private readonly List<TriggerPair> entering = [];
@@ -86,25 +91,44 @@ public sealed partial class PhysicsWorld
     internal void Found(Collider a, Collider b)
     {
         var buffer = threadBuffer;
-        if (buffer == null || buffer.World != this) threadBuffer = buffer = BufferOfThisThread();
+        if (buffer == null || buffer.WorldNumber != number) threadBuffer = buffer = BufferOfThisThread();
         buffer.Pairs.Add(new TriggerPair(a, b));
     }
 
-    /// <summary>This thread's buffer in this world, made the first time the thread finds a pair here.</summary>
+    /// <summary>
+    /// This thread's buffer in this world, claimed from those made with the world the first time the thread finds
+    /// a pair here (which may be in the middle of a fight); made only when more threads step the world than it has.
+    /// </summary>
     private TriggerBuffer BufferOfThisThread()
     {
         var id = Environment.CurrentManagedThreadId;
         lock (buffersLock)
         {
+            TriggerBuffer? unclaimed = null;
             foreach (var buffer in buffers)
             {
                 if (buffer.ThreadId == id) return buffer;
+                if (buffer.ThreadId == TriggerBuffer.Unclaimed) unclaimed ??= buffer;
             }
-            var made = new TriggerBuffer(this, id, found.EnsureCapacity(0));
+            if (unclaimed != null)
+            {
+                unclaimed.ThreadId = id;
+                return unclaimed;
+            }
+            var made = new TriggerBuffer(number, found.EnsureCapacity(0)) { ThreadId = id };
             buffers.Add(made);
             return made;
         }
     }
+
+    /// <summary>A buffer for every thread that may step the world (the library's workers and the caller), room in each for a step's pairs.</summary>
+    private void MakeBuffersAhead()
+    {
+        for (var i = 0; i < ThreadsAhead; i++) buffers.Add(new TriggerBuffer(number, found.EnsureCapacity(0)));
+    }
+
+    /// <summary>The library runs no more workers than there are processors; the calling thread takes part too.</summary>
+    private static readonly int ThreadsAhead = Environment.ProcessorCount + 1;
 
     /// <summary>Gathers what every thread found in the step into one set.</summary>
     private void GatherFound()

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // seeded anew by every process: the same battle ends differently from one launch to the next. This one
         // solves in a fixed order, on one thread or several alike, so that a seed and an input script repeat.
         world.SolveMode = SolveMode.Deterministic;
+        MakeBuffersAhead();
     }
 
     /// <summary>The pull on every dynamic body that uses gravity, in m/s²; (0, −9.81, 0) unless changed.</summary>
@@ -104,7 +105,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <remarks>Read as the tree makes its pairs (on worker threads in a threaded step): a crowd changes only with the shape rebuilt.</remarks>
     private static bool PairsInTree(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape first && b is ColliderShape second && first.Collider.Crowd != 0 && first.Collider.Crowd == second.Collider.Crowd) return false;
+        if (a is ColliderShape first && b is ColliderShape second && first.Crowd != 0 && first.Crowd == second.Crowd) return false;
         return World.DefaultDynamicTreeFilter(a, b);
     }
 

@@ -187,7 +187,7 @@ public static class EnemyModels
     {
         const float width = 1.4f;
         var bar = ModelParts.Pivot(root, "Health Bar", new Vector3(0f, height, 0f));
-        bar.Add<EnemyBar>();
+        var shown = bar.Add<EnemyBar>();
         ModelParts.Part(bar, "Bar Back", MeshShape.Cube, new Rgba(25, 25, 25), Vector3.Zero, new Vector3(width + 0.1f, 0.22f, 0.04f), SurfaceKind.Emissive);
         var fillImg = ModelParts.Pivot(bar, "Enemy Fill IMG", new Vector3(0f, 0f, -0.03f));
         var picture = fillImg.Add<Picture>();
@@ -195,10 +195,9 @@ public static class EnemyModels
         picture.Fill = FillMethod.Horizontal;
         picture.CatchesPointer = false;
         var fill = ModelParts.Part(fillImg, "Bar Fill", MeshShape.Cube, new Rgba(230, 50, 40), Vector3.Zero, new Vector3(width, 0.14f, 0.04f), SurfaceKind.Emissive);
-        var mirror = fillImg.Add<WorldBar>();
-        mirror.picture = picture;
-        mirror.fill = fill.Transform;
-        mirror.fullWidth = width;
+        shown.picture = picture;
+        shown.fill = fill.Transform;
+        shown.fullWidth = width;
         if (enemy != null)
         {
             enemy.enemyBar = bar;

@@ -104,6 +104,31 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void LargeAgents_InAThickCrowdOfSmallOnes_PushTheSmallOnesOffTheirWholeReach()
+    {
+        // Hundreds of agents make the squares they are sorted into much smaller than a large agent's reach.
+        using var world = new NavWorld();
+        for (var x = -15; x <= 15; x++)
+        {
+            for (var z = -15; z <= 15; z++) world.Agent(new Vector3(x * 1.2f, 0f, z * 1.2f), radius: 0.35f);
+        }
+        NavAgent[] large = [world.Agent(new Vector3(0.3f, 0f, 0.4f), radius: 1.65f), world.Agent(new Vector3(-7.5f, 0f, 6.1f), radius: 1.65f)];
+
+        for (var f = 0; f < 90; f++) world.Runtime.Frame(NavWorld.Dt);
+
+        foreach (var big in large)
+        {
+            foreach (var small in world.Agents)
+            {
+                if (small == big) continue;
+                var reach = big.Radius + small.Radius;
+                var apart = NavWorld.Flat(big.Transform.Position, small.Transform.Position);
+                Assert.True(apart >= 0.9f * reach, $"an agent {apart} m from a large one, whose reach is {reach} m");
+            }
+        }
+    }
+
+    [Fact]
     public void Agents_SpawnedOnOnePoint_SpreadOutInsteadOfStacking()
     {
         using var world = new NavWorld();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Treadfire.Engine.Physics;
 
 namespace Treadfire.Engine.Tests.Physics;
@@ -200,5 +201,30 @@ public sealed class TriggerTests
             Count++;
             Destroy(Owner);
         }
+    }
+
+    [Fact]
+    public void AnEndedWorld_IsNotKeptAlive_ByTheThreadThatFoundItsLastTriggerPair()
+    {
+        var ended = StepATriggerPairAndEnd();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ended.IsAlive, "the ended world and its objects are still held");
+    }
+
+    // A method of its own, so that no local of the test keeps the world.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference StepATriggerPairAndEnd()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        zone.Add<TriggerLog>();
+        var crate = scene.Box("Crate", Vector3.Zero);
+        crate.UseGravity = false;
+        // On this thread: the step is not threaded with so few bodies.
+        scene.Step(2);
+        Assert.Equal(1, scene.Physics.TriggerPairCount);
+        return new WeakReference(scene.Physics);
     }
 }
