@@ -14,16 +14,19 @@ namespace Treadfire.Rendering;
 /// the picture drawing the scene gives.
 /// </summary>
 /// <remarks>
-/// Meant for a software rasteriser, where drawing a still scene again was over half of such a frame. The frame is
-/// copied into the texture inside the driver, through the system's OpenGL library (<see cref="SystemOpenGl"/>), and
-/// without it nothing is kept; no copy of it passes through the game's memory. The copy waits for the frame's drawing
-/// so far, so a scene keeps still for a few frames first; drawing into a render target instead would have had the
-/// rasteriser compile every drawing state afresh for the target's format, tens of milliseconds in one frame.
+/// Meant for a software rasteriser, where drawing a still scene again was over half of such a frame; the reading
+/// goes through the system's OpenGL library (<see cref="SystemOpenGl"/>), and without it nothing is kept. Reading
+/// the frame back costs that frame a few milliseconds, so a scene keeps still for a few frames first; drawing into
+/// a render target instead would have had the rasteriser compile every drawing state afresh for the target's
+/// format, tens of milliseconds in one frame.
 /// </remarks>
 internal sealed class StillPicture : IDisposable
 {
     /// <summary>How many frames in a row a picture stays the same before it is kept.</summary>
     public const int FramesBeforeKeeping = 3;
+
+    /// <summary>The alpha byte of an RGBA pixel read as one little-endian number.</summary>
+    private const uint OpaqueAlpha = 0xFF000000;
 
     // Room for a crowded battle's picture (a matrix, 64 bytes, an instance drawn): a record that grew in the middle of
     // a battle would allocate in that frame.
@@ -35,7 +38,14 @@ internal sealed class StillPicture : IDisposable
     private int lastLength = -1;
     private int stillFrames;
     private Texture2D copy;
+    private byte[] pixels = [];
     private bool kept;
+
+    public StillPicture()
+    {
+        // Compiling the opaque pass is a millisecond: a worker does it before the first picture is kept.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => MakeOpaque(stackalloc uint[Vector<uint>.Count + 1]), null);
+    }
 
     /// <summary>What this frame's picture is: drawn as usual, drawn and kept, or the kept one shown.</summary>
     public enum Step
@@ -88,32 +98,45 @@ internal sealed class StillPicture : IDisposable
         kept = false;
     }
 
-    /// <summary>Copies the frame drawn so far, the scene just drawn for <see cref="Step.DrawAndKeep"/>, into the kept picture.</summary>
-    public void Keep()
+    /// <summary>Reads the frame drawn so far, the scene just drawn for <see cref="Step.DrawAndKeep"/>, into the kept picture.</summary>
+    public unsafe void Keep()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(copy.Id);
-        kept = SystemOpenGl.TryCopyFrameToBoundTexture(copy.Width, copy.Height);
-        Rlgl.DisableTexture();
-        if (!kept) stillFrames = int.MinValue;
+        var size = copy.Width * copy.Height * 4;
+        kept = SystemOpenGl.TryReadFrame(copy.Width, copy.Height, pixels);
+        if (!kept)
+        {
+            stillFrames = int.MinValue;
+            return;
+        }
+        MakeOpaque(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, size)));
+        fixed (byte* data = pixels) Raylib.UpdateTexture(copy, data);
     }
 
     /// <summary>Shows the kept picture over the whole window.</summary>
     public void Show()
     {
-        // Unblended, every pixel takes the kept colour and alpha alike: the picture as drawing the scene left it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // The frame's rows are copied bottom up.
+        // The frame's rows are read bottom up.
         Raylib.DrawTextureRec(copy, new Rectangle(0, 0, copy.Width, -copy.Height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
         if (copy.Id != 0) Raylib.UnloadTexture(copy);
+    }
+
+    /// <summary>Sets every pixel's alpha to full, so the picture is drawn back as it was whatever blending is on.</summary>
+    /// <remarks>
+    /// A whole window's pixels a vector at a time, some four times as fast as one at a time; compiled at its best
+    /// straight away, since the first picture kept is the menu's fourth frame's.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MakeOpaque(Span<uint> pixels)
+    {
+        var alpha = new Vector<uint>(OpaqueAlpha);
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        foreach (ref var v in vectors) v |= alpha;
+        foreach (ref var pixel in pixels[(vectors.Length * Vector<uint>.Count)..]) pixel |= OpaqueAlpha;
     }
 
     private void Write(ReadOnlySpan<byte> bytes)
@@ -127,7 +150,8 @@ internal sealed class StillPicture : IDisposable
     {
         if (copy.Id != 0 && copy.Width == width && copy.Height == height) return;
         if (copy.Id != 0) Raylib.UnloadTexture(copy);
-        // Every texel is written by the copy before the picture is shown.
+        if (pixels.Length < width * height * 4) pixels = GC.AllocateUninitializedArray<byte>(width * height * 4, pinned: true);
+        // Every texel is written by the reading before the picture is shown.
         copy = UnfilledTexture.Make(width, height);
     }
 }

@@ -13,7 +13,8 @@ internal static partial class SystemOpenGl
     public const uint DepthBit = 0x0100;
     public const uint StencilBit = 0x0400;
     private const string Library = "libGL.so.1";
-    private const uint Texture2D = 0x0DE1;
+    private const uint Rgba = 0x1908;
+    private const uint UnsignedByte = 0x1401;
 
     private static bool unreachable;
 
@@ -36,15 +37,15 @@ internal static partial class SystemOpenGl
     }
 
     /// <summary>
-    /// Copies the frame drawn so far, <paramref name="width"/> by <paramref name="height"/> pixels from its lower
-    /// left, into the 2D texture bound to the first unit (as big), rows bottom up as the frame holds them.
+    /// Reads the frame drawn so far, <paramref name="width"/> by <paramref name="height"/> pixels from its lower
+    /// left, into <paramref name="pixels"/> as RGBA bytes, rows bottom up as the frame holds them.
     /// </summary>
-    public static bool TryCopyFrameToBoundTexture(int width, int height)
+    public static unsafe bool TryReadFrame(int width, int height, Span<byte> pixels)
     {
-        if (!Available) return false;
+        if (!Available || pixels.Length < width * height * 4) return false;
         try
         {
-            CopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
+            fixed (byte* at = pixels) ReadPixels(0, 0, width, height, Rgba, UnsignedByte, at);
             return true;
         }
         catch (Exception e) when (Unreachable(e))
@@ -117,6 +118,6 @@ internal static partial class SystemOpenGl
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void Clear(uint mask);
 
-    [LibraryImport(Library, EntryPoint = "glCopyTexSubImage2D")]
-    private static partial void CopyTexSubImage2D(uint target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+    [LibraryImport(Library, EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
 }

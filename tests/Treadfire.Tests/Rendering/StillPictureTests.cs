@@ -9,13 +9,27 @@ namespace Treadfire.Tests.Rendering;
 
 /// <summary>
 /// A scene that stands still is shown from a kept picture of it after its first still frame, one that moves is
-/// drawn afresh, and either way the window shows exactly what drawing it would, alpha and all.
+/// drawn afresh, and either way the window shows exactly what drawing it would.
 /// </summary>
 [Collection("Window")]
 public sealed class StillPictureTests
 {
     private const int Width = 320;
     private const int Height = 180;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(37)]
+    public void MakingTheKeptPictureOpaque_SetsEveryAlpha_AndLeavesTheColours(int count)
+    {
+        var pixels = Enumerable.Range(0, count).Select(i => (uint)(i * 0x01030507) & 0x7FFFFFFF).ToArray();
+
+        StillPicture.MakeOpaque(pixels);
+
+        for (var i = 0; i < count; i++) Assert.Equal(((uint)(i * 0x01030507) & 0x00FFFFFF) | 0xFF000000, pixels[i]);
+    }
 
     [WindowFact]
     public void AStillScene_IsShownFromItsKeptPicture_AndDrawnAfreshWhenSomethingMoves()
@@ -75,7 +89,7 @@ public sealed class StillPictureTests
         for (var i = 0; i < expected.Length; i++)
         {
             Color a = expected[i], b = actual[i];
-            var d = Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.A - b.A)), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+            var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
             worst = Math.Max(worst, d);
             if (d > 0) off++;
         }
