@@ -7,9 +7,10 @@ namespace Treadfire.Hosting;
 /// stays open.
 /// </summary>
 /// <remarks>
-/// A full, compacting collection that also hands back the heap room it no longer needs. The first scene's comes on
-/// the thread that built it, while the window is still opening; a later scene's comes in the frame that loaded it,
-/// which pays for the load itself already.
+/// A full, compacting collection that also hands back the heap room it no longer needs. The first scene's comes in
+/// the second frame, so the first frame the player waits for does not pay for it (on the thread that built the
+/// scene, while the window opened, it held back the start on a busy machine); a later scene's comes in the frame
+/// that loaded it, which pays for the load itself already.
 /// </remarks>
 internal static class LoadGarbage
 {

@@ -97,11 +97,7 @@ public static class WindowHost
         runtime.WritesOffGameThread = true;
         // A logout, Ctrl+C or a closed terminal ends the session as a closed window does.
         using var signals = EndSignals.Listen();
-        var building = Task.Run(() =>
-        {
-            buildFirstScene();
-            LoadGarbage.Release();
-        });
+        var building = Task.Run(buildFirstScene);
         int code;
         try
         {
@@ -185,7 +181,8 @@ public static class WindowHost
         var hit = new HitCue();
         var idle = uncapped ? null : new IdleFrames();
         PrewarmBattleCalls();
-        var scenesLoaded = runtime.ScenesLoaded;
+        // The loads whose garbage is given back: none yet, since the first scene's waits for the frame after the first.
+        var scenesCollected = 0;
         var result = 0;
         for (var frame = 0; ; frame++)
         {
@@ -198,9 +195,9 @@ public static class WindowHost
             var seconds = script?.FrameTime ?? idle?.BeginFrame(Raylib.GetFrameTime()) ?? Raylib.GetFrameTime();
             recorder?.Capture(runtime, number, seconds);
             runtime.Frame(seconds);
-            if (runtime.ScenesLoaded != scenesLoaded)
+            if (frame > 0 && runtime.ScenesLoaded != scenesCollected)
             {
-                scenesLoaded = runtime.ScenesLoaded;
+                scenesCollected = runtime.ScenesLoaded;
                 LoadGarbage.Release();
             }
             audio?.Update(mute: runtime.AudioMute.IsOn);
