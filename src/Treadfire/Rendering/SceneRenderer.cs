@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void BeginPrewarm()
     {
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, new Vector3(0f, 0f, 1f), new Vector3(0f, 1f, 0f), 45f, CameraProjection.Perspective));
         shader.BeginFrame(DefaultLighting, Vector3.Zero);
     }
 
