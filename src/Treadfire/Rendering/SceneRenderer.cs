@@ -108,19 +108,19 @@ public sealed class SceneRenderer : IDisposable
     /// Readies the next drawing state of those a battle first needs after its first frame (the glow of the first shot,
     /// then the blended puffs and see-through pieces of each program, then the floating numbers), drawing nothing;
     /// call once a frame after the first. Each costs a software rasteriser a little, which one frame can take, where
-    /// all of them at once would hold up the first frame or a frame in the middle of a battle.
+    /// all of them at once would hold up the first frame or a frame in the middle of a battle. Once they all are, it
+    /// does nothing.
     /// </summary>
-    /// <returns>Whether a state was readied; false once they all are.</returns>
-    public bool PrewarmNextState()
+    public void PrewarmNextState()
     {
-        if (statesPrewarmedLater >= LaterStates) return false;
+        if (statesPrewarmedLater >= LaterStates) return;
         var state = statesPrewarmedLater++;
         if (state == LaterStates - 1)
         {
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             text.Draw("0", new Vector2(-100f, -100f), 10f, new Rgba(255, 255, 255, 255), outline: true);
             Raylib.EndBlendMode();
-            return true;
+            return;
         }
         BeginPrewarm();
         Rlgl.DisableDepthMask();
@@ -137,7 +137,6 @@ public sealed class SceneRenderer : IDisposable
             DrawNothing(meshes[MeshShape.Cube]);
         }
         EndPrewarm();
-        return true;
     }
 
     /// <summary>The glow, see-through pieces of each program, and floating texts: see <see cref="PrewarmNextState"/>.</summary>
